@@ -1,0 +1,123 @@
+using Skylane.Engine.Input;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Platforms;
+using Skylane.Engine.Resources;
+using Skylane.Engine.Scenes;
+using Skylane.Engine.Timing;
+using Skylane.Engine.Tweening;
+
+namespace Skylane.Engine;
+
+/// <summary>
+/// Runs the game on a platform. One frame: the frame clock ticks, the input sampled since the last
+/// frame is applied (finger-down callbacks fire here), behaviours start and update, routines resume,
+/// tweens advance, behaviours late-update, the scene loader steps, the frame is drawn, destroyed
+/// nodes go away, and the pacing wait samples input until the next frame is due.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly List<InputEvent> _sampled = new();
+    private readonly List<InputEvent> _frameEvents = new();
+    private bool _quitRequested;
+
+    public GameHost(IPlatform platform, ResourceStore resources)
+    {
+        Platform = platform;
+        Clock = new GameClock(platform.Now);
+        Input = new InputState();
+        Resources = resources;
+        Scenes = new SceneRegistry();
+        Templates = new Templates();
+        Tweens = new TweenRunner();
+        World = new World(Clock, Scenes, Templates);
+        World.Current = World;
+        Current = this;
+    }
+
+    /// <summary>The running host, for the few services the game reaches statically.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public IPlatform Platform { get; }
+
+    public GameClock Clock { get; }
+
+    public InputState Input { get; }
+
+    public ResourceStore Resources { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public Templates Templates { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public World World { get; }
+
+    public IWindow Window => Platform.Window;
+
+    /// <summary>Raised after every frame has been drawn (before destroyed nodes go away).</summary>
+    public event Action? FrameDrawn;
+
+    /// <summary>Asks the loop to stop after the current frame.</summary>
+    public void Quit() => _quitRequested = true;
+
+    public bool IsQuitting => _quitRequested || Window.CloseRequested;
+
+    /// <summary>Loads <paramref name="firstScene"/> and runs frames until quit, the window closes or <paramref name="maxFrames"/> ran.</summary>
+    public void Run(string firstScene, long maxFrames = 0)
+    {
+        World.Loader.LoadNow(firstScene);
+        bool wasFocused = Window.IsFocused;
+        while (!IsQuitting && (maxFrames <= 0 || Clock.FrameCount < maxFrames))
+        {
+            RunFrame();
+            if (Window.IsFocused != wasFocused)
+            {
+                wasFocused = Window.IsFocused;
+                World.BroadcastFocus(wasFocused);
+                World.BroadcastPause(!wasFocused);
+            }
+        }
+    }
+
+    /// <summary>Runs one whole frame including the pacing wait that follows it.</summary>
+    public void RunFrame()
+    {
+        Clock.BeginFrame();
+        _frameEvents.Clear();
+        _frameEvents.AddRange(_sampled);
+        _sampled.Clear();
+        Input.BeginFrame(_frameEvents);
+        if (Input.IsKeyPressed(Key.F11))
+        {
+            Window.ToggleFullscreen();
+        }
+
+        World.UpdateFrame(Tweens);
+        Platform.Audio.Update();
+        Platform.Renderer.RenderFrame(World);
+        FrameDrawn?.Invoke();
+        World.FlushDestroyed();
+        Window.WaitForNextFrame(Clock.FrameStartRealTime, Clock.TargetFrameDuration, Input.SamplingFrequency, Sample);
+    }
+
+    public void Dispose()
+    {
+        World.UnloadSceneNodes();
+        Resources.ReleaseAll();
+        Platform.Dispose();
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+
+        if (ReferenceEquals(World.Current, World))
+        {
+            World.Current = null;
+        }
+
+        Log.Info("Engine stopped");
+    }
+
+    private void Sample() => Platform.Input.Sample(Platform.Now(), _sampled);
+}

@@ -1,0 +1,15 @@
+namespace Skylane.Engine.Input;
+
+public enum InputEventKind
+{
+    KeyDown,
+    KeyUp,
+    MouseDown,
+    MouseUp,
+    MouseMove,
+    TouchDown,
+    TouchMove,
+    TouchUp,
+    TouchCancel,
+    TextInput,
+}

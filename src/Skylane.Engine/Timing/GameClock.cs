@@ -1,0 +1,67 @@
+namespace Skylane.Engine.Timing;
+
+/// <summary>
+/// The engine's clocks. <see cref="Time"/> is the frame clock: read once when a frame begins and
+/// fixed for the whole frame, so every behaviour of a frame sees the same instant.
+/// <see cref="RealTime"/> reads the platform's monotonic clock at the moment it is asked.
+/// </summary>
+public sealed class GameClock
+{
+    /// <summary>Longest step the frame clock takes in one frame, so a stall does not fling animations.</summary>
+    public const double MaxDeltaTime = 1.0 / 3.0;
+
+    private readonly Func<double> _now;
+    private int _targetFrameRate = 60;
+
+    public GameClock(Func<double> now)
+    {
+        _now = now;
+    }
+
+    /// <summary>Frame-clock seconds at the start of the current frame.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>The frame clock in double precision, for long sessions.</summary>
+    public double TimeAsDouble { get; private set; }
+
+    /// <summary>Duration of the previous frame in seconds (at most <see cref="MaxDeltaTime"/>).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real duration of the previous frame, without the stall clamp.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Number of frames begun so far; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Seconds since start-up on the monotonic clock, read now.</summary>
+    public double RealTimeAsDouble => _now();
+
+    /// <summary>Seconds since start-up on the monotonic clock, read now.</summary>
+    public float RealTime => (float)_now();
+
+    /// <summary>Real time at which the current frame began.</summary>
+    public double FrameStartRealTime { get; private set; }
+
+    /// <summary>Frames per second the pacing aims for; 0 or less means as fast as possible.</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set => _targetFrameRate = value;
+    }
+
+    /// <summary>Seconds one frame should last at the target frame rate, 0 when uncapped.</summary>
+    public double TargetFrameDuration => _targetFrameRate > 0 ? 1.0 / _targetFrameRate : 0.0;
+
+    internal void BeginFrame()
+    {
+        double now = _now();
+        double unscaled = FrameCount == 0 ? 0.0 : now - FrameStartRealTime;
+        double delta = Math.Min(unscaled, MaxDeltaTime);
+        FrameStartRealTime = now;
+        FrameCount++;
+        TimeAsDouble += delta;
+        Time = (float)TimeAsDouble;
+        DeltaTime = (float)delta;
+        UnscaledDeltaTime = (float)unscaled;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Skylane;
+
+/// <summary>The game's command-line options.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage =
+        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME]";
+
+    public bool Headless { get; init; }
+
+    public string? DataDir { get; init; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public long Frames { get; init; }
+
+    /// <summary>Save the last drawn frame to this PNG file on exit.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The first scene; "Load" unless a developer asks for another.</summary>
+    public string Scene { get; init; } = "Load";
+
+    public bool ShowHelp { get; init; }
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        LaunchOptions options = new();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--data-dir" => options with { DataDir = Value(args, ref i) },
+                "--frames" => options with { Frames = ParseFrames(Value(args, ref i)) },
+                "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                "--scene" => options with { Scene = Value(args, ref i) },
+                "--help" or "-h" => options with { ShowHelp = true },
+                _ => throw new ArgumentException($"Unknown option '{arg}'."),
+            };
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new ArgumentException($"Option '{args[i]}' needs a value.");
+        }
+
+        i++;
+        return args[i];
+    }
+
+    private static long ParseFrames(string text) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long frames) && frames >= 0
+            ? frames
+            : throw new ArgumentException($"--frames needs a whole number, not '{text}'.");
+}

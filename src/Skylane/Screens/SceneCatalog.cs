@@ -1,0 +1,14 @@
+using Skylane.Engine;
+
+namespace Skylane.Screens;
+
+/// <summary>Every scene of the game by name, registered with the host at start-up.</summary>
+public static class SceneCatalog
+{
+    public const string Load = "Load";
+
+    public static void RegisterAll(GameHost host)
+    {
+        host.Scenes.Register(Load, PlaceholderScene.Build(Load));
+    }
+}
