@@ -26,10 +26,11 @@ public sealed class GameHost : IDisposable
         Clock = new GameClock(platform.Now);
         Input = new InputState();
         Resources = resources;
+        platform.RegisterResourceLoaders(resources);
         Scenes = new SceneRegistry();
         Templates = new Templates();
         Tweens = new TweenRunner();
-        World = new World(Clock, Scenes, Templates);
+        World = new World(this);
         World.Current = World;
         Current = this;
     }
@@ -54,6 +55,8 @@ public sealed class GameHost : IDisposable
     public World World { get; }
 
     public IWindow Window => Platform.Window;
+
+    public IAudioBackend Audio => Platform.Audio;
 
     /// <summary>Raised after every frame has been drawn (before destroyed nodes go away).</summary>
     public event Action? FrameDrawn;
@@ -93,7 +96,7 @@ public sealed class GameHost : IDisposable
             Window.ToggleFullscreen();
         }
 
-        World.UpdateFrame(Tweens);
+        World.UpdateFrame();
         Platform.Audio.Update();
         Platform.Renderer.RenderFrame(World);
         FrameDrawn?.Invoke();

@@ -15,4 +15,7 @@ public interface IPlatform : IDisposable
     IRenderBackend Renderer { get; }
 
     IAudioBackend Audio { get; }
+
+    /// <summary>Lets the backends register their resource loaders (textures, fonts, audio clips).</summary>
+    void RegisterResourceLoaders(Resources.ResourceStore resources);
 }

@@ -26,7 +26,19 @@ public abstract class Behaviour
 
     public World World => Node.World ?? throw new InvalidOperationException($"'{Node.Name}' is not in a world.");
 
+    public GameHost Host => World.Host;
+
     public GameClock Clock => World.Clock;
+
+    public Input.InputState Input => Host.Input;
+
+    public Platforms.IAudioBackend Audio => Host.Audio;
+
+    public Resources.ResourceStore Resources => Host.Resources;
+
+    public Templates Templates => Host.Templates;
+
+    public Tweening.TweenRunner Tweens => Host.Tweens;
 
     public bool Enabled
     {

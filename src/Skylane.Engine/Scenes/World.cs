@@ -1,5 +1,4 @@
 using Skylane.Engine.Timing;
-using Skylane.Engine.Tweening;
 
 namespace Skylane.Engine.Scenes;
 
@@ -16,22 +15,23 @@ public sealed class World
     private readonly List<SceneNode> _destroyQueue = new();
     private int _removedBehaviours;
 
-    public World(GameClock clock, SceneRegistry scenes, Templates templates)
+    public World(GameHost host)
     {
-        Clock = clock;
-        Scenes = scenes;
-        Templates = templates;
+        Host = host;
         Loader = new SceneLoader(this);
     }
 
     /// <summary>The world new root nodes join when they are made without a parent.</summary>
     public static World? Current { get; set; }
 
-    public GameClock Clock { get; }
+    /// <summary>The host running this world: clock, input, audio, resources, templates.</summary>
+    public GameHost Host { get; }
 
-    public SceneRegistry Scenes { get; }
+    public GameClock Clock => Host.Clock;
 
-    public Templates Templates { get; }
+    public SceneRegistry Scenes => Host.Scenes;
+
+    public Templates Templates => Host.Templates;
 
     public SceneLoader Loader { get; }
 
@@ -41,7 +41,7 @@ public sealed class World
     public IReadOnlyList<SceneNode> Roots => _roots;
 
     /// <summary>Runs Start for new behaviours, then Update, routines, tweens and LateUpdate, then the scene loader.</summary>
-    public void UpdateFrame(TweenRunner? tweens = null)
+    public void UpdateFrame()
     {
         RunPendingStarts();
         int count = _behaviours.Count;
@@ -64,7 +64,7 @@ public sealed class World
             }
         }
 
-        tweens?.Update(Clock);
+        Host.Tweens.Update(Clock);
         count = _behaviours.Count;
         for (int i = 0; i < count; i++)
         {

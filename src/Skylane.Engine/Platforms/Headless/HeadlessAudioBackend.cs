@@ -7,6 +7,10 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     {
     }
 
+    public void RegisterResourceLoaders(Resources.ResourceStore resources)
+    {
+    }
+
     public void Dispose()
     {
     }

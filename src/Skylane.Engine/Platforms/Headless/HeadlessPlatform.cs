@@ -28,6 +28,12 @@ public sealed class HeadlessPlatform : IPlatform
 
     public double Now() => Clock.Now;
 
+    public void RegisterResourceLoaders(Resources.ResourceStore resources)
+    {
+        HeadlessRenderer.RegisterResourceLoaders(resources);
+        HeadlessAudio.RegisterResourceLoaders(resources);
+    }
+
     public void Dispose()
     {
         HeadlessRenderer.Dispose();

@@ -11,6 +11,10 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public bool SaveScreenshot(string path) => false;
 
+    public void RegisterResourceLoaders(Resources.ResourceStore resources)
+    {
+    }
+
     public void Dispose()
     {
     }

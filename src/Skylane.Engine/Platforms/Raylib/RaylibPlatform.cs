@@ -20,6 +20,8 @@ public sealed class RaylibPlatform : IPlatform
 
     public double Now() => throw new NotSupportedException();
 
+    public void RegisterResourceLoaders(Resources.ResourceStore resources) => throw new NotSupportedException();
+
     public void Dispose()
     {
     }
