@@ -13,6 +13,7 @@ public sealed class SceneNode
     private SceneNode? _parent;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _destroyQueued;
 
     /// <summary>Creates a node under <paramref name="parent"/>, or as a root of the current world's active scene.</summary>
     public SceneNode(string name = "Node", SceneNode? parent = null)
@@ -55,8 +56,8 @@ public sealed class SceneNode
     /// <summary>True when this node and all its parents are active.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
-    /// <summary>True once <see cref="Destroy"/> was called; the node goes away at the end of the frame.</summary>
-    public bool IsDestroying { get; private set; }
+    /// <summary>True once <see cref="Destroy"/> was called on this node or a parent; it goes away at the end of the frame.</summary>
+    public bool IsDestroying => _destroyQueued || (_parent != null && _parent.IsDestroying);
 
     public bool IsDestroyed { get; private set; }
 
@@ -235,12 +236,12 @@ public sealed class SceneNode
     /// <summary>Destroys the node and its subtree at the end of the current frame.</summary>
     public void Destroy()
     {
-        if (IsDestroying)
+        if (_destroyQueued)
         {
             return;
         }
 
-        IsDestroying = true;
+        _destroyQueued = true;
         if (World != null)
         {
             World.QueueDestroy(this);
@@ -260,7 +261,7 @@ public sealed class SceneNode
             return;
         }
 
-        IsDestroying = true;
+        _destroyQueued = true;
         for (int i = _children.Count - 1; i >= 0; i--)
         {
             _children[i].DestroyNow();

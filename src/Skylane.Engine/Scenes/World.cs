@@ -58,7 +58,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             Behaviour? b = _behaviours[i];
-            if (b is { IsActiveAndEnabled: true, HasStarted: true } && b.RoutineCount > 0)
+            if (b is { IsActiveAndEnabled: true, HasStarted: true } && b.RoutineCount > 0 && !b.Node.IsDestroying)
             {
                 b.ResumeRoutines();
             }

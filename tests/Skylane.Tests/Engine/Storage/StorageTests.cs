@@ -1,0 +1,77 @@
+using Skylane.Engine.Logging;
+using Skylane.Engine.Storage;
+
+namespace Skylane.Tests.Engine.Storage;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("skylane-storage-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void PrefsRoundTripTypedValuesThroughAnOwnerOnlyFile()
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        Prefs prefs = new(path);
+        prefs.SetString("PublicKey", "<RSAKeyValue/>");
+        prefs.SetInt("targetFrameRate", 120);
+        prefs.SetFloat("Volume", 0.35f);
+        prefs.Save();
+
+        Prefs again = new(path);
+        Assert.Equal("<RSAKeyValue/>", again.GetString("PublicKey"));
+        Assert.Equal(120, again.GetInt("targetFrameRate"));
+        Assert.Equal(0.35f, again.GetFloat("Volume"));
+        Assert.Equal(7, again.GetInt("Missing", 7));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        }
+    }
+
+    [Fact]
+    public void UnreadablePrefsAreMovedAsideNotThrownAway()
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "{ not json");
+        using LogCapture log = new();
+
+        Prefs prefs = new(path);
+
+        Assert.False(prefs.HasKey("anything"));
+        string aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.unreadable-*"));
+        Assert.Equal("{ not json", File.ReadAllText(aside));
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains(aside, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AtomicWriteReplacesTheWholeFileAndLeavesNoTemporaryFile()
+    {
+        string path = Path.Combine(_dir, "sub", "save.txt");
+        AtomicFile.WriteAllText(path, "first");
+        AtomicFile.WriteAllText(path, "second");
+        Assert.Equal("second", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
+    public void DataFolderPrefersTheCommandLineThenTheEnvironment()
+    {
+        string fromArgs = Path.Combine(_dir, "args");
+        Assert.Equal(fromArgs, AppDataFolder.Resolve(fromArgs));
+        Assert.True(Directory.Exists(fromArgs));
+
+        string fromEnv = Path.Combine(_dir, "env");
+        string? previous = Environment.GetEnvironmentVariable(AppDataFolder.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(AppDataFolder.EnvironmentVariable, fromEnv);
+            Assert.Equal(fromEnv, AppDataFolder.Resolve(null));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(AppDataFolder.EnvironmentVariable, previous);
+        }
+    }
+}
