@@ -1,11 +1,31 @@
 namespace Skylane.Bench;
 
-/// <summary>Runs the benchmarks and prints a table of their figures.</summary>
+/// <summary>
+/// Runs one benchmark by name, or all of them, and prints its table.
+/// Usage: dotnet run -c Release --project bench/Skylane.Bench -- [name ...]
+/// </summary>
 public static class Program
 {
+    // One line per benchmark: its name on the command line and what runs it.
+    private static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame"] = EngineFrameBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("No benchmarks yet.");
-        return args.Length == 0 ? 0 : 2;
+        IEnumerable<string> chosen = args.Length == 0 ? Benchmarks.Keys : args;
+        foreach (string name in chosen)
+        {
+            if (!Benchmarks.TryGetValue(name, out Action? run))
+            {
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", Benchmarks.Keys)}");
+                return 2;
+            }
+
+            run();
+        }
+
+        return 0;
     }
 }

@@ -18,6 +18,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly List<InputEvent> _sampled = new();
     private readonly List<InputEvent> _frameEvents = new();
+    private readonly Action _sample;
     private bool _quitRequested;
 
     public GameHost(IPlatform platform, ResourceStore resources)
@@ -26,6 +27,7 @@ public sealed class GameHost : IDisposable
         Clock = new GameClock(platform.Now);
         Input = new InputState();
         Resources = resources;
+        _sample = Sample;
         platform.RegisterResourceLoaders(resources);
         Scenes = new SceneRegistry();
         Templates = new Templates();
@@ -101,7 +103,7 @@ public sealed class GameHost : IDisposable
         Platform.Renderer.RenderFrame(World);
         FrameDrawn?.Invoke();
         World.FlushDestroyed();
-        Window.WaitForNextFrame(Clock.FrameStartRealTime, Clock.TargetFrameDuration, Input.SamplingFrequency, Sample);
+        Window.WaitForNextFrame(Clock.FrameStartRealTime, Clock.TargetFrameDuration, Input.SamplingFrequency, _sample);
     }
 
     public void Dispose()
