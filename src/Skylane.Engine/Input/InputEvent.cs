@@ -31,5 +31,8 @@ public readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 
 
     public static InputEvent TouchCancel(int finger, double time) => new(InputEventKind.TouchCancel, finger, default, time);
 
+    /// <summary>Wheel movement of one sample in <see cref="Position"/> (y positive away from the player, x to the right).</summary>
+    public static InputEvent MouseWheel(Vector2 delta, double time) => new(InputEventKind.MouseWheel, 0, delta, time);
+
     public static InputEvent Text(char character, double time) => new(InputEventKind.TextInput, character, default, time);
 }

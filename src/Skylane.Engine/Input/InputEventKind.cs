@@ -12,4 +12,5 @@ public enum InputEventKind
     TouchUp,
     TouchCancel,
     TextInput,
+    MouseWheel,
 }

@@ -201,6 +201,9 @@ public sealed class InputState
             case InputEventKind.TextInput:
                 _typed.Append((char)e.Code);
                 break;
+            case InputEventKind.MouseWheel:
+                MouseWheel += e.Position.Y;
+                break;
         }
     }
 

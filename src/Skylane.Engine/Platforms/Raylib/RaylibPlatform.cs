@@ -1,28 +1,70 @@
 using Skylane.Engine.Input;
+using Skylane.Engine.Resources;
 
 namespace Skylane.Engine.Platforms.Raylib;
 
 /// <summary>The desktop platform: a Raylib window with OpenGL drawing, miniaudio sound and real input.</summary>
 public sealed class RaylibPlatform : IPlatform
 {
+    private readonly RaylibWindow _window;
+    private readonly RaylibInputBackend _input = new();
+    private readonly bool _ownsWindow;
+    private bool _disposed;
+
+    /// <summary>Opens the window and the sound device.</summary>
     public RaylibPlatform(string title, int width, int height)
+        : this(new RaylibWindow(title, width, height), CreateRenderer(), CreateAudio(), ownsWindow: true)
     {
-        throw new NotSupportedException($"The window platform is being built; run with --headless ({title} {width}x{height}).");
     }
 
-    public IWindow Window => throw new NotSupportedException();
+    /// <summary>A platform on an open window with the given backends; tests share one window this way.</summary>
+    public RaylibPlatform(RaylibWindow window, IRenderBackend renderer, IAudioBackend audio, bool ownsWindow)
+    {
+        _window = window;
+        _ownsWindow = ownsWindow;
+        Renderer = renderer;
+        Audio = audio;
+    }
 
-    public IInputBackend Input => throw new NotSupportedException();
+    public IWindow Window => _window;
 
-    public IRenderBackend Renderer => throw new NotSupportedException();
+    public RaylibWindow RaylibWindow => _window;
 
-    public IAudioBackend Audio => throw new NotSupportedException();
+    public IInputBackend Input => _input;
 
-    public double Now() => throw new NotSupportedException();
+    public RaylibInputBackend RaylibInput => _input;
 
-    public void RegisterResourceLoaders(Resources.ResourceStore resources) => throw new NotSupportedException();
+    public IRenderBackend Renderer { get; }
+
+    public IAudioBackend Audio { get; }
+
+    /// <summary>Seconds on the window's monotonic clock, which starts when the window opens.</summary>
+    public double Now() => _window.Now();
+
+    public void RegisterResourceLoaders(ResourceStore resources)
+    {
+        Renderer.RegisterResourceLoaders(resources);
+        Audio.RegisterResourceLoaders(resources);
+    }
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Audio.Dispose();
+        Renderer.Dispose();
+        if (_ownsWindow)
+        {
+            _window.Dispose();
+        }
     }
+
+    // Stand-ins until the OpenGL renderer and the miniaudio backend are merged.
+    private static IRenderBackend CreateRenderer() => new Headless.HeadlessRenderBackend();
+
+    private static IAudioBackend CreateAudio() => new Headless.HeadlessAudioBackend();
 }

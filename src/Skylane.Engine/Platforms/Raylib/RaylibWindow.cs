@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Skylane.Engine.Platforms.Raylib;
+
+/// <summary>
+/// The desktop window. Raylib's own frame limiter is off: <see cref="WaitForNextFrame"/> paces the
+/// frames and samples input about every millisecond while it waits, so key presses and taps are
+/// stamped close to the instant they happened whatever the frame rate. Create, use and dispose it
+/// on one thread: the OpenGL context belongs to the thread that opened the window.
+/// </summary>
+public sealed class RaylibWindow : IWindow
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly FramePacer _pacer;
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private bool _disposed;
+
+    /// <summary>Opens a resizable window; throws when no window can be opened (no display, no OpenGL).</summary>
+    public RaylibWindow(string title, int width, int height)
+    {
+        _pacer = new FramePacer(Now);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(width, height, title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException(
+                "Could not open a window (is there an X display with OpenGL? Under CI run through xvfb-run).");
+        }
+
+        // The game reads Escape itself; only the window's close button ends the program.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(0);
+        Rl.SetWindowFocused();
+        _windowedWidth = width;
+        _windowedHeight = height;
+    }
+
+    public int Width => Rl.GetRenderWidth();
+
+    public int Height => Rl.GetRenderHeight();
+
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    public bool IsFocused => Rl.IsWindowFocused();
+
+    public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Input samples per second over the last second of pacing waits.</summary>
+    public double MeasuredSamplingRate => _pacer.MeasuredSamplingRate;
+
+    /// <summary>Seconds since the window was created, on the monotonic clock <see cref="Stopwatch"/> reads.</summary>
+    public double Now() => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>
+    /// Switches between the window and borderless fullscreen on the window's monitor (real mode
+    /// switches are unreliable under X11 and slow to come back from); the windowed size is restored.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        if (IsFullscreen)
+        {
+            Rl.ToggleBorderlessWindowed();
+            Rl.SetWindowSize(_windowedWidth, _windowedHeight);
+            return;
+        }
+
+        _windowedWidth = Rl.GetScreenWidth();
+        _windowedHeight = Rl.GetScreenHeight();
+        Rl.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Resizes the windowed window (tests use it; players drag the border).</summary>
+    public void Resize(int width, int height) => Rl.SetWindowSize(width, height);
+
+    public void WaitForNextFrame(double frameStart, double frameDuration, int samplingFrequency, Action sample) =>
+        _pacer.Wait(frameStart, frameDuration, samplingFrequency, sample);
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Rl.CloseWindow();
+    }
+}
