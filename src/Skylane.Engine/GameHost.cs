@@ -104,6 +104,7 @@ public sealed class GameHost : IDisposable
         FrameDrawn?.Invoke();
         World.FlushDestroyed();
         Window.WaitForNextFrame(Clock.FrameStartRealTime, Clock.TargetFrameDuration, Input.SamplingFrequency, _sample);
+        Input.MeasuredSamplingRate = Window.MeasuredSamplingRate;
     }
 
     public void Dispose()

@@ -20,6 +20,9 @@ public interface IWindow : IDisposable
 
     void ToggleFullscreen();
 
+    /// <summary>Input samples per second the pacing wait achieved over the last second; 0 where it is not measured.</summary>
+    double MeasuredSamplingRate => 0;
+
     /// <summary>
     /// Waits until <paramref name="frameStart"/> + <paramref name="frameDuration"/> on the real-time
     /// clock (returns at once when the duration is 0), calling <paramref name="sample"/> at about

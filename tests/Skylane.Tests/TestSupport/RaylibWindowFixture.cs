@@ -40,9 +40,6 @@ public sealed class RaylibWindowFixture : IDisposable
     /// <summary>True on the fixture's window thread, where Raylib may be called.</summary>
     public bool IsWindowThread => Environment.CurrentManagedThreadId == _thread.ManagedThreadId;
 
-    /// <summary>Seconds on the window's clock (the clock platforms made with <see cref="CreatePlatform"/> report); any thread.</summary>
-    public double Now() => Run(w => w.Now());
-
     /// <summary>Runs <paramref name="action"/> on the window thread with the open window and waits for it; its exceptions are rethrown here.</summary>
     public void Run(Action<RaylibWindow> action) => Run(w =>
     {

@@ -52,7 +52,7 @@ public sealed class RaylibWindow : IWindow
     /// <summary>Input samples per second over the last second of pacing waits.</summary>
     public double MeasuredSamplingRate => _pacer.MeasuredSamplingRate;
 
-    /// <summary>Seconds since the window was created, on the monotonic clock <see cref="Stopwatch"/> reads.</summary>
+    /// <summary>Seconds since the window was created, on the monotonic clock <see cref="Stopwatch"/> reads; safe from any thread.</summary>
     public double Now() => _clock.Elapsed.TotalSeconds;
 
     /// <summary>

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Skylane.Engine.Platforms.Raylib;
+
+namespace Skylane.Tests.Engine.Platforms.Raylib;
+
+/// <summary>The pacing wait on the real clock. How close it lands is a benchmark figure; these check what must always hold.</summary>
+public sealed class FramePacerTests
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-1.0)]
+    public void SamplesOnceAndReturnsWhenTheFrameIsAlreadyDue(double frameStartOffset)
+    {
+        FramePacer pacer = new(Now);
+        int samples = 0;
+
+        pacer.Wait(Now() + frameStartOffset, 0.0, 1000, () => samples++);
+
+        Assert.Equal(1, samples);
+    }
+
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(250)]
+    public void NeverReturnsBeforeTheDeadlineAndKeepsSampling(int frequency)
+    {
+        FramePacer pacer = new(Now);
+        int samples = 0;
+        double start = Now();
+
+        pacer.Wait(start, 0.040, frequency, () => samples++);
+
+        Assert.True(Now() >= start + 0.040);
+
+        // 40 ms at this rate would be 40 or 10 samples; allow a loaded machine to fall well short.
+        Assert.InRange(samples, frequency * 0.040 / 3, (frequency * 0.040) + 2);
+    }
+
+    private double Now() => _clock.Elapsed.TotalSeconds;
+}
