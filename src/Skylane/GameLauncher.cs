@@ -13,29 +13,41 @@ namespace Skylane;
 public static class GameLauncher
 {
     public const string WindowTitle = "Skylane";
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
 
     /// <summary>Folder of the shipped content, beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
+    /// <summary>Runs the game until the window closes or the asked frames ran; the process exit code.</summary>
     public static int Run(LaunchOptions options)
     {
         using IDisposable console = Log.AddListener(WriteToConsole);
         string dataDir = AppDataFolder.Resolve(options.DataDir);
         Log.Info($"Data folder: {dataDir}");
 
-        IPlatform platform = options.Headless
-            ? new HeadlessPlatform()
-            : new RaylibPlatform(WindowTitle, 1280, 720);
-        using GameHost host = CreateHost(platform);
-        SceneCatalog.RegisterAll(host);
-        host.Run(options.Scene, options.Frames);
-        if (options.Screenshot != null && !host.Platform.Renderer.SaveScreenshot(Path.GetFullPath(options.Screenshot)))
+        IPlatform? platform = CreatePlatform(options.Headless);
+        if (platform == null)
         {
-            Log.Error($"Could not save the screenshot to {options.Screenshot}");
             return 1;
         }
 
-        return 0;
+        using GameHost host = CreateHost(platform);
+        SceneCatalog.RegisterAll(host);
+        if (!host.Scenes.Contains(options.Scene))
+        {
+            Log.Error($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names)}");
+            return 2;
+        }
+
+        host.Run(options.Scene, options.Frames);
+        if (!options.Headless)
+        {
+            Log.Info($"Input sampled {host.Input.MeasuredSamplingRate:F0} times per second");
+        }
+
+        // The window is still open here, so the last drawn frame can be read back.
+        return options.Screenshot == null || SaveScreenshot(host, options.Screenshot) ? 0 : 1;
     }
 
     public static GameHost CreateHost(IPlatform platform)
@@ -44,6 +56,37 @@ public static class GameLauncher
         GameHost host = new(platform, resources);
         host.Clock.TargetFrameRate = 60;
         return host;
+    }
+
+    private static IPlatform? CreatePlatform(bool headless)
+    {
+        if (headless)
+        {
+            return new HeadlessPlatform();
+        }
+
+        try
+        {
+            return new RaylibPlatform(WindowTitle, WindowWidth, WindowHeight);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"{e.Message} Use --headless to run without a window.");
+            return null;
+        }
+    }
+
+    private static bool SaveScreenshot(GameHost host, string file)
+    {
+        string path = Path.GetFullPath(file);
+        if (host.Platform.Renderer.SaveScreenshot(path))
+        {
+            Log.Info($"Screenshot saved to {path}");
+            return true;
+        }
+
+        Log.Error($"Could not save the screenshot to {path}");
+        return false;
     }
 
     private static void WriteToConsole(LogEntry entry)

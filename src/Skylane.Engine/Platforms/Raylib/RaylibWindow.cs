@@ -22,13 +22,18 @@ public sealed class RaylibWindow : IWindow
     public RaylibWindow(string title, int width, int height)
     {
         _pacer = new FramePacer(Now);
+        if (!X11Display.IsReachable(out string problem))
+        {
+            throw new InvalidOperationException($"Could not open a window. {problem}");
+        }
+
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(width, height, title);
         if (!Rl.IsWindowReady())
         {
             throw new InvalidOperationException(
-                "Could not open a window (is there an X display with OpenGL? Under CI run through xvfb-run).");
+                "Could not open a window: the display has no usable OpenGL.");
         }
 
         // The game reads Escape itself; only the window's close button ends the program.

@@ -9,14 +9,13 @@ namespace Skylane.Engine.Platforms.Raylib;
 /// </summary>
 internal sealed partial class XTestInjector : IDisposable
 {
-    private const string X11 = "libX11.so.6";
     private const string Xtst = "libXtst.so.6";
 
     private IntPtr _display;
 
     public XTestInjector()
     {
-        _display = XOpenDisplay(IntPtr.Zero);
+        _display = X11Display.Open();
         if (_display == IntPtr.Zero)
         {
             throw new InvalidOperationException("Cannot connect to the X display (DISPLAY is not set or not reachable).");
@@ -40,54 +39,39 @@ internal sealed partial class XTestInjector : IDisposable
     public void MoveMouse(int x, int y)
     {
         _ = XTestFakeMotionEvent(_display, -1, x, y, 0);
-        _ = XFlush(_display);
+        _ = X11Display.Flush(_display);
     }
 
     /// <summary>Presses or releases a pointer button: 1 left, 2 middle, 3 right, 4/5 wheel up/down.</summary>
     public void Button(uint button, bool down)
     {
         _ = XTestFakeButtonEvent(_display, button, down ? 1 : 0, 0);
-        _ = XFlush(_display);
+        _ = X11Display.Flush(_display);
     }
 
     /// <summary>Waits until the X server has handled everything sent so far.</summary>
-    public void Sync() => _ = XSync(_display, 0);
+    public void Sync() => _ = X11Display.Sync(_display);
 
     public void Dispose()
     {
         if (_display != IntPtr.Zero)
         {
-            _ = XCloseDisplay(_display);
+            _ = X11Display.Close(_display);
             _display = IntPtr.Zero;
         }
     }
 
     private void Key(uint keysym, bool down)
     {
-        byte keycode = XKeysymToKeycode(_display, keysym);
+        byte keycode = X11Display.KeysymToKeycode(_display, keysym);
         if (keycode == 0)
         {
             throw new ArgumentException($"The X keyboard map has no key for keysym 0x{keysym:x}.", nameof(keysym));
         }
 
         _ = XTestFakeKeyEvent(_display, keycode, down ? 1 : 0, 0);
-        _ = XFlush(_display);
+        _ = X11Display.Flush(_display);
     }
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial int XFlush(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial int XSync(IntPtr display, int discard);
-
-    [LibraryImport(X11)]
-    private static partial byte XKeysymToKeycode(IntPtr display, nuint keysym);
 
     [LibraryImport(Xtst)]
     private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+
+namespace Skylane.Tests;
+
+/// <summary>The game executable as a player starts it, run as a child process (it opens its own window).</summary>
+public sealed class GameLauncherTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("skylane-launch-").FullName;
+
+    [Fact]
+    public void HeadlessFramesRunWithoutADisplay()
+    {
+        (int exit, string output) = RunGame(withDisplay: false, "--headless", "--frames", "10");
+
+        Assert.Equal(0, exit);
+        Assert.Contains("Engine stopped", output);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRunFailsWithAMessage()
+    {
+        (int exit, string output) = RunGame(withDisplay: false, "--frames", "10");
+
+        Assert.Equal(1, exit);
+        Assert.Contains("Could not open a window", output);
+        Assert.Contains("--headless", output);
+    }
+
+    [Theory]
+    [InlineData(2, "There is no scene 'NoSuchScene'. Scenes: Load", "--scene", "NoSuchScene")]
+    [InlineData(2, "--frames needs a whole number, not 'many'.", "--frames", "many")]
+    [InlineData(2, "Unknown option '--bogus'.", "--bogus")]
+    [InlineData(0, "Usage: Skylane", "--help")]
+    public void CommandLineMistakesAreExplained(int expectedExit, string expectedText, params string[] args)
+    {
+        (int exit, string output) = RunGame(withDisplay: false, ["--headless", .. args]);
+
+        Assert.Equal(expectedExit, exit);
+        Assert.Contains(expectedText, output);
+    }
+
+    [Fact]
+    public void WindowRunOfSomeFramesQuitsCleanly()
+    {
+        (int exit, string output) = RunGame(withDisplay: true, "--frames", "30");
+
+        Assert.Equal(0, exit);
+        Assert.Contains("Input sampled", output);
+        Assert.Contains("Engine stopped", output);
+    }
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    private (int Exit, string Output) RunGame(bool withDisplay, params string[] args)
+    {
+        ProcessStartInfo start = new("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = _dataDir,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Skylane.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(_dataDir);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+
+        using Process game = Process.Start(start)!;
+        Task<string> stdout = game.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(60_000))
+        {
+            game.Kill();
+            Assert.Fail("The game did not quit within a minute.");
+        }
+
+        return (game.ExitCode, stdout.Result + stderr.Result);
+    }
+}
