@@ -9,6 +9,12 @@ namespace Skylane.Tools.Formula;
 /// </summary>
 internal sealed class FormulaParser
 {
+    /// <summary>
+    /// Deepest tree accepted. Building and evaluating recurse once per level, and a stack overflow
+    /// cannot be caught, so a longer chain is refused with a message instead.
+    /// </summary>
+    public const int MaxDepth = 1000;
+
     private readonly List<FormulaToken> _tokens;
 
     private FormulaParser(List<FormulaToken> tokens)
@@ -26,10 +32,9 @@ internal sealed class FormulaParser
             throw new FormulaParseException($"Nothing after \"=\" at position {equalsPosition}.", "=", equalsPosition);
         }
 
-        InsertUnaryZeros(tokens);
-        JoinFunctionNames(tokens);
+        tokens = JoinFunctionNames(InsertUnaryZeros(tokens));
         CheckParentheses(tokens);
-        return new FormulaParser(tokens).Build(0, tokens.Count);
+        return new FormulaParser(tokens).Build(0, tokens.Count, 0);
     }
 
     /// <summary>True for a run of digits with at most one decimal point; signs and exponents are not part of a number.</summary>
@@ -86,30 +91,39 @@ internal sealed class FormulaParser
     }
 
     // The only unary minus: first in the expression or right after "(" or ",", read as 0 - x.
-    private static void InsertUnaryZeros(List<FormulaToken> tokens)
+    private static List<FormulaToken> InsertUnaryZeros(List<FormulaToken> tokens)
     {
+        List<FormulaToken> result = new(tokens.Count + 4);
         for (int i = 0; i < tokens.Count; i++)
         {
             bool atStart = i == 0 || tokens[i - 1].Is(Symbol_Type.left_l) || tokens[i - 1].Is(Symbol_Type.coma);
             if (tokens[i].Is(Symbol_Type.minus) && atStart)
             {
-                tokens.Insert(i, new FormulaToken(null, "0", tokens[i].Position));
-                i++;
+                result.Add(new FormulaToken(null, "0", tokens[i].Position));
             }
+
+            result.Add(tokens[i]);
         }
+
+        return result;
     }
 
-    private static void JoinFunctionNames(List<FormulaToken> tokens)
+    private static List<FormulaToken> JoinFunctionNames(List<FormulaToken> tokens)
     {
-        for (int i = tokens.Count - 2; i >= 0; i--)
+        List<FormulaToken> result = new(tokens.Count);
+        for (int i = 0; i < tokens.Count; i++)
         {
-            if (tokens[i].IsOperand && tokens[i + 1].Is(Symbol_Type.left_l))
+            FormulaToken token = tokens[i];
+            if (token.IsOperand && i + 1 < tokens.Count && tokens[i + 1].Is(Symbol_Type.left_l))
             {
-                string name = tokens[i].Text;
-                tokens[i] = new FormulaToken(new Symbol(Symbol_Type.func_l, name), name + "(", tokens[i].Position);
-                tokens.RemoveAt(i + 1);
+                token = new FormulaToken(new Symbol(Symbol_Type.func_l, token.Text), token.Text + "(", token.Position);
+                i++;
             }
+
+            result.Add(token);
         }
+
+        return result;
     }
 
     // Unbalanced text could never build a tree; checking first lets the message point at the culprit.
@@ -137,11 +151,16 @@ internal sealed class FormulaParser
     private static FormulaParseException Fault(string why, FormulaToken token, string hint = "") =>
         new($"{why} \"{token.Text}\" at position {token.Position}{hint}.", token.Text, token.Position);
 
-    private FormulaNode Build(int start, int end)
+    private FormulaNode Build(int start, int end, int depth)
     {
         if (start == end)
         {
             throw EmptyOperand(start);
+        }
+
+        if (depth > MaxDepth)
+        {
+            throw Fault($"The formula nests more than {MaxDepth} levels deep at", _tokens[start]);
         }
 
         while (end - start >= 2 && _tokens[start].Is(Symbol_Type.left_l) && _tokens[end - 1].Closes && StaysOpen(start + 1, end - 1))
@@ -164,10 +183,10 @@ internal sealed class FormulaParser
 
         if (_tokens[start].Is(Symbol_Type.func_l) && _tokens[end - 1].Closes && StaysOpen(start + 1, end - 1))
         {
-            return BuildCall(start, end);
+            return BuildCall(start, end, depth);
         }
 
-        return BuildOperator(start, end);
+        return BuildOperator(start, end, depth);
     }
 
     // True when the nesting depth over [start, end) never falls below where it began.
@@ -186,7 +205,7 @@ internal sealed class FormulaParser
         return true;
     }
 
-    private FormulaFunc BuildCall(int start, int end)
+    private FormulaFunc BuildCall(int start, int end, int depth)
     {
         FormulaToken call = _tokens[start];
         if (end - start == 2)
@@ -196,20 +215,20 @@ internal sealed class FormulaParser
 
         List<FormulaNode> arguments = new();
         int argumentStart = start + 1;
-        int depth = 0;
+        int nesting = 0;
         for (int i = start + 1; i < end; i++)
         {
             FormulaToken token = _tokens[i];
-            depth += token.Opens ? 1 : token.Closes ? -1 : 0;
+            nesting += token.Opens ? 1 : token.Closes ? -1 : 0;
             bool last = i == end - 1;
-            if ((depth == 0 && token.Is(Symbol_Type.coma)) || last)
+            if ((nesting == 0 && token.Is(Symbol_Type.coma)) || last)
             {
                 if (argumentStart == i)
                 {
                     throw last ? Fault("Missing argument after", _tokens[i - 1]) : Fault("Missing argument before", token);
                 }
 
-                arguments.Add(Build(argumentStart, i));
+                arguments.Add(Build(argumentStart, i, depth + 1));
                 argumentStart = i + 1;
             }
         }
@@ -217,7 +236,7 @@ internal sealed class FormulaParser
         return new FormulaFunc(call.Symbol!.func_name, arguments);
     }
 
-    private FormulaOper BuildOperator(int start, int end)
+    private FormulaOper BuildOperator(int start, int end, int depth)
     {
         int split = FindOperator(start, end);
         if (split < 0)
@@ -225,8 +244,8 @@ internal sealed class FormulaParser
             throw NoOperator(start, end);
         }
 
-        FormulaNode left = Build(start, split);
-        FormulaNode right = Build(split + 1, end);
+        FormulaNode left = Build(start, split, depth + 1);
+        FormulaNode right = Build(split + 1, end, depth + 1);
         return new FormulaOper(_tokens[split].Symbol!.m_type, left, right);
     }
 

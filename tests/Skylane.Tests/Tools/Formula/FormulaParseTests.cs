@@ -83,6 +83,17 @@ public sealed class FormulaParseTests
         Assert.Equal(2.5f, Assert.IsType<FormulaConst>(call.m_var[2]).value);
     }
 
+    [Fact]
+    public void LongChainsParseUpToTheDepthLimitAndAreRefusedBeyondIt()
+    {
+        string within = "y=1" + string.Concat(Enumerable.Repeat("+1", FormulaParser.MaxDepth));
+        Assert.Equal(FormulaParser.MaxDepth + 1, new Skylane.Tools.Formula.Formula(within).Calculate(new Dictionary<string, float>()));
+
+        string nested = "y=" + string.Concat(Enumerable.Repeat("sin(", 1_100)) + "x" + new string(')', 1_100);
+        FormulaParseException e = Assert.Throws<FormulaParseException>(() => new Skylane.Tools.Formula.Formula(nested));
+        Assert.StartsWith($"The formula nests more than {FormulaParser.MaxDepth} levels deep at \"sin(\" at position ", e.Message);
+    }
+
     [Theory]
     [InlineData("12", true)]
     [InlineData("1.5", true)]
