@@ -1,0 +1,130 @@
+using System.Security.Cryptography;
+using System.Text;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Storage;
+
+namespace Skylane.Content.Save;
+
+/// <summary>
+/// The installation's RSA key pair (kept in the preference store as XML key texts) and the block
+/// encryption of the save body: UTF-16LE bytes cut into 117-byte pieces, each encrypted on its own
+/// with PKCS#1 v1.5 padding, the blocks joined and written as Base64.
+/// </summary>
+public static class RSAUtil
+{
+    /// <summary>Preference entry holding the private key text.</summary>
+    public const string SecretKeyPref = "SecretKey";
+
+    /// <summary>Preference entry holding the public key text.</summary>
+    public const string PublicKeyPref = "PublicKey";
+
+    public const int KeySize = 1024;
+
+    /// <summary>Plaintext bytes per encrypted block: the most PKCS#1 v1.5 fits in a 1024-bit block.</summary>
+    public const int PieceSize = 117;
+
+    /// <summary>
+    /// The private and public key texts of this installation. When either entry is missing (or does
+    /// not hold a key), a new 1024-bit pair replaces both and the preference store is saved.
+    /// </summary>
+    public static void GetRSAKey(Prefs prefs, out string xmlKeys, out string xmlPublicKey)
+    {
+        xmlKeys = prefs.GetString(SecretKeyPref);
+        xmlPublicKey = prefs.GetString(PublicKeyPref);
+        bool bothPresent = xmlKeys.Length > 0 && xmlPublicKey.Length > 0;
+        if (bothPresent && IsKeyText(xmlKeys) && IsKeyText(xmlPublicKey))
+        {
+            return;
+        }
+
+        if (bothPresent)
+        {
+            Log.Warning("The stored save key pair cannot be read; a new pair is made");
+        }
+
+        using var rsa = RSA.Create(KeySize);
+        xmlKeys = rsa.ToXmlString(includePrivateParameters: true);
+        xmlPublicKey = rsa.ToXmlString(includePrivateParameters: false);
+        prefs.SetString(SecretKeyPref, xmlKeys);
+        prefs.SetString(PublicKeyPref, xmlPublicKey);
+        prefs.Save();
+    }
+
+    /// <summary>True when <paramref name="key"/> is this installation's public or private key text.</summary>
+    public static bool VerifySecKey(Prefs prefs, string key) =>
+        key.Length > 0 && (key == prefs.GetString(PublicKeyPref) || key == prefs.GetString(SecretKeyPref));
+
+    /// <summary>Encrypts <paramref name="text"/> piece by piece under the public key; returns Base64.</summary>
+    public static string RSAEncryptLong(string xmlPublicKey, string text)
+    {
+        using var rsa = FromKeyText(xmlPublicKey);
+        byte[] plain = Encoding.Unicode.GetBytes(text);
+        int blockSize = rsa.KeySize / 8;
+        int pieces = (plain.Length + PieceSize - 1) / PieceSize;
+        byte[] cipher = new byte[pieces * blockSize];
+        for (int i = 0; i < pieces; i++)
+        {
+            int offset = i * PieceSize;
+            ReadOnlySpan<byte> piece = plain.AsSpan(offset, Math.Min(PieceSize, plain.Length - offset));
+            int written = rsa.Encrypt(piece, cipher.AsSpan(i * blockSize, blockSize), RSAEncryptionPadding.Pkcs1);
+            if (written != blockSize)
+            {
+                throw new CryptographicException($"An encrypted block came out {written} bytes long instead of {blockSize}.");
+            }
+        }
+
+        return ByteSToBase64String(cipher);
+    }
+
+    /// <summary>Reverses <see cref="RSAEncryptLong"/> with the private key. Throws on anything it did not write.</summary>
+    public static string RSADecryptLong(string xmlPrivateKey, string base64)
+    {
+        byte[] cipher = Convert.FromBase64String(base64);
+        using var rsa = FromKeyText(xmlPrivateKey);
+        int blockSize = rsa.KeySize / 8;
+        if (cipher.Length % blockSize != 0)
+        {
+            throw new CryptographicException($"The encrypted body is {cipher.Length} bytes, not a whole number of {blockSize}-byte blocks.");
+        }
+
+        int blocks = cipher.Length / blockSize;
+        byte[] plain = new byte[blocks * blockSize];
+        int length = 0;
+        for (int i = 0; i < blocks; i++)
+        {
+            length += rsa.Decrypt(cipher.AsSpan(i * blockSize, blockSize), plain.AsSpan(length), RSAEncryptionPadding.Pkcs1);
+        }
+
+        return Encoding.Unicode.GetString(plain, 0, length);
+    }
+
+    public static string ByteSToBase64String(byte[] bytes) => Convert.ToBase64String(bytes);
+
+    private static RSA FromKeyText(string xmlKey)
+    {
+        var rsa = RSA.Create();
+        try
+        {
+            rsa.FromXmlString(xmlKey);
+            return rsa;
+        }
+        catch
+        {
+            rsa.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsKeyText(string xmlKey)
+    {
+        try
+        {
+            using var rsa = FromKeyText(xmlKey);
+            return rsa.KeySize >= KeySize;
+        }
+        catch (CryptographicException)
+        {
+            return false;
+        }
+    }
+}

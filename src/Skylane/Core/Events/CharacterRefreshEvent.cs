@@ -1,0 +1,4 @@
+namespace Skylane.Core.Events;
+
+/// <summary>The character roster was refreshed.</summary>
+public readonly struct CharacterRefreshEvent;

@@ -1,0 +1,4 @@
+namespace Skylane.Core.Events;
+
+/// <summary>A note was judged Good.</summary>
+public readonly struct ComboGoodEvent;

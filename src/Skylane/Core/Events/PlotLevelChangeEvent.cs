@@ -1,0 +1,4 @@
+namespace Skylane.Core.Events;
+
+/// <summary>Story progress changed; every level node refreshes.</summary>
+public readonly struct PlotLevelChangeEvent;

@@ -1,0 +1,4 @@
+namespace Skylane.Core.Events;
+
+/// <summary>The score was cleared for a new run.</summary>
+public readonly struct ScoreClearEvent;

@@ -1,0 +1,4 @@
+namespace Skylane.Core.Events;
+
+/// <summary>A different song is chosen.</summary>
+public readonly struct SongSelectChangeEvent;

@@ -1,0 +1,115 @@
+using Skylane.Content.Save;
+using Skylane.Core.Container;
+using Skylane.Engine;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Scenes;
+
+namespace Skylane.Core;
+
+/// <summary>
+/// The application container: owns every model and system of the game, registered once in the
+/// fixed order of <see cref="Init"/> and handed out by interface. The first request for
+/// <see cref="Instance"/> builds it: the save store loads first, then the models and systems are
+/// registered, then every model's init hook runs, then every system's.
+/// </summary>
+public sealed class TesselArchitechture : Architecture
+{
+    public const string AudioControllerTemplate = "Prefabs/AudioController";
+
+    public const string InputControllerTemplate = "Prefabs/InputController";
+
+    private static TesselArchitechture? _instance;
+
+    private readonly ContainerSetup _setup;
+
+    private TesselArchitechture(ContainerSetup setup)
+    {
+        _setup = setup;
+    }
+
+    /// <summary>Where the save and the key pair live; set by the launcher before the first request, defaults otherwise.</summary>
+    public static ContainerSetup? Setup { get; set; }
+
+    /// <summary>The single container, created and initialised on the first request.</summary>
+    public static TesselArchitechture Instance
+    {
+        get
+        {
+            if (_instance == null)
+            {
+                Create();
+            }
+
+            return _instance!;
+        }
+    }
+
+    /// <summary>Forgets the container and the save store so that a test can build a fresh one.</summary>
+    internal static void ResetForTests()
+    {
+        _instance = null;
+        SaveOS.inst = null;
+    }
+
+    /// <summary>
+    /// The registration table, the one place that fixes the order. Rows whose model or system is not
+    /// built yet are kept as comments naming the feature that brings them; they become code in place.
+    /// </summary>
+    protected override void Init()
+    {
+        // Row 1: the save store loads before anything registers, so every init hook can read it.
+        JsonOS save = new(_setup.DataFolder, _setup.Prefs);
+        save.MyInit();
+        RegisterSystem<ISaveSystem>(save);
+        RegisterModel<IGameStateModel>(new GameStateModel()); // row 2
+        // Rows still to come, each in its place (row, interface, instance, what brings it):
+        // 3.  IInputModel        InputModel        touch input (Play/)
+        // 4.  IChartSelectModel  ChartSelectModel  content catalogue (Content/)
+        // 5.  IPlayLoadModel     PlayLoadModel     play control (Play/)
+        // 6.  IChartModel        ChartModel        chart model (Chart/)
+        // 7.  IScoreModel        ScoreModel        score (Play/)
+        // 8.  ICharSelectModel   CharSelectModel   character roster (Story/)
+        // 9.  ICurrencyModel     CurrencyModel     currencies (Content/)
+        // 10. IDialogueModel     DialogueModel     dialogue (Story/)
+        // 11. ILanguageModel     LanguageModel     language (Content/)
+        RegisterModel<ITestModel>(new TestModel()); // row 12
+        // 13. IActivityModel     ActivityModel     missions and activities (Content/)
+        // 14. ISongSelectSystem  SongSelectSystem  song selection (Content/)
+        // 15. IChartSystem       ChartSystem       chart runtime (Play/)
+        // 16. IAudioSystem       AudioSystem       audio (Audio/)
+        // 17. ISongUnlockSystem  SongUnlockSystem  unlocking (Content/)
+        // 18. ISettingSystem     SettingSystem     settings catalogue (Settings/)
+        // 19. IJudgeSystem       JudgeSystem       judge modes (Play/)
+        // 20. IRankSystem        RankSystem        rank letters (Play/)
+        // 21. ICurrencySystem    CurrencySystem    currencies (Content/)
+        // 22. ILanguageSystem    LanguageSystem    language (Content/)
+        // 23. IVersionSystem     VersionSystem     version upgrade (Content/)
+        // 24. IActivitySystem    ActivitySystem    missions and activities (Content/)
+        CreatePersistentObject(AudioControllerTemplate);
+        CreatePersistentObject(InputControllerTemplate);
+        // Running in the background needs no switch: the engine's loop keeps going without focus.
+    }
+
+    private static void Create()
+    {
+        TesselArchitechture container = new(Setup ?? ContainerSetup.FromDefaults());
+        // The instance is reachable before registration, so objects created inside Init that ask
+        // for the container get this one rather than a second.
+        _instance = container;
+        container.Initialise();
+    }
+
+    /// <summary>
+    /// Creates one object from a template. Its behaviours keep it across scenes and make themselves
+    /// the static controller; templates that are not registered yet are skipped.
+    /// </summary>
+    private static void CreatePersistentObject(string template)
+    {
+        Templates? templates = GameHost.Current?.Templates;
+        SceneNode? node = templates?.TryInstantiate(template);
+        if (node == null)
+        {
+            Log.Info($"No template \"{template}\" is registered yet; the container starts without it");
+        }
+    }
+}
