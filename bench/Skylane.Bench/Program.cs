@@ -11,6 +11,7 @@ public static class Program
     {
         ["frame"] = EngineFrameBench.Run,
         ["formula"] = FormulaBench.Run,
+        ["save"] = SaveStoreBench.Run,
     };
 
     public static int Main(string[] args)

@@ -25,6 +25,7 @@ public static class GameLauncher
         using IDisposable console = Log.AddListener(WriteToConsole);
         string dataDir = AppDataFolder.Resolve(options.DataDir);
         Log.Info($"Data folder: {dataDir}");
+        Core.TesselArchitechture.Setup = new Core.ContainerSetup(dataDir);
 
         IPlatform? platform = CreatePlatform(options.Headless);
         if (platform == null)

@@ -1,0 +1,48 @@
+using Skylane.Content.Save;
+using Skylane.Engine.Storage;
+
+namespace Skylane.Tests.Content.Save;
+
+/// <summary>
+/// A throwaway data folder for save-store tests. Each <see cref="Run"/> is one start of the game:
+/// a fresh preference store read from the folder and a fresh store initialised on it.
+/// </summary>
+public sealed class SaveScratch : IDisposable
+{
+    public string Folder { get; } = Directory.CreateTempSubdirectory("skylane-save-").FullName;
+
+    public string PrefsPath => Path.Combine(Folder, "Prefs.json");
+
+    public string SavePath => Path.Combine(Folder, JsonOS.FormalFileName);
+
+    public JsonOS Run()
+    {
+        JsonOS store = new(Folder, new Prefs(PrefsPath));
+        store.MyInit();
+        return store;
+    }
+
+    public Prefs ReadPrefs() => new(PrefsPath);
+
+    public string PublicKey => ReadPrefs().GetString(RSAUtil.PublicKeyPref);
+
+    public string SecretKey => ReadPrefs().GetString(RSAUtil.SecretKeyPref);
+
+    /// <summary>The JSON body of the save file, decrypted with this folder's private key.</summary>
+    public string ReadBody(string? path = null)
+    {
+        string text = File.ReadAllText(path ?? SavePath);
+        string body = text[(text.IndexOf(JsonOS.Separator, StringComparison.Ordinal) + JsonOS.Separator.Length)..];
+        return RSAUtil.RSADecryptLong(SecretKey, body);
+    }
+
+    /// <summary>A whole save file of this installation holding <paramref name="json"/>.</summary>
+    public string SaveText(string json, bool privateKeyFirst = false) =>
+        (privateKeyFirst ? SecretKey : PublicKey) + JsonOS.Separator + RSAUtil.RSAEncryptLong(PublicKey, json);
+
+    public void Dispose()
+    {
+        SaveOS.inst = null;
+        Directory.Delete(Folder, recursive: true);
+    }
+}

@@ -1,0 +1,102 @@
+using Skylane.Content.Save;
+using Skylane.Core;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Scenes;
+using Skylane.Tests.Content.Save;
+using Skylane.Tests.TestSupport;
+
+namespace Skylane.Tests.Core;
+
+public sealed class TesselArchitechtureTests : IDisposable
+{
+    private readonly SaveScratch _scratch = new();
+    private readonly HeadlessTestHost _host = new();
+    private readonly LogCapture _log = new();
+
+    public TesselArchitechtureTests()
+    {
+        TesselArchitechture.ResetForTests();
+        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
+    }
+
+    public void Dispose()
+    {
+        TesselArchitechture.ResetForTests();
+        TesselArchitechture.Setup = null;
+        _log.Dispose();
+        _host.Dispose();
+        _scratch.Dispose();
+    }
+
+    [Fact]
+    public void StartUpRegistersTheTableInOrderAndLeavesTheGameInPlay()
+    {
+        TesselArchitechture container = TesselArchitechture.Instance;
+
+        Assert.True(container.IsInitialised);
+        Assert.Equal([typeof(ISaveSystem), typeof(IGameStateModel), typeof(ITestModel)], container.RegisteredInterfaces);
+        Assert.Equal(GameState.Play, container.GetModel<IGameStateModel>()!.m_State);
+        Assert.False(container.GetModel<ITestModel>()!.Test);
+        Assert.Same(SaveOS.inst, container.GetSystem<ISaveSystem>());
+        Assert.Same(container, TesselArchitechture.Instance);
+        Assert.Single(_log.Messages(LogLevel.Info), m => m.StartsWith("CreateSave: ", StringComparison.Ordinal));
+        Assert.True(File.Exists(_scratch.SavePath));
+    }
+
+    [Fact]
+    public void TheTwoControllersAreCreatedInsideInitWithTheSaveLoadedAndBeforeAnyInitHook()
+    {
+        List<string> seen = new();
+        foreach (string template in new[] { TesselArchitechture.AudioControllerTemplate, TesselArchitechture.InputControllerTemplate })
+        {
+            _host.Host.Templates.Register(template, parent =>
+            {
+                // A created object asking for the container gets the one being built.
+                TesselArchitechture container = TesselArchitechture.Instance;
+                seen.Add($"{template}: {container.GetModel<IGameStateModel>()!.m_State}, save {SaveOS.GetData("Test", false)}");
+                SceneNode node = new(template, parent);
+                node.KeepAcrossScenes();
+                return node;
+            });
+        }
+
+        TesselArchitechture built = TesselArchitechture.Instance;
+
+        Assert.Equal(["Prefabs/AudioController: Load, save True", "Prefabs/InputController: Load, save True"], seen);
+        Assert.Equal(GameState.Play, built.GetModel<IGameStateModel>()!.m_State);
+        Assert.NotNull(_host.World.FindByName(TesselArchitechture.AudioControllerTemplate));
+        Assert.NotNull(_host.World.FindByName(TesselArchitechture.InputControllerTemplate));
+        Assert.DoesNotContain(_log.Messages(LogLevel.Info), m => m.StartsWith("No template", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ControllerTemplatesNotRegisteredYetAreSkippedWithAnInfoLine()
+    {
+        _ = TesselArchitechture.Instance;
+
+        Assert.Contains(_log.Messages(LogLevel.Info), m => m.Contains("\"Prefabs/AudioController\"", StringComparison.Ordinal));
+        Assert.Contains(_log.Messages(LogLevel.Info), m => m.Contains("\"Prefabs/InputController\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ASaveFromAnEarlierRunIsLoadedBeforeAnythingIsRegistered()
+    {
+        _scratch.Run().SetData("Test", false);
+        SaveOS.Save();
+        TesselArchitechture.ResetForTests();
+        // A fresh preference store, as at a real start, so it sees the key pair of that run.
+        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
+        bool? readDuringInit = null;
+        _host.Host.Templates.Register(TesselArchitechture.AudioControllerTemplate, parent =>
+        {
+            readDuringInit = SaveOS.GetData("Test", true);
+            return new SceneNode("audio", parent);
+        });
+
+        _ = TesselArchitechture.Instance;
+
+        Assert.False(readDuringInit);
+        Assert.Contains("LoadSave: False : " + _scratch.SavePath, _log.Messages(LogLevel.Info));
+        Assert.Empty(Directory.GetFiles(_scratch.Folder, "*.unreadable-*"));
+    }
+}
