@@ -4,7 +4,8 @@ namespace Skylane.Core;
 
 /// <summary>
 /// What the application container needs from whoever starts the game: the private data folder the
-/// save file lives in and the preference store that keeps the installation's key pair.
+/// save file lives in and the preference store that keeps the installation's key pair. Make one per
+/// data folder: two preference stores over one file would each write their own idea of the key pair.
 /// </summary>
 public sealed class ContainerSetup
 {

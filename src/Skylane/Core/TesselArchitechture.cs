@@ -87,7 +87,7 @@ public sealed class TesselArchitechture : Architecture
         // 24. IActivitySystem    ActivitySystem    missions and activities (Content/)
         CreatePersistentObject(AudioControllerTemplate);
         CreatePersistentObject(InputControllerTemplate);
-        // Running in the background needs no switch: the engine's loop keeps going without focus.
+        // Running in the background is the window's standing setting: the loop keeps going unfocused and minimised.
     }
 
     private static void Create()

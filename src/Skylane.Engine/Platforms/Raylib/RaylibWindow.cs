@@ -28,7 +28,7 @@ public sealed class RaylibWindow : IWindow
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(width, height, title);
         if (!Rl.IsWindowReady())
         {
