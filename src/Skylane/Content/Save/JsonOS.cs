@@ -36,10 +36,8 @@ public sealed class JsonOS : AbstractSystem, ISaveSystem
         _prefs = prefs;
     }
 
-#pragma warning disable IDE1006 // The save path keeps its established name.
     /// <summary>Full path of the save file, fixed by <see cref="MyInit"/>.</summary>
     public static string FILE_PATH { get; private set; } = "";
-#pragma warning restore IDE1006
 
     /// <summary>The public key text of this installation; every save begins with it.</summary>
     public string PubKey { get; private set; } = "";

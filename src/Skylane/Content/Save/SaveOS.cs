@@ -8,10 +8,8 @@ namespace Skylane.Content.Save;
 /// </summary>
 public static class SaveOS
 {
-#pragma warning disable IDE1006 // The store reference keeps its established name.
     /// <summary>The store in use; set by the store's own initialisation.</summary>
     public static ISaveSystem? inst { get; set; }
-#pragma warning restore IDE1006
 
     private static ISaveSystem Store => inst ?? throw new InvalidOperationException("The save store is not initialised yet.");
 
