@@ -12,6 +12,7 @@ public static class Program
         ["frame"] = EngineFrameBench.Run,
         ["formula"] = FormulaBench.Run,
         ["save"] = SaveStoreBench.Run,
+        ["input"] = InputSamplingBench.Run,
     };
 
     public static int Main(string[] args)

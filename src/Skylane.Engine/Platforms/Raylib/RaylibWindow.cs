@@ -12,6 +12,8 @@ namespace Skylane.Engine.Platforms.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IWindow
 {
+    private static readonly TimeSpan DisplayPatience = TimeSpan.FromSeconds(2);
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
     private int _windowedWidth;
@@ -22,19 +24,7 @@ public sealed class RaylibWindow : IWindow
     public RaylibWindow(string title, int width, int height)
     {
         _pacer = new FramePacer(Now);
-        if (!X11Display.IsReachable(out string problem))
-        {
-            throw new InvalidOperationException($"Could not open a window. {problem}");
-        }
-
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Rl.InitWindow(width, height, title);
-        if (!Rl.IsWindowReady())
-        {
-            throw new InvalidOperationException(
-                "Could not open a window: the display has no usable OpenGL.");
-        }
+        Open(title, width, height);
 
         // The game reads Escape itself; only the window's close button ends the program.
         Rl.SetExitKey(KeyboardKey.Null);
@@ -83,6 +73,34 @@ public sealed class RaylibWindow : IWindow
 
     public void WaitForNextFrame(double frameStart, double frameDuration, int samplingFrequency, Action sample) =>
         _pacer.Wait(frameStart, frameDuration, samplingFrequency, sample);
+
+    private static void Open(string title, int width, int height)
+    {
+        IntPtr display = X11Display.TryConnect(DisplayPatience, out string problem);
+        if (problem.Length > 0)
+        {
+            throw new InvalidOperationException($"Could not open a window. {problem}");
+        }
+
+        try
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            Rl.InitWindow(width, height, title);
+        }
+        finally
+        {
+            if (display != IntPtr.Zero)
+            {
+                _ = X11Display.Close(display);
+            }
+        }
+
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window: the display has no usable OpenGL.");
+        }
+    }
 
     public void Dispose()
     {

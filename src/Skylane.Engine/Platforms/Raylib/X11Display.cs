@@ -4,44 +4,72 @@ namespace Skylane.Engine.Platforms.Raylib;
 
 /// <summary>
 /// The few Xlib calls the platform makes itself. Raylib crashes the process when it cannot reach a
-/// display, so the window checks with <see cref="IsReachable"/> before opening.
+/// display, so the window connects first with <see cref="TryConnect"/> and holds that connection
+/// while Raylib opens its own: an X server that lost its last client resets and refuses
+/// connections for a moment, which a window opened right after another one closed would hit.
 /// </summary>
 internal static partial class X11Display
 {
     private const string Library = "libX11.so.6";
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(20);
 
-    /// <summary>True when an X display can be opened (always true off Linux, where this check does not apply).</summary>
-    public static bool IsReachable(out string problem)
+    /// <summary>
+    /// Connects to the display named by DISPLAY, retrying for <paramref name="patience"/>; zero with
+    /// <paramref name="problem"/> set when it cannot. Off Linux this check does not apply: it returns
+    /// zero with no problem.
+    /// </summary>
+    public static IntPtr TryConnect(TimeSpan patience, out string problem)
     {
         problem = "";
         if (!OperatingSystem.IsLinux())
         {
-            return true;
+            return IntPtr.Zero;
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
         {
             problem = "No X display: DISPLAY is not set.";
-            return false;
+            return IntPtr.Zero;
         }
 
         try
         {
-            IntPtr display = Open();
-            if (display == IntPtr.Zero)
+            DateTime giveUp = DateTime.UtcNow + patience;
+            while (true)
             {
-                problem = $"Cannot open the X display '{Environment.GetEnvironmentVariable("DISPLAY")}'.";
-                return false;
-            }
+                IntPtr display = Open();
+                if (display != IntPtr.Zero)
+                {
+                    return display;
+                }
 
-            _ = Close(display);
-            return true;
+                if (DateTime.UtcNow >= giveUp)
+                {
+                    problem = $"Cannot open the X display '{name}'.";
+                    return IntPtr.Zero;
+                }
+
+                Thread.Sleep(RetryDelay);
+            }
         }
         catch (DllNotFoundException)
         {
             problem = $"The X client library ({Library}) is not installed.";
-            return false;
+            return IntPtr.Zero;
         }
+    }
+
+    /// <summary>True when an X display can be reached now (off Linux: always).</summary>
+    public static bool IsReachable(out string problem)
+    {
+        IntPtr display = TryConnect(TimeSpan.Zero, out problem);
+        if (display != IntPtr.Zero)
+        {
+            _ = Close(display);
+        }
+
+        return problem.Length == 0;
     }
 
     /// <summary>Opens the display named by DISPLAY; zero when it cannot.</summary>
