@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skylane.Engine.Platforms.Raylib;
 
 namespace Skylane.Tests;
 
@@ -49,9 +50,59 @@ public sealed class GameLauncherTests : IDisposable
         Assert.Contains("Engine stopped", output);
     }
 
+    [Fact]
+    public async Task ClosingTheWindowQuitsCleanly()
+    {
+        using Process game = StartGame(withDisplay: true);
+        Task<string> output = ReadOutput(game);
+        using (XTestInjector x = new())
+        {
+            // The window shows up once the game has started; ask it to close as its close button would.
+            bool asked = false;
+            for (int i = 0; i < 300 && !asked && !game.HasExited; i++)
+            {
+                asked = x.RequestClose(GameLauncher.WindowTitle);
+                Thread.Sleep(asked ? 0 : 50);
+            }
+
+            Assert.True(asked, "the game's window never appeared");
+        }
+
+        int exit = WaitForExit(game);
+
+        Assert.Equal(0, exit);
+        Assert.Contains("Engine stopped", await output);
+    }
+
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
+    private static Task<string> ReadOutput(Process game)
+    {
+        Task<string> stdout = game.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = game.StandardError.ReadToEndAsync();
+        return Task.WhenAll(stdout, stderr).ContinueWith(_ => stdout.Result + stderr.Result, TaskScheduler.Default);
+    }
+
+    private static int WaitForExit(Process game)
+    {
+        if (!game.WaitForExit(60_000))
+        {
+            game.Kill();
+            Assert.Fail("The game did not quit within a minute.");
+        }
+
+        return game.ExitCode;
+    }
+
     private (int Exit, string Output) RunGame(bool withDisplay, params string[] args)
+    {
+        using Process game = StartGame(withDisplay, args);
+        Task<string> output = ReadOutput(game);
+        int exit = WaitForExit(game);
+        return (exit, output.Result);
+    }
+
+    private Process StartGame(bool withDisplay, params string[] args)
     {
         ProcessStartInfo start = new("dotnet")
         {
@@ -72,15 +123,6 @@ public sealed class GameLauncherTests : IDisposable
             start.Environment.Remove("DISPLAY");
         }
 
-        using Process game = Process.Start(start)!;
-        Task<string> stdout = game.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(60_000))
-        {
-            game.Kill();
-            Assert.Fail("The game did not quit within a minute.");
-        }
-
-        return (game.ExitCode, stdout.Result + stderr.Result);
+        return Process.Start(start)!;
     }
 }

@@ -11,11 +11,15 @@ public sealed class FramePacer
     public const double SpinThreshold = 0.0015;
 
     private readonly Func<double> _now;
+    private readonly Action? _afterSample;
     private readonly SampleRateMeter _meter = new();
 
-    public FramePacer(Func<double> now)
+    /// <param name="now">The real-time clock in seconds.</param>
+    /// <param name="afterSample">Runs after every sample, for state that each poll of the window system overwrites.</param>
+    public FramePacer(Func<double> now, Action? afterSample = null)
     {
         _now = now;
+        _afterSample = afterSample;
     }
 
     /// <summary>Samples per second over the last second.</summary>
@@ -55,6 +59,7 @@ public sealed class FramePacer
     private double Sample(Action sample)
     {
         sample();
+        _afterSample?.Invoke();
         double now = _now();
         _meter.Add(now);
         return now;

@@ -16,6 +16,7 @@ public sealed class RaylibWindow : IWindow
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
+    private bool _closeRequested;
     private int _windowedWidth;
     private int _windowedHeight;
     private bool _disposed;
@@ -23,7 +24,7 @@ public sealed class RaylibWindow : IWindow
     /// <summary>Opens a resizable window; throws when no window can be opened (no display, no OpenGL).</summary>
     public RaylibWindow(string title, int width, int height)
     {
-        _pacer = new FramePacer(Now);
+        _pacer = new FramePacer(Now, LatchCloseRequest);
         Open(title, width, height);
 
         // The game reads Escape itself; only the window's close button ends the program.
@@ -38,7 +39,7 @@ public sealed class RaylibWindow : IWindow
 
     public int Height => Rl.GetRenderHeight();
 
-    public bool CloseRequested => Rl.WindowShouldClose();
+    public bool CloseRequested => _closeRequested || Rl.WindowShouldClose();
 
     public bool IsFocused => Rl.IsWindowFocused();
 
@@ -71,8 +72,18 @@ public sealed class RaylibWindow : IWindow
     /// <summary>Resizes the windowed window (tests use it; players drag the border).</summary>
     public void Resize(int width, int height) => Rl.SetWindowSize(width, height);
 
-    public void WaitForNextFrame(double frameStart, double frameDuration, int samplingFrequency, Action sample) =>
+    public void WaitForNextFrame(double frameStart, double frameDuration, int samplingFrequency, Action sample)
+    {
+        // Drawing the frame polled too; its close request would be gone after the first sample.
+        LatchCloseRequest();
         _pacer.Wait(frameStart, frameDuration, samplingFrequency, sample);
+    }
+
+    /// <summary>
+    /// Raylib reports a close request only until the next poll of the window system, and input is
+    /// polled many times per frame, so the request is kept here once seen.
+    /// </summary>
+    private void LatchCloseRequest() => _closeRequested |= Rl.WindowShouldClose();
 
     private static void Open(string title, int width, int height)
     {

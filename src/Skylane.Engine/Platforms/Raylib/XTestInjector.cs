@@ -9,7 +9,9 @@ namespace Skylane.Engine.Platforms.Raylib;
 /// </summary>
 internal sealed partial class XTestInjector : IDisposable
 {
+    private const string X11 = "libX11.so.6";
     private const string Xtst = "libXtst.so.6";
+    private const int ClientMessage = 33;
 
     private IntPtr _display;
 
@@ -49,6 +51,32 @@ internal sealed partial class XTestInjector : IDisposable
         _ = X11Display.Flush(_display);
     }
 
+    /// <summary>
+    /// Asks the top-level window titled <paramref name="title"/> to close, as a window manager's close
+    /// button does (a WM_DELETE_WINDOW message); false when there is no such window yet.
+    /// </summary>
+    public bool RequestClose(string title)
+    {
+        IntPtr window = FindTopLevel(title);
+        if (window == IntPtr.Zero)
+        {
+            return false;
+        }
+
+        // XClientMessageEvent inside the XEvent union (24 longs): type, serial, send_event, display,
+        // window, message_type, format, then five longs of data.
+        Span<long> message = stackalloc long[24];
+        message[0] = ClientMessage;
+        message[3] = (long)_display;
+        message[4] = (long)window;
+        message[5] = (long)XInternAtom(_display, "WM_PROTOCOLS", 0);
+        message[6] = 32;
+        message[7] = (long)XInternAtom(_display, "WM_DELETE_WINDOW", 0);
+        _ = XSendEvent(_display, window, 0, 0, ref message[0]);
+        _ = X11Display.Flush(_display);
+        return true;
+    }
+
     /// <summary>Waits until the X server has handled everything sent so far.</summary>
     public void Sync() => _ = X11Display.Sync(_display);
 
@@ -72,6 +100,59 @@ internal sealed partial class XTestInjector : IDisposable
         _ = XTestFakeKeyEvent(_display, keycode, down ? 1 : 0, 0);
         _ = X11Display.Flush(_display);
     }
+
+    private IntPtr FindTopLevel(string title)
+    {
+        IntPtr root = XDefaultRootWindow(_display);
+        if (XQueryTree(_display, root, out _, out _, out IntPtr children, out uint count) == 0)
+        {
+            return IntPtr.Zero;
+        }
+
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                IntPtr window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (XFetchName(_display, window, out IntPtr name) != 0 && name != IntPtr.Zero)
+                {
+                    string? found = Marshal.PtrToStringUTF8(name);
+                    _ = XFree(name);
+                    if (found == title)
+                    {
+                        return window;
+                    }
+                }
+            }
+
+            return IntPtr.Zero;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero)
+            {
+                _ = XFree(children);
+            }
+        }
+    }
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+
+    [LibraryImport(X11)]
+    private static partial int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, long eventMask, ref long xevent);
 
     [LibraryImport(Xtst)]
     private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
