@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Skylane.Engine.Tweening;
 
 namespace Skylane.Tools.Formula;
@@ -7,7 +6,6 @@ namespace Skylane.Tools.Formula;
 /// The built-in functions of the formula language and its easing curves (the engine's own easing
 /// table, so a plotted curve is exactly what a tween does). All arithmetic is 32-bit float.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The formula language's own names.")]
 public static class Func_Base
 {
     public const float Pi = 3.1415927f;

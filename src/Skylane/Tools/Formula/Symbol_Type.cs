@@ -1,9 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Skylane.Tools.Formula;
 
 /// <summary>The kinds of symbol a formula text is cut into besides its operand strings.</summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The formula language's own names.")]
 public enum Symbol_Type
 {
     plus = 0,
