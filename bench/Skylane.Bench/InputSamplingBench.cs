@@ -43,14 +43,14 @@ public static class InputSamplingBench
 
     private static void Report(Session session)
     {
-        Console.WriteLine("  fps | sampling Hz (min) | stamp - injection: median     p99   worst  earliest | frame interval median    p99 | CPU");
+        Console.WriteLine("  fps | sampling Hz (min) | stamp - injection: median     p99   worst  earliest | frame interval median    p99 | CPU | alloc/frame");
         foreach (int fps in FrameRates)
         {
             Result r = MeasureAt(session.Host, session.Platform, fps);
             Console.WriteLine(
                 $"  {fps,3} | {r.SamplingRate,7:F0} ({r.MinSamplingRate,5:F0}) |" +
                 $"               {Ms(r.Median)} {Ms(r.P99)} {Ms(r.Worst)} {Ms(r.Earliest)} |" +
-                $"             {Ms(r.FrameMedian)} {Ms(r.FrameP99)} | {r.CpuShare,4:P0}" +
+                $"             {Ms(r.FrameMedian)} {Ms(r.FrameP99)} | {r.CpuShare,4:P0} | {r.BytesPerFrame,5:F1} B" +
                 (r.Missed + r.Extra > 0 ? $"  missed {r.Missed}, extra {r.Extra}" : ""));
         }
     }
@@ -73,8 +73,10 @@ public static class InputSamplingBench
         }
 
         double[] injected = new double[Taps];
-        List<double> rates = new();
-        List<double> intervals = new();
+        int frameCapacity = fps * 60;
+        List<double> rates = new(frameCapacity);
+        List<double> intervals = new(frameCapacity);
+        long allocated = 0;
         host.Input.KeyPressed += OnPress;
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         double wallBefore = platform.Now();
@@ -82,7 +84,9 @@ public static class InputSamplingBench
         injector.Start();
         while (injector.IsAlive || stamps.Count < Taps)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             intervals.Add(host.Clock.UnscaledDeltaTime);
             rates.Add(host.Input.MeasuredSamplingRate);
             if (!injector.IsAlive && platform.Now() - injected[^1] > 1.0)
@@ -94,7 +98,7 @@ public static class InputSamplingBench
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         double wall = platform.Now() - wallBefore;
         host.Input.KeyPressed -= OnPress;
-        return Summarise(injected, stamps, rates, intervals, cpu / wall);
+        return Summarise(injected, stamps, rates, intervals, cpu / wall) with { BytesPerFrame = allocated / (double)intervals.Count };
     }
 
     private static void Inject(RaylibPlatform platform, double[] injected, int seed)
@@ -187,5 +191,6 @@ public static class InputSamplingBench
         double FrameP99,
         double CpuShare,
         int Missed,
-        int Extra);
+        int Extra,
+        double BytesPerFrame = 0);
 }

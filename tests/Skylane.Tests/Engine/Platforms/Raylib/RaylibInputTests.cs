@@ -226,6 +226,38 @@ public sealed class RaylibInputTests(RaylibWindowFixture fixture)
         Assert.True(measured >= 500, $"measured {measured:F0} samples per second");
     }
 
+    [Fact]
+    public void SamplingAndPacingAllocateNothing()
+    {
+        long allocated = -1;
+        fixture.Run(w =>
+        {
+            RaylibInputBackend input = new();
+            List<InputEvent> events = new(capacity: 64);
+            Action sample = () =>
+            {
+                input.Sample(w.Now(), events);
+                events.Clear();
+            };
+            // Warm up first: the runtime's first calls (native binding, tiered compilation) allocate once.
+            for (int i = 0; i < 50; i++)
+            {
+                w.WaitForNextFrame(w.Now(), 0.005, 1000, sample);
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                w.WaitForNextFrame(w.Now(), 0.005, 1000, sample);
+                _ = w.MeasuredSamplingRate;
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, allocated);
+    }
+
     private static void Collect(InputState input, Key key, List<InputEvent> into)
     {
         foreach (InputEvent e in input.FrameEvents)
