@@ -1,17 +1,53 @@
+using Skylane.Engine.Audio;
+
 namespace Skylane.Engine.Platforms.Headless;
 
-/// <summary>Sound output that plays nothing and keeps positions by the clock.</summary>
-public sealed class HeadlessAudioBackend : IAudioBackend
+/// <summary>
+/// Sound output without a device: sources behave as on the window platform, positions follow the
+/// platform's clock, nothing is heard. One-shots are recorded so tests can see what was played.
+/// </summary>
+public sealed class HeadlessAudioBackend : AudioBackend
 {
-    public void Update()
+    /// <summary>Recorded one-shots kept; beyond this the oldest half is dropped.</summary>
+    public const int OneShotHistory = 1024;
+
+    private readonly List<OneShotRecord> _oneShots = new(OneShotHistory);
+    private readonly Action<AudioClip, float, float> _record;
+
+    /// <param name="now">The platform clock, in seconds.</param>
+    public HeadlessAudioBackend(Func<double> now)
+        : base(now, DefaultBufferSize)
+    {
+        _record = Record;
+    }
+
+    public override bool IsDeviceAvailable => false;
+
+    /// <summary>One-shots played since the start (or the last <see cref="ClearOneShots"/>), oldest first.</summary>
+    public IReadOnlyList<OneShotRecord> OneShots => _oneShots;
+
+    /// <summary>How often the output was re-initialised.</summary>
+    public int ReinitializeCount { get; private set; }
+
+    public void ClearOneShots() => _oneShots.Clear();
+
+    internal override AudioVoice CreateVoice() => new ClockVoice(Now, _record);
+
+    internal override AudioClipData CreateClipData(AudioClip clip) => new FileCheckClipData(clip);
+
+    private protected override void ReopenOutput(int bufferSize) => ReinitializeCount++;
+
+    private protected override void CloseOutput()
     {
     }
 
-    public void RegisterResourceLoaders(Resources.ResourceStore resources)
+    private void Record(AudioClip clip, float volumeScale, float sourceVolume)
     {
-    }
+        if (_oneShots.Count == OneShotHistory)
+        {
+            _oneShots.RemoveRange(0, OneShotHistory / 2);
+        }
 
-    public void Dispose()
-    {
+        _oneShots.Add(new OneShotRecord(clip, AudioSource.OneShotVolume(volumeScale, sourceVolume), volumeScale, Now()));
     }
 }

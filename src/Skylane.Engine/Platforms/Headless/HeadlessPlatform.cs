@@ -6,6 +6,7 @@ public sealed class HeadlessPlatform : IPlatform
     public HeadlessPlatform(int width = 1920, int height = 1080)
     {
         HeadlessWindow = new HeadlessWindow(Clock, width, height);
+        HeadlessAudio = new HeadlessAudioBackend(() => Clock.Now);
     }
 
     public ManualClock Clock { get; } = new();
@@ -16,7 +17,7 @@ public sealed class HeadlessPlatform : IPlatform
 
     public HeadlessRenderBackend HeadlessRenderer { get; } = new();
 
-    public HeadlessAudioBackend HeadlessAudio { get; } = new();
+    public HeadlessAudioBackend HeadlessAudio { get; }
 
     public IWindow Window => HeadlessWindow;
 

@@ -1,0 +1,141 @@
+using Skylane.Engine.Logging;
+using Skylane.Engine.Platforms;
+using Skylane.Engine.Resources;
+
+namespace Skylane.Engine.Audio;
+
+/// <summary>
+/// What every audio backend shares: the sources it made, the clips whose data is loaded, the clip
+/// loader, the per-frame update and the re-initialisation of the output, which takes every source
+/// off the device and puts it back as it was. A backend supplies the device side: voices, clip
+/// data and opening the output.
+/// </summary>
+public abstract class AudioBackend : IAudioBackend
+{
+    /// <summary>Stream buffer size in frames until the game sets one.</summary>
+    public const int DefaultBufferSize = 1024;
+
+    /// <summary>Bounds of the buffer size, in frames.</summary>
+    public const int MinBufferSize = 64;
+
+    public const int MaxBufferSize = 65536;
+
+    private readonly Func<double> _now;
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioClip> _loadedClips = new();
+
+    private protected AudioBackend(Func<double> now, int bufferSize)
+    {
+        _now = now;
+        BufferSize = bufferSize;
+    }
+
+    public int BufferSize { get; private set; }
+
+    public abstract bool IsDeviceAvailable { get; }
+
+    /// <summary>Sources made by this backend and not disposed.</summary>
+    public int SourceCount => _sources.Count;
+
+    public void RegisterResourceLoaders(ResourceStore resources) => resources.RegisterLoader(new AudioClipLoader(this));
+
+    public AudioSource CreateSource()
+    {
+        ThrowIfDisposed();
+        AudioSource source = new(this, CreateVoice());
+        _sources.Add(source);
+        return source;
+    }
+
+    public AudioClip LoadClip(string filePath)
+    {
+        ThrowIfDisposed();
+        AudioFileInfo info = AudioFileProbe.Read(filePath);
+        return new AudioClip(this, filePath, info, clip => CreateClipData(clip));
+    }
+
+    public virtual void Update()
+    {
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            _sources[i].Update();
+        }
+    }
+
+    public void Reinitialize(int bufferSize)
+    {
+        ThrowIfDisposed();
+        int size = Math.Clamp(bufferSize, MinBufferSize, MaxBufferSize);
+        if (size != bufferSize)
+        {
+            Log.Warning($"Audio: buffer size {bufferSize} is out of range, using {size}");
+        }
+
+        foreach (AudioSource source in _sources)
+        {
+            source.DetachVoice();
+        }
+
+        foreach (AudioClip clip in _loadedClips)
+        {
+            clip.Data.ReleaseDevice();
+        }
+
+        BufferSize = size;
+        ReopenOutput(size);
+        foreach (AudioClip clip in _loadedClips)
+        {
+            clip.Data.RestoreDevice();
+        }
+
+        foreach (AudioSource source in _sources)
+        {
+            source.AttachVoice(CreateVoice());
+        }
+
+        Log.Info($"Audio: output re-initialised with buffer size {size} ({(IsDeviceAvailable ? "device" : "silent")})");
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        for (int i = _sources.Count - 1; i >= 0; i--)
+        {
+            _sources[i].Dispose();
+        }
+
+        for (int i = _loadedClips.Count - 1; i >= 0; i--)
+        {
+            _loadedClips[i].UnloadData();
+        }
+
+        CloseOutput();
+        IsDisposed = true;
+        GC.SuppressFinalize(this);
+    }
+
+    internal bool IsDisposed { get; private set; }
+
+    internal double Now() => _now();
+
+    internal abstract AudioVoice CreateVoice();
+
+    internal abstract AudioClipData CreateClipData(AudioClip clip);
+
+    /// <summary>Closes the output and opens it again with <paramref name="bufferSize"/>; no sources or clips are on it meanwhile.</summary>
+    private protected abstract void ReopenOutput(int bufferSize);
+
+    private protected abstract void CloseOutput();
+
+    internal void OnClipDataLoaded(AudioClip clip) => _loadedClips.Add(clip);
+
+    internal void OnClipDataUnloaded(AudioClip clip) => _loadedClips.Remove(clip);
+
+    internal void Forget(AudioSource source) => _sources.Remove(source);
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(IsDisposed, this);
+}

@@ -1,0 +1,6 @@
+namespace Skylane.Engine.Audio;
+
+/// <summary>A one-shot the headless backend would have played: what, how loud, when and on which source.</summary>
+/// <param name="Volume">The effective volume: the source's volume times <paramref name="VolumeScale"/>, within 0 … 1.</param>
+/// <param name="Time">The platform clock when it was played.</param>
+public readonly record struct OneShotRecord(AudioClip Clip, float Volume, float VolumeScale, double Time);
