@@ -5,8 +5,9 @@ namespace Skylane.Engine.Audio;
 /// <summary>
 /// Works out an MPEG audio file's length from its frame headers alone: the frame count of a
 /// Xing/Info or VBRI header when the first frame carries one, otherwise every frame header is walked
-/// (each header gives its frame's byte length, so the walk skips the audio data). Encoder delay and
-/// padding are not subtracted, so the length can exceed the decoded sound by a few milliseconds.
+/// (each header gives its frame's byte length, so the walk skips the audio data). The length is the
+/// one the window platform's decoder plays: the tag frame counts as a frame (it decodes to silence)
+/// and encoder delay and padding are not subtracted.
 /// </summary>
 internal static class Mp3FrameScanner
 {
@@ -129,14 +130,14 @@ internal static class Mp3FrameScanner
             uint flags = BinaryPrimitives.ReadUInt32BigEndian(frame[(xing + 4)..]);
             if ((id.SequenceEqual("Xing"u8) || id.SequenceEqual("Info"u8)) && (flags & 1) != 0)
             {
-                return BinaryPrimitives.ReadUInt32BigEndian(frame[(xing + 8)..]);
+                return BinaryPrimitives.ReadUInt32BigEndian(frame[(xing + 8)..]) + 1L;
             }
         }
 
         const int Vbri = 36;
         if (frame.Length >= Vbri + 18 && frame.Slice(Vbri, 4).SequenceEqual("VBRI"u8))
         {
-            return BinaryPrimitives.ReadUInt32BigEndian(frame[(Vbri + 14)..]);
+            return BinaryPrimitives.ReadUInt32BigEndian(frame[(Vbri + 14)..]) + 1L;
         }
 
         return null;

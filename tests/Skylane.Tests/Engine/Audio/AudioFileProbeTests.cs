@@ -62,7 +62,7 @@ public sealed class AudioFileProbeTests : IDisposable
     [Theory]
     [InlineData(100, false, null, 100)]
     [InlineData(100, true, null, 100)] // ID3v2 in front and ID3v1 behind are skipped
-    [InlineData(3, false, 5000, 5000)] // a Xing header's frame count wins over the walk
+    [InlineData(3, false, 5000, 5001)] // a Xing header's count wins over the walk; its own frame counts too
     public void Mp3_length_comes_from_the_frame_headers(int frames, bool tags, int? xing, int expectedFrames)
     {
         string path = TestAudioFiles.WriteMp3(Path.Combine(_folder, "a.mp3"), frames, tags, xing);

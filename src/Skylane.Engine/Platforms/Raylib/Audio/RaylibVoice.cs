@@ -22,6 +22,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     private bool _playing;
     private double _length;
     private double _startPosition;
+    private double _lastPosition;
     private long _startMixCount;
     private bool _loop;
     private float _volume = 1f;
@@ -90,6 +91,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             }
 
             _startPosition = from;
+            _lastPosition = from;
             _startMixCount = MixClock.Count;
             RL.PlayMusicStream(_music);
             RL.UpdateMusicStream(_music);
@@ -124,6 +126,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         lock (backend.Gate)
         {
             _startPosition = position;
+            _lastPosition = position;
             _startMixCount = MixClock.Count;
             RL.ResumeMusicStream(_music);
             _playing = true;
@@ -177,7 +180,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     /// <summary>
     /// The stream reports the frames the mixer has taken, which jumps by a device period each time the
     /// device asks for sound. Between those moments the position runs on with the real clock from one
-    /// period back, never past what was taken: smooth, and it stops when the device stalls.
+    /// period back, never past what was taken: smooth, never backwards, and it stops when the device stalls.
     /// </summary>
     public override bool TryGetPosition(out double position, out bool ended)
     {
@@ -223,6 +226,15 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             position = _loop ? position + _length : 0;
         }
 
+        // Period jitter and a refined rate estimate could nudge the estimate back by a hair; a clock
+        // that runs backwards is worse than one that holds for a moment. A loop's wrap is the exception.
+        bool wrapped = _loop && position + (_length / 2) < _lastPosition;
+        if (!wrapped && position < _lastPosition)
+        {
+            position = _lastPosition;
+        }
+
+        _lastPosition = position;
         return true;
     }
 
