@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Skylane.Engine.Audio;
 
 namespace Skylane.Engine.Platforms.Headless;
@@ -13,6 +14,12 @@ public sealed class HeadlessAudioBackend : AudioBackend
 
     private readonly List<OneShotRecord> _oneShots = new(OneShotHistory);
     private readonly Action<AudioClip, float, float> _record;
+
+    /// <summary>Positions follow the real (monotonic) clock: for a real window that should stay silent.</summary>
+    public HeadlessAudioBackend()
+        : this(() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency)
+    {
+    }
 
     /// <param name="now">The platform clock, in seconds.</param>
     public HeadlessAudioBackend(Func<double> now)

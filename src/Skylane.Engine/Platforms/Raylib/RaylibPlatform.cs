@@ -63,8 +63,8 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
-    // Stand-ins until the OpenGL renderer and the miniaudio backend are merged.
+    // Stand-in until the OpenGL renderer is merged.
     private static IRenderBackend CreateRenderer() => new Headless.HeadlessRenderBackend();
 
-    private static IAudioBackend CreateAudio() => new Headless.HeadlessAudioBackend();
+    private static IAudioBackend CreateAudio() => new Audio.RaylibAudioBackend();
 }

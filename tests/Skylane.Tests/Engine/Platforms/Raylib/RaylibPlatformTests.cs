@@ -42,7 +42,17 @@ public sealed class RaylibPlatformTests(RaylibWindowFixture fixture)
 
     private sealed class Audio(List<string> journal) : IAudioBackend
     {
+        public bool IsDeviceAvailable => false;
+
+        public int BufferSize => 0;
+
         public void RegisterResourceLoaders(ResourceStore resources) => journal.Add("audio loaders");
+
+        public Skylane.Engine.Audio.AudioSource CreateSource() => throw new NotSupportedException();
+
+        public Skylane.Engine.Audio.AudioClip LoadClip(string filePath) => throw new NotSupportedException();
+
+        public void Reinitialize(int bufferSize) => throw new NotSupportedException();
 
         public void Update()
         {
