@@ -55,6 +55,14 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Follow(source, backend, Stopwatch.StartNew(), 0.6);
         Assert.Equal(0, source.PlayingOneShots);
 
+        // Steady play: the frame's update, position reads and hit sounds allocate nothing once the
+        // copies of the hit sound are made (the gate may make its wait handle once, too).
+        source.Time = 0.5f;
+        PlayFrames(source, backend, hit);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        PlayFrames(source, backend, hit);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0, 256);
+
         double before = source.TimeAsDouble;
         backend.Reinitialize(2048);
         Assert.Equal(2048, backend.BufferSize);
@@ -63,7 +71,8 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.InRange(source.TimeAsDouble - before, -0.01, Tolerance);
         WaitFor(() => source.TimeAsDouble > before + 0.2, backend, "the music to go on after re-initialising");
 
-        Follow(source, backend, Stopwatch.StartNew(), 1.5); // runs past the clip's end
+        source.Time = 3.6f;
+        Follow(source, backend, Stopwatch.StartNew(), 1.0); // runs past the clip's end
         Assert.Equal((AudioSourceState.Stopped, 0f), (source.State, source.Time));
     }
 
@@ -117,6 +126,20 @@ public sealed class RaylibAudioBackendTests : IDisposable
 
         double position = source.TimeAsDouble;
         return (watch.Elapsed.TotalSeconds, position, largest);
+    }
+
+    private static void PlayFrames(AudioSource source, RaylibAudioBackend backend, AudioClip hit)
+    {
+        for (int frame = 0; frame < 300; frame++)
+        {
+            Thread.Sleep(2);
+            backend.Update();
+            _ = source.TimeAsDouble;
+            if (frame % 10 == 0)
+            {
+                source.PlayOneShot(hit, 0.2f);
+            }
+        }
     }
 
     private static void WaitFor(Func<bool> condition, RaylibAudioBackend backend, string what)

@@ -31,7 +31,17 @@ public sealed class RaylibAudioBackend : AudioBackend
         }
 
         Feeder = new StreamFeeder(Gate);
-        OpenDevice(BufferSize);
+        try
+        {
+            OpenDevice(BufferSize);
+        }
+        catch
+        {
+            // The native library is missing or broke: leave no thread behind and let another try.
+            Feeder.Dispose();
+            Interlocked.Decrement(ref _instances);
+            throw;
+        }
     }
 
     public override bool IsDeviceAvailable => _deviceReady;
