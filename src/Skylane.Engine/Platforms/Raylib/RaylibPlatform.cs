@@ -11,10 +11,24 @@ public sealed class RaylibPlatform : IPlatform
     private readonly bool _ownsWindow;
     private bool _disposed;
 
-    /// <summary>Opens the window and the sound device.</summary>
+    /// <summary>Opens the window, then the renderer on its OpenGL context, then the sound device.</summary>
     public RaylibPlatform(string title, int width, int height)
-        : this(new RaylibWindow(title, width, height), CreateRenderer(), CreateAudio(), ownsWindow: true)
     {
+        _window = new RaylibWindow(title, width, height);
+        _ownsWindow = true;
+        IRenderBackend? renderer = null;
+        try
+        {
+            renderer = CreateRenderer();
+            Renderer = renderer;
+            Audio = CreateAudio();
+        }
+        catch
+        {
+            renderer?.Dispose();
+            _window.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A platform on an open window with the given backends; tests share one window this way.</summary>
