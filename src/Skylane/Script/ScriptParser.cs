@@ -1,0 +1,307 @@
+using System.Buffers;
+
+namespace Skylane.Script;
+
+/// <summary>
+/// Parses a whole script text in a fixed number of linear passes: comments and full-width
+/// punctuation, string literals, then headers together with the removal of line breaks and
+/// spaces, then sections, commands, blocks and lines. With tracking on, every character carries
+/// its raw-text index so that a failure can be placed; the game parses without it and parses once
+/// more with it only when a text fails.
+/// </summary>
+internal sealed class ScriptParser : IDisposable
+{
+    private const string DefaultSection = "#Default";
+
+    private static readonly SearchValues<char> CompactionStops = SearchValues.Create("#\n\r ");
+
+    private readonly CharBuffer _compact;
+    private readonly CharBuffer _blockScratch = new(256, track: false);
+    private readonly Dictionary<string, string> _names = new();
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _nameLookup;
+
+    private ScriptParser(CharBuffer compact)
+    {
+        _compact = compact;
+        _nameLookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
+
+    private ReadOnlySpan<int> Sources => _compact.Sources;
+
+    /// <summary>Parses <paramref name="rawText"/>.</summary>
+    /// <exception cref="ScriptParseException">The text fails; with <paramref name="track"/> its position is a raw-text index.</exception>
+    public static GS_Base Parse(string rawText, bool track)
+    {
+        int[]? identity = track ? Enumerable.Range(0, rawText.Length).ToArray() : null;
+        using CharBuffer uncommented = new(rawText.Length, track);
+        GS_Tool.RemoveComments(rawText, identity, uncommented, replaceFullWidth: true);
+
+        using CharBuffer literalsDone = new(uncommented.Length + (uncommented.Length / 8), track);
+        using (CharBuffer scratch = new(256, track))
+        {
+            GS_Tool.RemoveLiterals(uncommented.Chars, uncommented.Sources, literalsDone, scratch);
+        }
+
+        using CharBuffer compact = new(literalsDone.Length, track);
+        List<SectionHeader> headers = FindHeadersAndCompact(literalsDone.Chars, literalsDone.Sources, compact);
+        using ScriptParser parser = new(compact);
+        return parser.BuildSections(headers);
+    }
+
+    public void Dispose() => _blockScratch.Dispose();
+
+    /// <summary>
+    /// Collects the headers ("#" to the next line feed, carriage returns dropped, spaces kept) and
+    /// copies the text without line feeds, carriage returns and spaces. A header's text is copied
+    /// as it is, so it can be found again in the compacted text.
+    /// </summary>
+    private static List<SectionHeader> FindHeadersAndCompact(ReadOnlySpan<char> text, ReadOnlySpan<int> sources, CharBuffer compact)
+    {
+        List<SectionHeader> headers = new();
+        HashSet<string> seen = new(StringComparer.Ordinal);
+        int i = 0;
+        while (i < text.Length)
+        {
+            int next = text[i..].IndexOfAny(CompactionStops);
+            if (next < 0)
+            {
+                compact.Append(text[i..], GS_Tool.Part(sources, i, text.Length - i));
+                break;
+            }
+
+            compact.Append(text.Slice(i, next), GS_Tool.Part(sources, i, next));
+            i += next;
+            if (text[i] != '#')
+            {
+                i++;
+                continue;
+            }
+
+            int lineFeed = text[i..].IndexOf('\n');
+            int end = lineFeed < 0 ? text.Length : i + lineFeed;
+            int source = GS_Tool.SourceOf(sources, i);
+            string name = HeaderName(text[i..end]);
+            if (name.Contains(' '))
+            {
+                throw new ScriptParseException(ScriptParseFailure.HeaderWithSpace, source, $"the section header \"{name}\" contains a space");
+            }
+
+            if (!seen.Add(name))
+            {
+                throw new ScriptParseException(ScriptParseFailure.DuplicateHeader, source, $"the section header \"{name}\" is given twice");
+            }
+
+            headers.Add(new SectionHeader(name, compact.Length, source));
+            for (int k = i; k < end; k++)
+            {
+                if (text[k] != '\r')
+                {
+                    compact.Append(text[k], GS_Tool.SourceOf(sources, k));
+                }
+            }
+
+            i = end;
+        }
+
+        return headers;
+    }
+
+    private static string HeaderName(ReadOnlySpan<char> header)
+    {
+        if (!header.Contains('\r'))
+        {
+            return new string(header);
+        }
+
+        Span<char> kept = header.Length <= 256 ? stackalloc char[header.Length] : new char[header.Length];
+        int length = 0;
+        foreach (char c in header)
+        {
+            if (c != '\r')
+            {
+                kept[length++] = c;
+            }
+        }
+
+        return new string(kept[..length]);
+    }
+
+    private GS_Base BuildSections(List<SectionHeader> headers)
+    {
+        GS_Base script = new();
+        ReadOnlySpan<char> text = _compact.Chars;
+        if (headers.Count == 0)
+        {
+            List<GS_Command> commands = new();
+            script.Departments.Add(DefaultSection, commands);
+            AddCommands(commands, 0, text.Length);
+            return script;
+        }
+
+        List<(int Start, int Length)> cuts = new HeaderMatcher(headers).FindCuts(text);
+        for (int h = 0; h < headers.Count; h++)
+        {
+            if (h >= cuts.Count)
+            {
+                throw new ScriptParseException(
+                    ScriptParseFailure.HeaderWithoutText,
+                    headers[h].Source,
+                    $"the section header \"{headers[h].Name}\" is run over by the match of an earlier header, so its section has no text");
+            }
+
+            List<GS_Command> commands = new();
+            script.Departments.Add(headers[h].Name, commands);
+            int start = cuts[h].Start + cuts[h].Length;
+            int end = h + 1 < cuts.Count ? cuts[h + 1].Start : text.Length;
+            AddCommands(commands, start, end);
+        }
+
+        return script;
+    }
+
+    /// <summary>One command per non-empty piece between ";" in the compacted text from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    private void AddCommands(List<GS_Command> commands, int start, int end)
+    {
+        ReadOnlySpan<char> text = _compact.Chars;
+        int i = start;
+        while (i < end)
+        {
+            int semicolon = text[i..end].IndexOf(';');
+            int pieceEnd = semicolon < 0 ? end : i + semicolon;
+            if (pieceEnd > i)
+            {
+                commands.Add(ParseCommand(i, pieceEnd));
+            }
+
+            i = pieceEnd + 1;
+        }
+    }
+
+    private GS_Command ParseCommand(int start, int end)
+    {
+        ReadOnlySpan<char> command = _compact.Chars[start..end];
+        int colon = command.IndexOf(':');
+        if (colon < 0)
+        {
+            string shown = command.Length <= 40 ? new string(command) : new string(command[..40]) + "…";
+            throw new ScriptParseException(
+                ScriptParseFailure.CommandWithoutColon,
+                GS_Tool.SourceOf(Sources, start),
+                $"the command \"{shown}\" has no \":\" after its name");
+        }
+
+        string name = Intern(command[..colon]);
+        ReadOnlySpan<char> rest = command[(colon + 1)..];
+        int nextColon = rest.IndexOf(':');
+        GS_DataBlock data = new(SplitUnescaped(nextColon < 0 ? rest : rest[..nextColon]));
+
+        // Later blocks of a kind replace earlier ones, so only the last of each kind is read.
+        ReadOnlySpan<char> properties = default;
+        ReadOnlySpan<char> formulas = default;
+        bool hasProperties = false;
+        bool hasFormulas = false;
+        while (nextColon >= 0)
+        {
+            rest = rest[(nextColon + 1)..];
+            nextColon = rest.IndexOf(':');
+            ReadOnlySpan<char> piece = nextColon < 0 ? rest : rest[..nextColon];
+            if (piece.Contains('{'))
+            {
+                properties = piece;
+                hasProperties = true;
+            }
+            else if (piece.Contains('['))
+            {
+                formulas = piece;
+                hasFormulas = true;
+            }
+        }
+
+        GS_PropertyBlock? propertyBlock = hasProperties ? new GS_PropertyBlock(ParseLines(properties, '{', '}')) : null;
+        GS_FormulaBlock? formulaBlock = hasFormulas ? new GS_FormulaBlock(ParseLines(formulas, '[', ']')) : null;
+        return new GS_Command(name, data, propertyBlock, formulaBlock);
+    }
+
+    /// <summary>The lines of a block piece: its brackets removed, split at "$" without the empty pieces.</summary>
+    private List<GS_Line> ParseLines(ReadOnlySpan<char> piece, char open, char close)
+    {
+        _blockScratch.Clear();
+        foreach (char c in piece)
+        {
+            if (c != open && c != close)
+            {
+                _blockScratch.Append(c, 0);
+            }
+        }
+
+        ReadOnlySpan<char> block = _blockScratch.Chars;
+        List<GS_Line> lines = new();
+        int i = 0;
+        while (i < block.Length)
+        {
+            int dollar = block[i..].IndexOf('$');
+            int lineEnd = dollar < 0 ? block.Length : i + dollar;
+            if (lineEnd > i)
+            {
+                lines.Add(ParseLine(block[i..lineEnd]));
+            }
+
+            i = lineEnd + 1;
+        }
+
+        return lines;
+    }
+
+    private static GS_Line ParseLine(ReadOnlySpan<char> line)
+    {
+        int equals = line.IndexOf('=');
+        if (equals < 0)
+        {
+            return new GS_Line(GS_Tool.Unescape(line), new List<string>(), null);
+        }
+
+        string target = GS_Tool.Unescape(line[..equals]);
+        ReadOnlySpan<char> right = line[(equals + 1)..];
+        int second = right.IndexOf('=');
+        if (second >= 0)
+        {
+            right = right[..second];
+        }
+
+        List<string> elements = SplitUnescaped(right);
+        string formula = elements.Count == 1 ? elements[0] : GS_Tool.Unescape(right);
+        return new GS_Line(target, elements, formula);
+    }
+
+    /// <summary>Pieces between "," (empty ones kept), each unescaped.</summary>
+    private static List<string> SplitUnescaped(ReadOnlySpan<char> text)
+    {
+        List<string> values = new(text.Count(',') + 1);
+        int i = 0;
+        while (true)
+        {
+            int comma = text[i..].IndexOf(',');
+            if (comma < 0)
+            {
+                values.Add(GS_Tool.Unescape(text[i..]));
+                return values;
+            }
+
+            values.Add(GS_Tool.Unescape(text.Slice(i, comma)));
+            i += comma + 1;
+        }
+    }
+
+    /// <summary>Command names repeat throughout a text; each distinct one is allocated once per parse.</summary>
+    private string Intern(ReadOnlySpan<char> name)
+    {
+        if (_nameLookup.TryGetValue(name, out string? known))
+        {
+            return known;
+        }
+
+        string created = new(name);
+        _names.Add(created, created);
+        return created;
+    }
+}
