@@ -13,6 +13,7 @@ public static class Program
         ["formula"] = FormulaBench.Run,
         ["save"] = SaveStoreBench.Run,
         ["input"] = InputSamplingBench.Run,
+        ["script"] = ScriptParseBench.Run,
     };
 
     public static int Main(string[] args)

@@ -7,7 +7,7 @@ namespace Skylane.Script;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The script format's own type name.")]
 public sealed class GS_DataBlock
 {
-    public GS_DataBlock(List<string> data)
+    public GS_DataBlock(IReadOnlyList<string> data)
     {
         if (data.Count == 0)
         {
@@ -18,7 +18,7 @@ public sealed class GS_DataBlock
     }
 
     /// <summary>The values in the order written.</summary>
-    public List<string> Data { get; }
+    public IReadOnlyList<string> Data { get; }
 
     /// <summary>
     /// Value <paramref name="index"/> read as a 32-bit float (invariant culture), for readers whose

@@ -10,7 +10,7 @@ namespace Skylane.Script;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The script format's own type name.")]
 public sealed class GS_Line
 {
-    public GS_Line(string target, List<string> elements, string? formula)
+    public GS_Line(string target, IReadOnlyList<string> elements, string? formula)
     {
         Target = target;
         Elements = elements;
@@ -21,7 +21,7 @@ public sealed class GS_Line
     public string Target { get; }
 
     /// <summary>The right-hand side split at ",", each piece unescaped; empty when the line has no "=".</summary>
-    public List<string> Elements { get; }
+    public IReadOnlyList<string> Elements { get; }
 
     /// <summary>The whole right-hand side unescaped, or null when the line has no "=".</summary>
     public string? Formula { get; }

@@ -10,22 +10,22 @@ namespace Skylane.Script;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named like the script format's own block types.")]
 public abstract class GS_LineBlock
 {
-    protected GS_LineBlock(List<GS_Line> lines)
+    protected GS_LineBlock(IReadOnlyList<GS_Line> lines)
     {
         Lines = lines;
     }
 
     /// <summary>The lines in the order written.</summary>
-    public List<GS_Line> Lines { get; }
+    public IReadOnlyList<GS_Line> Lines { get; }
 
     /// <summary>The first line whose target is <paramref name="target"/>, or null.</summary>
     public GS_Line? Find(string target)
     {
-        foreach (GS_Line line in Lines)
+        for (int i = 0; i < Lines.Count; i++)
         {
-            if (line.Target == target)
+            if (Lines[i].Target == target)
             {
-                return line;
+                return Lines[i];
             }
         }
 

@@ -6,7 +6,7 @@ namespace Skylane.Script;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The script format's own type name.")]
 public sealed class GS_PropertyBlock : GS_LineBlock
 {
-    public GS_PropertyBlock(List<GS_Line> lines)
+    public GS_PropertyBlock(IReadOnlyList<GS_Line> lines)
         : base(lines)
     {
     }

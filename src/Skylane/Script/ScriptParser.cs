@@ -15,10 +15,18 @@ internal sealed class ScriptParser : IDisposable
 
     private static readonly SearchValues<char> CompactionStops = SearchValues.Create("#\n\r ");
 
+    // Short values ("0", "0.2", "False") repeat all through a chart. A small cache, one string per
+    // slot by hash, lets repeats share one string: the parsed structure stays small, and keeping it
+    // alive is most of what a large text costs.
+    private const int SharedValueMaxLength = 8;
+    private const int SharedValueSlots = 4096;
+
     private readonly CharBuffer _compact;
     private readonly CharBuffer _blockScratch = new(256, track: false);
+    private readonly List<GS_Line> _lineScratch = new();
     private readonly Dictionary<string, string> _names = new();
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _nameLookup;
+    private readonly string?[] _sharedValues = new string?[SharedValueSlots];
 
     private ScriptParser(CharBuffer compact)
     {
@@ -32,18 +40,16 @@ internal sealed class ScriptParser : IDisposable
     /// <exception cref="ScriptParseException">The text fails; with <paramref name="track"/> its position is a raw-text index.</exception>
     public static GS_Base Parse(string rawText, bool track)
     {
-        int[]? identity = track ? Enumerable.Range(0, rawText.Length).ToArray() : null;
-        using CharBuffer uncommented = new(rawText.Length, track);
-        GS_Tool.RemoveComments(rawText, identity, uncommented, replaceFullWidth: true);
-
-        using CharBuffer literalsDone = new(uncommented.Length + (uncommented.Length / 8), track);
-        using (CharBuffer scratch = new(256, track))
+        using CharBuffer compact = new(rawText.Length + (rawText.Length / 8), track);
+        using (CharBuffer uncommented = new(rawText.Length, track))
         {
-            GS_Tool.RemoveLiterals(uncommented.Chars, uncommented.Sources, literalsDone, scratch);
+            int[]? identity = track ? Enumerable.Range(0, rawText.Length).ToArray() : null;
+            GS_Tool.RemoveComments(rawText, identity, uncommented, replaceFullWidth: true);
+            using CharBuffer scratch = new(256, track);
+            GS_Tool.RemoveLiterals(uncommented.Chars, uncommented.Sources, compact, scratch);
         }
 
-        using CharBuffer compact = new(literalsDone.Length, track);
-        List<SectionHeader> headers = FindHeadersAndCompact(literalsDone.Chars, literalsDone.Sources, compact);
+        List<SectionHeader> headers = FindHeadersAndCompact(compact);
         using ScriptParser parser = new(compact);
         return parser.BuildSections(headers);
     }
@@ -52,25 +58,28 @@ internal sealed class ScriptParser : IDisposable
 
     /// <summary>
     /// Collects the headers ("#" to the next line feed, carriage returns dropped, spaces kept) and
-    /// copies the text without line feeds, carriage returns and spaces. A header's text is copied
-    /// as it is, so it can be found again in the compacted text.
+    /// removes line feeds, carriage returns and spaces, in place. A header's text is kept as it is,
+    /// so it can be found again in the compacted text.
     /// </summary>
-    private static List<SectionHeader> FindHeadersAndCompact(ReadOnlySpan<char> text, ReadOnlySpan<int> sources, CharBuffer compact)
+    private static List<SectionHeader> FindHeadersAndCompact(CharBuffer buffer)
     {
+        Span<char> text = buffer.WritableChars;
+        Span<int> sources = buffer.WritableSources;
         List<SectionHeader> headers = new();
         HashSet<string> seen = new(StringComparer.Ordinal);
+        int written = 0;
         int i = 0;
         while (i < text.Length)
         {
             int next = text[i..].IndexOfAny(CompactionStops);
+            int runEnd = next < 0 ? text.Length : i + next;
+            MoveDown(text, sources, i, runEnd, ref written);
             if (next < 0)
             {
-                compact.Append(text[i..], GS_Tool.Part(sources, i, text.Length - i));
                 break;
             }
 
-            compact.Append(text.Slice(i, next), GS_Tool.Part(sources, i, next));
-            i += next;
+            i = runEnd;
             if (text[i] != '#')
             {
                 i++;
@@ -79,7 +88,7 @@ internal sealed class ScriptParser : IDisposable
 
             int lineFeed = text[i..].IndexOf('\n');
             int end = lineFeed < 0 ? text.Length : i + lineFeed;
-            int source = GS_Tool.SourceOf(sources, i);
+            int source = sources.IsEmpty ? i : sources[i];
             string name = HeaderName(text[i..end]);
             if (name.Contains(' '))
             {
@@ -91,19 +100,35 @@ internal sealed class ScriptParser : IDisposable
                 throw new ScriptParseException(ScriptParseFailure.DuplicateHeader, source, $"the section header \"{name}\" is given twice");
             }
 
-            headers.Add(new SectionHeader(name, compact.Length, source));
+            headers.Add(new SectionHeader(name, source));
             for (int k = i; k < end; k++)
             {
                 if (text[k] != '\r')
                 {
-                    compact.Append(text[k], GS_Tool.SourceOf(sources, k));
+                    MoveDown(text, sources, k, k + 1, ref written);
                 }
             }
 
             i = end;
         }
 
+        buffer.Truncate(written);
         return headers;
+    }
+
+    /// <summary>Moves text[from..to] (with its sources) down to <paramref name="written"/>, which never passes <paramref name="from"/>.</summary>
+    private static void MoveDown(Span<char> text, Span<int> sources, int from, int to, ref int written)
+    {
+        if (written != from)
+        {
+            text[from..to].CopyTo(text[written..]);
+            if (!sources.IsEmpty)
+            {
+                sources[from..to].CopyTo(sources[written..]);
+            }
+        }
+
+        written += to - from;
     }
 
     private static string HeaderName(ReadOnlySpan<char> header)
@@ -132,9 +157,7 @@ internal sealed class ScriptParser : IDisposable
         ReadOnlySpan<char> text = _compact.Chars;
         if (headers.Count == 0)
         {
-            List<GS_Command> commands = new();
-            script.Departments.Add(DefaultSection, commands);
-            AddCommands(commands, 0, text.Length);
+            script.Departments.Add(DefaultSection, AddCommands(0, text.Length));
             return script;
         }
 
@@ -149,20 +172,21 @@ internal sealed class ScriptParser : IDisposable
                     $"the section header \"{headers[h].Name}\" is run over by the match of an earlier header, so its section has no text");
             }
 
-            List<GS_Command> commands = new();
-            script.Departments.Add(headers[h].Name, commands);
             int start = cuts[h].Start + cuts[h].Length;
             int end = h + 1 < cuts.Count ? cuts[h + 1].Start : text.Length;
-            AddCommands(commands, start, end);
+            script.Departments.Add(headers[h].Name, AddCommands(start, end));
         }
 
         return script;
     }
 
     /// <summary>One command per non-empty piece between ";" in the compacted text from <paramref name="start"/> to <paramref name="end"/>.</summary>
-    private void AddCommands(List<GS_Command> commands, int start, int end)
+    private List<GS_Command> AddCommands(int start, int end)
     {
         ReadOnlySpan<char> text = _compact.Chars;
+
+        // Sized once: a growing list of a large section would be copied, and re-scanned by the collector, again and again.
+        List<GS_Command> commands = new(text[start..end].Count(';') + 1);
         int i = start;
         while (i < end)
         {
@@ -175,6 +199,8 @@ internal sealed class ScriptParser : IDisposable
 
             i = pieceEnd + 1;
         }
+
+        return commands;
     }
 
     private GS_Command ParseCommand(int start, int end)
@@ -223,7 +249,7 @@ internal sealed class ScriptParser : IDisposable
     }
 
     /// <summary>The lines of a block piece: its brackets removed, split at "$" without the empty pieces.</summary>
-    private List<GS_Line> ParseLines(ReadOnlySpan<char> piece, char open, char close)
+    private GS_Line[] ParseLines(ReadOnlySpan<char> piece, char open, char close)
     {
         _blockScratch.Clear();
         foreach (char c in piece)
@@ -235,7 +261,8 @@ internal sealed class ScriptParser : IDisposable
         }
 
         ReadOnlySpan<char> block = _blockScratch.Chars;
-        List<GS_Line> lines = new();
+        List<GS_Line> lines = _lineScratch;
+        lines.Clear();
         int i = 0;
         while (i < block.Length)
         {
@@ -249,18 +276,18 @@ internal sealed class ScriptParser : IDisposable
             i = lineEnd + 1;
         }
 
-        return lines;
+        return lines.ToArray();
     }
 
-    private static GS_Line ParseLine(ReadOnlySpan<char> line)
+    private GS_Line ParseLine(ReadOnlySpan<char> line)
     {
         int equals = line.IndexOf('=');
         if (equals < 0)
         {
-            return new GS_Line(GS_Tool.Unescape(line), new List<string>(), null);
+            return new GS_Line(Value(line), [], null);
         }
 
-        string target = GS_Tool.Unescape(line[..equals]);
+        string target = Value(line[..equals]);
         ReadOnlySpan<char> right = line[(equals + 1)..];
         int second = right.IndexOf('=');
         if (second >= 0)
@@ -268,28 +295,43 @@ internal sealed class ScriptParser : IDisposable
             right = right[..second];
         }
 
-        List<string> elements = SplitUnescaped(right);
-        string formula = elements.Count == 1 ? elements[0] : GS_Tool.Unescape(right);
+        string[] elements = SplitUnescaped(right);
+        string formula = elements.Length == 1 ? elements[0] : Value(right);
         return new GS_Line(target, elements, formula);
     }
 
     /// <summary>Pieces between "," (empty ones kept), each unescaped.</summary>
-    private static List<string> SplitUnescaped(ReadOnlySpan<char> text)
+    private string[] SplitUnescaped(ReadOnlySpan<char> text)
     {
-        List<string> values = new(text.Count(',') + 1);
+        string[] values = new string[text.Count(',') + 1];
         int i = 0;
-        while (true)
+        for (int v = 0; v < values.Length - 1; v++)
         {
             int comma = text[i..].IndexOf(',');
-            if (comma < 0)
-            {
-                values.Add(GS_Tool.Unescape(text[i..]));
-                return values;
-            }
-
-            values.Add(GS_Tool.Unescape(text.Slice(i, comma)));
+            values[v] = Value(text.Slice(i, comma));
             i += comma + 1;
         }
+
+        values[^1] = Value(text[i..]);
+        return values;
+    }
+
+    /// <summary>A value unescaped; short ones without escape names are shared within the parse.</summary>
+    private string Value(ReadOnlySpan<char> text)
+    {
+        if (text.Length > SharedValueMaxLength || text.Contains('/'))
+        {
+            return GS_Tool.Unescape(text);
+        }
+
+        ref string? slot = ref _sharedValues[string.GetHashCode(text) & (SharedValueSlots - 1)];
+        if (slot is not null && text.SequenceEqual(slot))
+        {
+            return slot;
+        }
+
+        slot = new string(text);
+        return slot;
     }
 
     /// <summary>Command names repeat throughout a text; each distinct one is allocated once per parse.</summary>
