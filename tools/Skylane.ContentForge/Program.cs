@@ -1,11 +1,22 @@
 namespace Skylane.ContentForge;
 
-/// <summary>Generates the shipped songs, charts and pictures. Generators are added with the content.</summary>
+/// <summary>Generates the shipped content. Each subcommand makes one kind of content.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.Ordinal)
+    {
+        ["music"] = MusicCommand.Run,
+        ["charts"] = MusicCommand.RunChartsOnly,
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("ContentForge: no generators yet.");
-        return args.Length == 0 ? 0 : 2;
+        if (args.Length == 0 || !Commands.TryGetValue(args[0], out Func<string[], int>? command))
+        {
+            Console.Error.WriteLine("usage: Skylane.ContentForge <" + string.Join("|", Commands.Keys) + "> [options]");
+            return 2;
+        }
+
+        return command(args[1..]);
     }
 }
