@@ -1,0 +1,66 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using Texture = Skylane.Engine.Rendering.Texture;
+
+namespace Skylane.Engine.Platforms.Raylib.Rendering;
+
+/// <summary>Moves engine textures onto the GPU and off it again.</summary>
+internal static class RaylibTextures
+{
+    /// <summary>The GPU id to draw a texture with: uploads pending pixels first; 0 for nothing to draw.</summary>
+    public static uint IdOf(Texture? texture)
+    {
+        if (texture == null)
+        {
+            return Rlgl.GetTextureIdDefault();
+        }
+
+        if (texture.GpuId == 0 && texture.Pixels != null && !texture.IsReleased)
+        {
+            Upload(texture);
+        }
+
+        return texture.GpuId;
+    }
+
+    public static unsafe void Upload(Texture texture)
+    {
+        byte[] pixels = texture.Pixels ?? throw new InvalidOperationException("The texture has no pixels to upload.");
+        Texture2D uploaded;
+        fixed (byte* data = pixels)
+        {
+            Image image = new()
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            uploaded = Rl.LoadTextureFromImage(image);
+        }
+
+        if (uploaded.Id == 0)
+        {
+            throw new InvalidDataException($"The GPU did not take the {texture.Width}x{texture.Height} picture {texture.Path}.");
+        }
+
+        Rl.GenTextureMipmaps(ref uploaded);
+        Rl.SetTextureFilter(uploaded, TextureFilter.Trilinear);
+        Rl.SetTextureWrap(uploaded, TextureWrap.Clamp);
+        texture.GpuId = uploaded.Id;
+        texture.Pixels = null;
+    }
+
+    public static void Release(Texture texture)
+    {
+        if (texture.GpuId != 0)
+        {
+            Rlgl.UnloadTexture(texture.GpuId);
+            texture.GpuId = 0;
+        }
+
+        texture.Pixels = null;
+        texture.IsReleased = true;
+    }
+}

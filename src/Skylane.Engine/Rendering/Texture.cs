@@ -1,0 +1,50 @@
+namespace Skylane.Engine.Rendering;
+
+/// <summary>
+/// A picture to draw: its size in pixels and, where a GPU backend has it, the GPU's handle. A texture
+/// made from pixels in code keeps them until a backend uploads it on first use; one loaded from a
+/// file is uploaded by the GPU backend's loader at once, while the headless backend keeps only its size.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(int width, int height, string? path = null)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
+        }
+
+        Width = width;
+        Height = height;
+        Path = path;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The file it was loaded from, if any.</summary>
+    public string? Path { get; }
+
+    /// <summary>RGBA bytes, rows from the top, waiting to be uploaded; null once uploaded or when never kept.</summary>
+    public byte[]? Pixels { get; internal set; }
+
+    /// <summary>GPU texture id; 0 while the texture is not on a GPU.</summary>
+    internal uint GpuId { get; set; }
+
+    /// <summary>Set once the texture was unloaded; it then draws as nothing.</summary>
+    public bool IsReleased { get; internal set; }
+
+    /// <summary>A texture made in code from RGBA bytes (rows from the top), uploaded by the GPU backend when first drawn.</summary>
+    public static Texture FromPixels(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{width}x{height} RGBA pixels need {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        return new Texture(width, height) { Pixels = rgba };
+    }
+
+    public override string ToString() => $"Texture {Width}x{Height} {Path}";
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Skylane.Engine.Resources;
+
+namespace Skylane.Engine.Rendering.Ui;
+
+/// <summary>
+/// Text in its rectangle: a font (the game's CJK font at <see cref="DefaultFontPath"/> unless set),
+/// a size in canvas units per em, colour, alignment and wrapping at the rectangle's width. The layout
+/// is cached and redone only when the text, the font, a setting or the rectangle's size changes.
+/// Text does not take pointer input unless <see cref="UiGraphic.RaycastTarget"/> is set.
+/// </summary>
+public sealed class UiText : UiGraphic
+{
+    /// <summary>The resource path of the font texts use when none is set.</summary>
+    public const string DefaultFontPath = "Fonts/SkylaneSansSC-Regular";
+
+    private static readonly ConditionalWeakTable<ResourceStore, Font> DefaultFonts = new();
+    private readonly TextLayout _layout = new();
+    private LayoutKey _laidOut;
+
+    public UiText()
+    {
+        RaycastTarget = false;
+    }
+
+    public string Text { get; set; } = "";
+
+    /// <summary>The font; null uses the default font.</summary>
+    public Font? Font { get; set; }
+
+    /// <summary>Size in canvas units per em.</summary>
+    public float FontSize { get; set; } = 32f;
+
+    public TextAlign Alignment { get; set; } = TextAlign.Left;
+
+    public TextVerticalAlign VerticalAlignment { get; set; } = TextVerticalAlign.Top;
+
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Line step as a multiple of the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The font it draws with: its own, else the default font, else <see cref="Rendering.Font.Fallback"/>.</summary>
+    public Font DrawFont => Font ?? DefaultFont(Resources);
+
+    /// <summary>Width the text needs on one line per paragraph, without wrapping.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            TextLayout probe = new();
+            probe.Build(Text, DrawFont, FontSize, 0f, 0f, wrap: false);
+            return probe.Width;
+        }
+    }
+
+    /// <summary>Height the text needs when wrapped at the rectangle's current width.</summary>
+    public float PreferredHeight => GetLayout(Rect.Size).Height;
+
+    /// <summary>The layout in a box of <paramref name="boxSize"/> local units, redone only when something changed.</summary>
+    public TextLayout GetLayout(Vector2 boxSize)
+    {
+        Font font = DrawFont;
+        LayoutKey key = new(Text, font, FontSize, boxSize, Wrap, Alignment, VerticalAlignment, LineSpacing);
+        if (key != _laidOut)
+        {
+            _layout.Build(Text, font, FontSize, boxSize.X, boxSize.Y, Wrap, Alignment, VerticalAlignment, LineSpacing);
+            _laidOut = key;
+        }
+
+        return _layout;
+    }
+
+    /// <summary>The default font of a resource store, loaded once; the fallback when it cannot be loaded.</summary>
+    internal static Font DefaultFont(ResourceStore resources)
+    {
+        if (DefaultFonts.TryGetValue(resources, out Font? font))
+        {
+            return font;
+        }
+
+        try
+        {
+            font = resources.Load<Font>(DefaultFontPath) ?? Rendering.Font.Fallback;
+        }
+        catch (InvalidOperationException)
+        {
+            font = Rendering.Font.Fallback; // no font loader registered on this platform
+        }
+
+        DefaultFonts.AddOrUpdate(resources, font);
+        return font;
+    }
+
+    private readonly record struct LayoutKey(string? Text, Font? Font, float Size, Vector2 Box, bool Wrap, TextAlign Align,
+        TextVerticalAlign VerticalAlign, float LineSpacing);
+}
