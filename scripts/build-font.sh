@@ -32,6 +32,8 @@ ranges = [
     (0x0020, 0x007E),  # ASCII
     (0x00A0, 0x00FF),  # Latin-1
     (0x2000, 0x206F),  # general punctuation
+    (0x20A0, 0x20CF),  # currency symbols
+    (0x2100, 0x214F),  # letterlike symbols
     (0x2150, 0x218F),  # number forms (roman numerals)
     (0x2190, 0x21FF),  # arrows
     (0x2460, 0x24FF),  # enclosed alphanumerics
@@ -66,7 +68,7 @@ options.hinting = False          # the rasterizer ignores hints
 options.name_IDs = ["*"]
 options.name_languages = ["*"]
 options.notdef_outline = True
-options.layout_features = ["*"]
+options.layout_features = []  # text is drawn glyph by glyph, unshaped: no alternates needed
 subsetter = subset.Subsetter(options)
 subsetter.populate(unicodes=present)
 subsetter.subset(face)

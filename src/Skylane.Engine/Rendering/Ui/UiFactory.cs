@@ -4,7 +4,7 @@ using Skylane.Engine.Scenes;
 namespace Skylane.Engine.Rendering.Ui;
 
 /// <summary>Builds common UI elements as small node trees with their rectangles set up.</summary>
-public static class Ui
+public static class UiFactory
 {
     /// <summary>A root node with a canvas, in the current world.</summary>
     public static Canvas CreateCanvas(string name = "Canvas", int sortOrder = 0)

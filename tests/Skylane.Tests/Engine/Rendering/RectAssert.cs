@@ -1,0 +1,14 @@
+using Skylane.Engine.Rendering;
+
+namespace Skylane.Tests.Engine.Rendering;
+
+/// <summary>Compares rectangles to within a fraction of a pixel.</summary>
+internal static class RectAssert
+{
+    public static void Near(Rect expected, Rect actual, float tolerance = 0.01f)
+    {
+        bool near = MathF.Abs(expected.X - actual.X) <= tolerance && MathF.Abs(expected.Y - actual.Y) <= tolerance
+            && MathF.Abs(expected.Width - actual.Width) <= tolerance && MathF.Abs(expected.Height - actual.Height) <= tolerance;
+        Assert.True(near, $"Expected {expected}, got {actual}");
+    }
+}
