@@ -45,6 +45,7 @@ public sealed class TextLayout
         float maxWidth = wrap && boxWidth > 0f ? boxWidth : float.PositiveInfinity;
 
         int lineStart = 0;
+        int lineFirstChar = 0;
         int lastBreak = -1;
         float penX = 0f;
         int previous = '\n';
@@ -56,8 +57,9 @@ public sealed class TextLayout
             charIndex += rune.Utf16SequenceLength;
             if (c == '\n')
             {
-                FinishLine(lineStart, penX);
+                FinishLine(lineStart, penX, _glyphs.Count, lineFirstChar, at);
                 lineStart = _glyphs.Count;
+                lineFirstChar = charIndex;
                 lastBreak = -1;
                 penX = 0f;
                 previous = c;
@@ -80,7 +82,9 @@ public sealed class TextLayout
             {
                 int breakAt = lastBreak > lineStart ? lastBreak : index;
                 float shift = breakAt < index ? _glyphs[breakAt].X : penX;
-                FinishLine(lineStart, shift, breakAt);
+                int nextFirstChar = breakAt < index ? _glyphs[breakAt].CharIndex : at;
+                FinishLine(lineStart, shift, breakAt, lineFirstChar, nextFirstChar);
+                lineFirstChar = nextFirstChar;
                 for (int k = breakAt; k < index; k++)
                 {
                     _glyphs[k] = _glyphs[k] with { X = _glyphs[k].X - shift, Line = _lines.Count };
@@ -96,28 +100,37 @@ public sealed class TextLayout
             previous = c;
         }
 
-        FinishLine(lineStart, penX);
+        FinishLine(lineStart, penX, _glyphs.Count, lineFirstChar, text.Length);
         Place(boxWidth, boxHeight, align, verticalAlign, lineHeight);
     }
 
-    /// <summary>Where a caret before character <paramref name="charIndex"/> stands: x and the top of its line.</summary>
+    /// <summary>
+    /// Where a caret before character <paramref name="charIndex"/> stands: x and the top of its line.
+    /// At a soft break the caret belongs to the start of the next line; before a '\n' to the end of its line.
+    /// </summary>
     public System.Numerics.Vector2 CaretPosition(int charIndex)
     {
-        foreach (PlacedGlyph glyph in _glyphs)
+        TextLine line = _lines[0];
+        foreach (TextLine candidate in _lines)
         {
-            if (glyph.CharIndex >= charIndex)
+            if (candidate.FirstChar <= charIndex)
             {
-                return new System.Numerics.Vector2(glyph.X, glyph.Y);
+                line = candidate;
             }
         }
 
-        TextLine last = _lines[^1];
-        return new System.Numerics.Vector2(last.X + last.Advance, last.Y);
+        for (int g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
+        {
+            if (_glyphs[g].CharIndex >= charIndex)
+            {
+                return new System.Numerics.Vector2(_glyphs[g].X, line.Y);
+            }
+        }
+
+        return new System.Numerics.Vector2(line.X + line.Advance, line.Y);
     }
 
-    private void FinishLine(int start, float advance) => FinishLine(start, advance, _glyphs.Count);
-
-    private void FinishLine(int start, float advance, int end)
+    private void FinishLine(int start, float advance, int end, int firstChar, int endChar)
     {
         float width = 0f;
         for (int k = end - 1; k >= start; k--)
@@ -130,7 +143,7 @@ public sealed class TextLayout
             }
         }
 
-        _lines.Add(new TextLine(start, end - start, 0f, 0f, width, advance));
+        _lines.Add(new TextLine(start, end - start, 0f, 0f, width, advance, firstChar, endChar));
     }
 
     private void Place(float boxWidth, float boxHeight, TextAlign align, TextVerticalAlign verticalAlign, float lineHeight)

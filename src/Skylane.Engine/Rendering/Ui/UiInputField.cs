@@ -115,8 +115,7 @@ public sealed class UiInputField : Behaviour, IPointerHandler
     {
         if (IsFocused)
         {
-            HandleTyping();
-            HandleKeys();
+            HandleInput();
         }
 
         UpdateVisuals();
@@ -124,51 +123,21 @@ public sealed class UiInputField : Behaviour, IPointerHandler
 
     protected internal override void OnDisable() => Blur();
 
-    private void HandleTyping()
+    // Typed characters and key presses are applied in the order they were sampled.
+    private void HandleInput()
     {
         IReadOnlyList<InputEvent> events = Input.FrameEvents;
+        double now = Clock.RealTime;
         for (int i = 0; i < events.Count && IsFocused; i++)
         {
             InputEvent e = events[i];
-            if (e.Kind != InputEventKind.TextInput || char.IsControl((char)e.Code))
+            if (e.Kind == InputEventKind.TextInput)
             {
-                continue;
+                Type((char)e.Code);
             }
-
-            if (CharacterLimit > 0 && _text.Length >= CharacterLimit)
+            else if (e.Kind == InputEventKind.KeyDown)
             {
-                break;
-            }
-
-            _text = _text.Insert(CaretIndex, ((char)e.Code).ToString());
-            CaretIndex++;
-            Edited();
-        }
-    }
-
-    private void HandleKeys()
-    {
-        if (Input.IsKeyPressed(Key.Enter))
-        {
-            Blur();
-            Submitted?.Invoke(_text);
-            return;
-        }
-
-        if (Input.IsKeyPressed(Key.Escape))
-        {
-            Blur();
-            return;
-        }
-
-        double now = Clock.RealTime;
-        foreach (Key key in EditKeys)
-        {
-            if (Input.IsKeyPressed(key))
-            {
-                _repeatKey = key;
-                _repeatAt = now + RepeatDelay;
-                Apply(key);
+                Press((Key)e.Code, now);
             }
         }
 
@@ -177,10 +146,43 @@ public sealed class UiInputField : Behaviour, IPointerHandler
             _repeatKey = Key.None;
         }
 
-        while (_repeatKey != Key.None && now >= _repeatAt)
+        while (IsFocused && _repeatKey != Key.None && now >= _repeatAt)
         {
             _repeatAt += RepeatInterval;
             Apply(_repeatKey);
+        }
+    }
+
+    private void Type(char c)
+    {
+        if (char.IsControl(c) || (CharacterLimit > 0 && _text.Length >= CharacterLimit))
+        {
+            return;
+        }
+
+        _text = _text.Insert(CaretIndex, c.ToString());
+        CaretIndex++;
+        Edited();
+    }
+
+    private void Press(Key key, double now)
+    {
+        switch (key)
+        {
+            case Key.Enter:
+                Blur();
+                Submitted?.Invoke(_text);
+                return;
+            case Key.Escape:
+                Blur();
+                return;
+        }
+
+        if (Array.IndexOf(EditKeys, key) >= 0)
+        {
+            _repeatKey = key;
+            _repeatAt = now + RepeatDelay;
+            Apply(key);
         }
     }
 
