@@ -12,6 +12,8 @@ namespace Skylane.Engine.Rendering;
 /// </summary>
 internal sealed class FrameCollector
 {
+    // A cached delegate: sorting a span with a comparer struct would box it every frame.
+    private static readonly Comparison<RenderItem> Order = default(RenderItemOrder).Compare;
     private readonly List<Canvas> _sortedCanvases = new();
 
     public Camera? Camera { get; private set; }
@@ -33,7 +35,7 @@ internal sealed class FrameCollector
                 Visit(roots[i], eye);
             }
 
-            CollectionsMarshal.AsSpan(Items).Sort(default(RenderItemOrder));
+            CollectionsMarshal.AsSpan(Items).Sort(Order);
         }
 
         UiLayout.SortCanvases(UiEventSystem.For(world).Canvases, _sortedCanvases);

@@ -8,7 +8,7 @@ internal readonly struct RenderItemOrder : IComparer<RenderItem>
 {
     public int Compare(RenderItem a, RenderItem b)
     {
-        int c = a.Queue.CompareTo(b.Queue);
+        int c = ((int)a.Queue).CompareTo((int)b.Queue); // enums would box in CompareTo
         if (c != 0)
         {
             return c;
