@@ -111,8 +111,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         MultiplyMatrix(camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f));
+        // The model-view matrix is replaced, not pushed: pushing it would make rlgl transform vertices
+        // on the CPU, and the note shader needs them to arrive in world space.
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         MultiplyMatrix(camera.ViewMatrix);
         Rlgl.EnableDepthTest();
@@ -151,8 +152,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
+
+        // Back to the 2D drawing state BeginDrawing set up (the window is not high-DPI scaled).
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
+        Rlgl.LoadIdentity();
     }
 
     // Shader, fade and depth writes change only between batches, so the batch is flushed first.
