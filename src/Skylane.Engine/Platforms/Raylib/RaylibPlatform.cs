@@ -77,8 +77,7 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
-    // Stand-in until the OpenGL renderer is merged.
-    private static IRenderBackend CreateRenderer() => new Headless.HeadlessRenderBackend();
+    private static IRenderBackend CreateRenderer() => new Rendering.RaylibRenderBackend();
 
     private static IAudioBackend CreateAudio() => new Audio.RaylibAudioBackend();
 }

@@ -125,54 +125,54 @@ internal sealed class UiEventSystem
         switch (touch.Phase)
         {
             case TouchPhase.Began:
-            {
-                IPointerHandler? handler = HandlerAt(touch.Position);
-                if (Focused != null && !ReferenceEquals(handler, Focused))
                 {
-                    SetFocus(null);
-                }
-
-                if (index >= 0)
-                {
-                    _presses.RemoveAt(index);
-                }
-
-                _presses.Add(new Press(touch.FingerId, handler, touch.Position, touch.Position));
-                handler?.OnPointerDown(new PointerEvent(touch.FingerId, touch.Position, touch.Position, touch.StartTime, true));
-                break;
-            }
-
-            case TouchPhase.Moved or TouchPhase.Stationary when index >= 0:
-            {
-                Press press = _presses[index];
-                if (press.Handler != null && touch.Position != press.Last && IsAlive(press.Handler))
-                {
-                    bool inside = ReferenceEquals(HandlerAt(touch.Position), press.Handler);
-                    press.Handler.OnPointerDrag(new PointerEvent(touch.FingerId, touch.Position, press.Start, touch.Time, inside));
-                }
-
-                _presses[index] = press with { Last = touch.Position };
-                break;
-            }
-
-            case TouchPhase.Ended or TouchPhase.Canceled when index >= 0:
-            {
-                Press press = _presses[index];
-                _presses.RemoveAt(index);
-                if (press.Handler != null && IsAlive(press.Handler))
-                {
-                    if (touch.Position != press.Last)
+                    IPointerHandler? handler = HandlerAt(touch.Position);
+                    if (Focused != null && !ReferenceEquals(handler, Focused))
                     {
-                        bool over = ReferenceEquals(HandlerAt(touch.Position), press.Handler);
-                        press.Handler.OnPointerDrag(new PointerEvent(touch.FingerId, touch.Position, press.Start, touch.Time, over));
+                        SetFocus(null);
                     }
 
-                    bool inside = touch.Phase == TouchPhase.Ended && ReferenceEquals(HandlerAt(touch.Position), press.Handler);
-                    press.Handler.OnPointerUp(new PointerEvent(touch.FingerId, touch.Position, press.Start, touch.Time, inside));
+                    if (index >= 0)
+                    {
+                        _presses.RemoveAt(index);
+                    }
+
+                    _presses.Add(new Press(touch.FingerId, handler, touch.Position, touch.Position));
+                    handler?.OnPointerDown(new PointerEvent(touch.FingerId, touch.Position, touch.Position, touch.StartTime, true));
+                    break;
                 }
 
-                break;
-            }
+            case TouchPhase.Moved or TouchPhase.Stationary when index >= 0:
+                {
+                    Press press = _presses[index];
+                    if (press.Handler != null && touch.Position != press.Last && IsAlive(press.Handler))
+                    {
+                        bool inside = ReferenceEquals(HandlerAt(touch.Position), press.Handler);
+                        press.Handler.OnPointerDrag(new PointerEvent(touch.FingerId, touch.Position, press.Start, touch.Time, inside));
+                    }
+
+                    _presses[index] = press with { Last = touch.Position };
+                    break;
+                }
+
+            case TouchPhase.Ended or TouchPhase.Canceled when index >= 0:
+                {
+                    Press press = _presses[index];
+                    _presses.RemoveAt(index);
+                    if (press.Handler != null && IsAlive(press.Handler))
+                    {
+                        if (touch.Position != press.Last)
+                        {
+                            bool over = ReferenceEquals(HandlerAt(touch.Position), press.Handler);
+                            press.Handler.OnPointerDrag(new PointerEvent(touch.FingerId, touch.Position, press.Start, touch.Time, over));
+                        }
+
+                        bool inside = touch.Phase == TouchPhase.Ended && ReferenceEquals(HandlerAt(touch.Position), press.Handler);
+                        press.Handler.OnPointerUp(new PointerEvent(touch.FingerId, touch.Position, press.Start, touch.Time, inside));
+                    }
+
+                    break;
+                }
         }
     }
 

@@ -191,21 +191,21 @@ public sealed class UiInputField : Behaviour, IPointerHandler
         switch (key)
         {
             case Key.Backspace when CaretIndex > 0:
-            {
-                int length = CaretIndex >= 2 && char.IsSurrogatePair(_text[CaretIndex - 2], _text[CaretIndex - 1]) ? 2 : 1;
-                _text = _text.Remove(CaretIndex - length, length);
-                CaretIndex -= length;
-                Edited();
-                break;
-            }
+                {
+                    int length = CaretIndex >= 2 && char.IsSurrogatePair(_text[CaretIndex - 2], _text[CaretIndex - 1]) ? 2 : 1;
+                    _text = _text.Remove(CaretIndex - length, length);
+                    CaretIndex -= length;
+                    Edited();
+                    break;
+                }
 
             case Key.Delete when CaretIndex < _text.Length:
-            {
-                int length = CaretIndex + 1 < _text.Length && char.IsSurrogatePair(_text[CaretIndex], _text[CaretIndex + 1]) ? 2 : 1;
-                _text = _text.Remove(CaretIndex, length);
-                Edited();
-                break;
-            }
+                {
+                    int length = CaretIndex + 1 < _text.Length && char.IsSurrogatePair(_text[CaretIndex], _text[CaretIndex + 1]) ? 2 : 1;
+                    _text = _text.Remove(CaretIndex, length);
+                    Edited();
+                    break;
+                }
 
             case Key.Left:
                 MoveCaret(CaretIndex - (CaretIndex >= 2 && char.IsLowSurrogate(_text[CaretIndex - 1]) ? 2 : 1));
