@@ -47,7 +47,9 @@ public static class GestureCollector
                 EventRole.Arp when score.Request.Bpm < 125 => Make(GestureKind.Tap, e, 1.4 + jitter, (hatCount++ % 2 == 0 ? -0.45 : 0.45) * side),
                 _ => null,
             };
-            if (g != null)
+            // A hold running into the scroll stop would stand still on screen while its time runs.
+            bool intoStop = g is { Kind: GestureKind.Hold } && score.Hold is { } stop && g.Beat < stop.Beat + stop.Length && g.EndBeat > stop.Beat - 0.01;
+            if (g != null && !intoStop)
             {
                 gestures.Add(g);
             }

@@ -101,6 +101,7 @@ public sealed class ShippedChartTests
                     float from = points[i].Number(0);
                     float to = points[i + 1].Number(0);
                     Assert.DoesNotContain(chart.Sections["#note"], n => n.Number(0) > from && n.Number(0) < to);
+                    Assert.DoesNotContain(chart.Sections["#note"], n => n.Name == "Hold" && n.Number(0) < to && n.Number(n.Data.Count - 3) > from);
                 }
 
                 if (points[i].Name == "BpmMove")
