@@ -1,8 +1,16 @@
+using Skylane.Content.Activity;
+using Skylane.Content.Catalogue;
+using Skylane.Content.Currency;
+using Skylane.Content.Language;
 using Skylane.Content.Save;
+using Skylane.Content.Selection;
+using Skylane.Content.Upgrade;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Settings;
+using Skylane.Story;
 
 namespace Skylane.Core;
 
@@ -64,27 +72,27 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<IGameStateModel>(new GameStateModel()); // row 2
         // Rows still to come, each in its place (row, interface, instance, what brings it):
         // 3.  IInputModel        InputModel        touch input (Play/)
-        // 4.  IChartSelectModel  ChartSelectModel  content catalogue (Content/)
+        RegisterModel<IChartSelectModel>(new ChartSelectModel()); // row 4
         // 5.  IPlayLoadModel     PlayLoadModel     play control (Play/)
         // 6.  IChartModel        ChartModel        chart model (Chart/)
         // 7.  IScoreModel        ScoreModel        score (Play/)
-        // 8.  ICharSelectModel   CharSelectModel   character roster (Story/)
-        // 9.  ICurrencyModel     CurrencyModel     currencies (Content/)
+        RegisterModel<ICharSelectModel>(new CharSelectModel()); // row 8
+        RegisterModel<ICurrencyModel>(new CurrencyModel()); // row 9
         // 10. IDialogueModel     DialogueModel     dialogue (Story/)
-        // 11. ILanguageModel     LanguageModel     language (Content/)
+        RegisterModel<ILanguageModel>(new LanguageModel()); // row 11
         RegisterModel<ITestModel>(new TestModel()); // row 12
-        // 13. IActivityModel     ActivityModel     missions and activities (Content/)
+        RegisterModel<IActivityModel>(new ActivityModel()); // row 13
         // 14. ISongSelectSystem  SongSelectSystem  song selection (Content/)
         // 15. IChartSystem       ChartSystem       chart runtime (Play/)
         // 16. IAudioSystem       AudioSystem       audio (Audio/)
-        // 17. ISongUnlockSystem  SongUnlockSystem  unlocking (Content/)
-        // 18. ISettingSystem     SettingSystem     settings catalogue (Settings/)
+        RegisterSystem<ISongUnlockSystem>(new SongUnlockSystem()); // row 17
+        RegisterSystem<ISettingSystem>(new SettingSystem()); // row 18
         // 19. IJudgeSystem       JudgeSystem       judge modes (Play/)
         // 20. IRankSystem        RankSystem        rank letters (Play/)
-        // 21. ICurrencySystem    CurrencySystem    currencies (Content/)
-        // 22. ILanguageSystem    LanguageSystem    language (Content/)
-        // 23. IVersionSystem     VersionSystem     version upgrade (Content/)
-        // 24. IActivitySystem    ActivitySystem    missions and activities (Content/)
+        RegisterSystem<ICurrencySystem>(new CurrencySystem()); // row 21
+        RegisterSystem<ILanguageSystem>(new LanguageSystem()); // row 22
+        RegisterSystem<IVersionSystem>(new VersionSystem()); // row 23
+        RegisterSystem<IActivitySystem>(new ActivitySystem()); // row 24
         CreatePersistentObject(AudioControllerTemplate);
         CreatePersistentObject(InputControllerTemplate);
         // Running in the background is the window's standing setting: the loop keeps going unfocused and minimised.

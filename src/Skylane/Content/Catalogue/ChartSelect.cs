@@ -1,0 +1,65 @@
+using System.Numerics;
+using Skylane.Content.Save;
+
+namespace Skylane.Content.Catalogue;
+
+/// <summary>
+/// One chart (difficulty) of a song: its code, display texts, colour, author and the resource path
+/// of its chart text. Best score and combo are read from the save every time, never cached.
+/// </summary>
+public sealed class ChartSelect
+{
+    public const string ScorePrefix = "BestScore_";
+
+    public const string ComboPrefix = "BestCombo_";
+
+    public ChartSelect(SongSelect parent)
+    {
+        Parent = parent;
+    }
+
+    /// <summary>The song's folder name + " " + <see cref="AbDiff"/>.</summary>
+    public string RPath { get; set; } = "";
+
+    /// <summary>Resource path of the chart text.</summary>
+    public string Path { get; set; } = "";
+
+    /// <summary>Difficulty name as displayed.</summary>
+    public string Diff { get; set; } = "";
+
+    /// <summary>Level text as displayed.</summary>
+    public string Level { get; set; } = "";
+
+    /// <summary>The difficulty's short code, unique within the song ("RL").</summary>
+    public string AbDiff { get; set; } = "";
+
+    /// <summary>The difficulty's colour (red, green, blue, alpha 1).</summary>
+    public Vector4 DiffColor { get; set; } = Vector4.One;
+
+    public SongSelect Parent { get; }
+
+    /// <summary>The chart's author credit.</summary>
+    public string Charter { get; set; } = "";
+
+    /// <summary>Save key of the best score. The package is not part of it: same-named songs share bests.</summary>
+    public string ScorePath() => ScorePrefix + Parent.RPath + "_" + AbDiff;
+
+    public string ComboPath() => ComboPrefix + Parent.RPath + "_" + AbDiff;
+
+    public int MaxScore() => SaveOS.GetData(ScorePath(), 0);
+
+    public int MaxCombo() => SaveOS.GetData(ComboPath(), 0);
+
+    /// <summary>Keeps the better of <paramref name="score"/> and the stored best, in memory; the caller saves.</summary>
+    public void SaveScore(int score) => SaveOS.SetData(ScorePath(), Math.Max(score, MaxScore()));
+
+    /// <summary>Keeps the better of <paramref name="combo"/> and the stored best, in memory; the caller saves.</summary>
+    public void SaveCombo(int combo) => SaveOS.SetData(ComboPath(), Math.Max(combo, MaxCombo()));
+
+    /// <summary>A hook for charts that carry more than their info lines; nothing to do for now.</summary>
+    public void LoadInfo()
+    {
+    }
+
+    public override string ToString() => "--" + RPath;
+}

@@ -1,0 +1,81 @@
+using Skylane.Core.Container;
+
+namespace Skylane.Content.Catalogue;
+
+/// <summary>
+/// The catalogue model: reads the six packages' info texts once at start-up (see
+/// <see cref="PackageInfoReader"/>) and holds the current chapter, song and chart.
+/// </summary>
+public sealed class ChartSelectModel : AbstractModel, IChartSelectModel
+{
+    private static readonly string[] _package_list = ["Single", "Chapter 0", "Chapter 1", "Glimmerfall", "Tonara", "ZOREVAN"];
+
+    private readonly Func<string, string?> _loadText;
+    private List<ChapterSelect> _chapterList = new();
+
+    public ChartSelectModel()
+        : this(ContentText.Load)
+    {
+    }
+
+    /// <param name="loadText">Reads a content text by resource path; null when it cannot.</param>
+    public ChartSelectModel(Func<string, string?> loadText)
+    {
+        _loadText = loadText;
+    }
+
+    /// <summary>The package folders under "SongPackage/", in reading order.</summary>
+    public static IReadOnlyList<string> PackageList => _package_list;
+
+    public IReadOnlyList<ChapterSelect> ChapterList => _chapterList;
+
+    public ChapterSelect? ChapterChoice { get; set; }
+
+    public SongSelect? SongChoice { get; set; }
+
+    public ChartSelect? ChartChoice { get; set; }
+
+    public int SongIdx { get; set; }
+
+    public int ChartIdx { get; set; }
+
+    public override void OnInit() => Init();
+
+    /// <summary>Builds the catalogue and puts the choice on the first package, song and chart.</summary>
+    public void Init()
+    {
+        _chapterList = PackageInfoReader.Read(_package_list, _loadText);
+        ChapterChoice = _chapterList.Count > 0 ? _chapterList[0] : null;
+        SongChoice = ChapterChoice?.SongList[0];
+        ChartChoice = SongChoice?.ChartList[0];
+        SongIdx = 0;
+        ChartIdx = 0;
+    }
+
+    public ChapterSelect? FindChapter(string name)
+    {
+        foreach (ChapterSelect chapter in _chapterList)
+        {
+            if (chapter.RPath == name)
+            {
+                return chapter;
+            }
+        }
+
+        return null;
+    }
+
+    public void IterateChart(Action<ChartSelect> action)
+    {
+        foreach (ChapterSelect chapter in _chapterList)
+        {
+            foreach (SongSelect song in chapter.SongList)
+            {
+                foreach (ChartSelect chart in song.ChartList)
+                {
+                    action(chart);
+                }
+            }
+        }
+    }
+}

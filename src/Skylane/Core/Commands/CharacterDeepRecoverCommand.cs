@@ -1,0 +1,15 @@
+using Skylane.Content;
+using Skylane.Content.Save;
+using Skylane.Core.Container;
+using Skylane.Story;
+
+namespace Skylane.Core.Commands;
+
+/// <summary>Throws away a preview: returns to the saved character and form through the deep change.</summary>
+public readonly struct CharacterDeepRecoverCommand : ICommand
+{
+    public void Execute(Architecture architecture) =>
+        architecture.RequireModel<ICharSelectModel>().ChangeCharacter(
+            SaveOS.GetData(CharSelectModel.CharKey, CharSelectModel.DefaultChar),
+            SaveOS.GetData(CharSelectModel.FormKey, CharSelectModel.DefaultForm));
+}

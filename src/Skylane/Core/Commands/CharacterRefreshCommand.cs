@@ -1,0 +1,11 @@
+using Skylane.Content;
+using Skylane.Core.Container;
+using Skylane.Story;
+
+namespace Skylane.Core.Commands;
+
+/// <summary>Re-applies the roster's lock rule to every form.</summary>
+public readonly struct CharacterRefreshCommand : ICommand
+{
+    public void Execute(Architecture architecture) => architecture.RequireModel<ICharSelectModel>().Refresh();
+}

@@ -1,0 +1,11 @@
+using Skylane.Content;
+using Skylane.Content.Selection;
+using Skylane.Core.Container;
+
+namespace Skylane.Core.Commands;
+
+/// <summary>Re-evaluates every song's lock and hidden state from the current best scores.</summary>
+public readonly struct SongHiddenRefreshCommand : ICommand
+{
+    public void Execute(Architecture architecture) => architecture.RequireSystem<ISongUnlockSystem>().RefreshLockAndHidden();
+}

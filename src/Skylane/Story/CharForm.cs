@@ -1,0 +1,42 @@
+namespace Skylane.Story;
+
+/// <summary>
+/// One form of a character: its folder, lock flag, stories, skill text and the tags that change
+/// the rules of play elsewhere (judge mode, score display, currency multipliers, missions).
+/// </summary>
+public sealed class CharForm
+{
+    /// <summary>The skill text of a form whose file gives none.</summary>
+    public const string DefaultSkill = "皇帝的新技能";
+
+    public string Path { get; set; } = "";
+
+    /// <summary>The form's folder name; "Default" names a character's standard form.</summary>
+    public string RPath { get; set; } = "";
+
+    /// <summary>Recorded lock state; set by the roster's unlock rule, not consulted by any choice.</summary>
+    public bool Unlock { get; set; } = true;
+
+    public List<string> StoryList { get; } = new();
+
+    public string Skill { get; set; } = DefaultSkill;
+
+    public HashSet<string> TagDic { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Adds each tag; returns the tags that were already present (a fault of the content).</summary>
+    public List<string> AddTag(IEnumerable<string> tags)
+    {
+        List<string> repeated = new();
+        foreach (string tag in tags)
+        {
+            if (!TagDic.Add(tag))
+            {
+                repeated.Add(tag);
+            }
+        }
+
+        return repeated;
+    }
+
+    public override string ToString() => Path;
+}
