@@ -1,7 +1,15 @@
+using Skylane.Content.Activity;
+using Skylane.Content.Catalogue;
+using Skylane.Content.Currency;
+using Skylane.Content.Language;
 using Skylane.Content.Save;
+using Skylane.Content.Selection;
+using Skylane.Content.Upgrade;
 using Skylane.Core;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Settings;
+using Skylane.Story;
 using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 
@@ -34,7 +42,13 @@ public sealed class TesselArchitechtureTests : IDisposable
         TesselArchitechture container = TesselArchitechture.Instance;
 
         Assert.True(container.IsInitialised);
-        Assert.Equal([typeof(ISaveSystem), typeof(IGameStateModel), typeof(ITestModel)], container.RegisteredInterfaces);
+        Assert.Equal(
+            [
+                typeof(ISaveSystem), typeof(IGameStateModel), typeof(IChartSelectModel), typeof(ICharSelectModel), typeof(ICurrencyModel),
+                typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel), typeof(ISongUnlockSystem), typeof(ISettingSystem),
+                typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
+            ],
+            container.RegisteredInterfaces);
         Assert.Equal(GameState.Play, container.GetModel<IGameStateModel>()!.m_State);
         Assert.False(container.GetModel<ITestModel>()!.Test);
         Assert.Same(SaveOS.inst, container.GetSystem<ISaveSystem>());
