@@ -10,5 +10,6 @@ public static class SceneCatalog
     public static void RegisterAll(GameHost host)
     {
         host.Scenes.Register(Load, PlaceholderScene.Build(Load));
+        host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
     }
 }
