@@ -7,6 +7,8 @@ public static class Program
     {
         ["music"] = MusicCommand.Run,
         ["charts"] = MusicCommand.RunChartsOnly,
+        ["art"] = Art.ArtCommand.Run,
+        ["story"] = Story.StoryCommand.Run,
     };
 
     public static int Main(string[] args)

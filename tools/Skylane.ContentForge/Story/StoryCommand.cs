@@ -1,0 +1,134 @@
+using System.Text;
+using Skylane.ContentForge.Art;
+
+namespace Skylane.ContentForge.Story;
+
+/// <summary>
+/// Writes the character file, the dialogues, the plot levels and the language table from the
+/// tables of this folder, in the script text format. Option: --resources DIR (default the
+/// repository's src/Skylane/Resources).
+/// </summary>
+public static class StoryCommand
+{
+    private const string Generated = "// Written by ContentForge (story); change the tables in tools/Skylane.ContentForge/Story and run it again.\n";
+
+    public static int Run(string[] args)
+    {
+        int i = Array.IndexOf(args, "--resources");
+        string resources = i >= 0 && i + 1 < args.Length ? args[i + 1] : Path.Combine(ArtCommand.RepositoryRoot(), "src", "Skylane", "Resources");
+        Write(resources, "Characters/Info.txt", CharacterFile());
+        foreach (DialogueScript script in Dialogues.All)
+        {
+            Write(resources, script.Path + ".txt", DialogueFile(script));
+        }
+
+        Write(resources, "Plot/Levels.txt", LevelFile());
+        Write(resources, "Text/Language.txt", LanguageFile());
+        return 0;
+    }
+
+    public static string CharacterFile()
+    {
+        var text = new StringBuilder(Generated);
+        text.Append("// One Character command per character, followed by its Form commands.\n");
+        foreach (CharacterEntry character in Roster.Characters)
+        {
+            text.Append('\n');
+            text.Append(ScriptText.PropertyCommand("Character",
+            [
+                ("Path", ScriptText.Quote(character.Path)),
+                ("Name", ScriptText.Quote(character.Name)),
+                ("EName", ScriptText.Quote(character.EName)),
+                ("Title", ScriptText.Quote(character.Title)),
+            ])).Append('\n');
+            foreach (FormEntry form in character.Forms)
+            {
+                var lines = new List<(string, string)>
+                {
+                    ("Path", ScriptText.Quote(form.Path)),
+                    ("Unlock", ScriptText.Bare(form.Unlock ? "true" : "false")),
+                    ("Skill", ScriptText.Quote(form.Skill)),
+                };
+                if (form.Tags.Length > 0)
+                {
+                    lines.Add(("Tag", ScriptText.Bare(form.Tags)));
+                }
+
+                lines.AddRange(form.Stories.Select(story => ("Story", ScriptText.Quote(story))));
+                text.Append(ScriptText.PropertyCommand("Form", lines)).Append('\n');
+            }
+        }
+
+        return text.ToString();
+    }
+
+    public static string DialogueFile(DialogueScript script)
+    {
+        var text = new StringBuilder(Generated);
+        text.Append(ScriptText.Command("Title", script.Title)).Append('\n');
+        text.Append(ScriptText.Command("ETitle", script.ETitle)).Append('\n');
+        foreach (DialogueEntry entry in script.Entries)
+        {
+            text.Append(ScriptText.Command(entry.Kind, entry.Values)).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    public static string LevelFile()
+    {
+        var text = new StringBuilder(Generated);
+        text.Append("""
+            // The level nodes of the plot screen, in the order they are shown. One command per node:
+            //   Level::{ $Level=0.2 $Last=0.1 $Price=60 $Dialogue="Plot/Dialogue/0.2" };
+            // Level    - the node's value on the story progress scale (the save key "PlotProcess");
+            //            the first node is 0.1, the default progress, so it is open from the start.
+            // Last     - the progress that must be reached before this node can be bought.
+            // Price    - what buying the node costs, in Quantum.
+            // Dialogue - resource path of the dialogue the node opens.
+
+            """);
+        foreach (PlotLevel level in Dialogues.Levels)
+        {
+            text.Append(ScriptText.PropertyCommand("Level",
+            [
+                ("Level", ScriptText.Bare(level.Level)),
+                ("Last", ScriptText.Bare(level.Last)),
+                ("Price", ScriptText.Bare(level.Price.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+                ("Dialogue", ScriptText.Quote(level.Dialogue)),
+            ])).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    public static string LanguageFile()
+    {
+        var text = new StringBuilder(Generated);
+        text.Append("// Language: name as stored under the setting \"Language\", and its code; Trans: a text key and one line per code.\n");
+        foreach ((string name, string code) in LanguageTable.Languages)
+        {
+            text.Append(ScriptText.Command("Language", name, code)).Append('\n');
+        }
+
+        foreach (Translation entry in LanguageTable.Entries)
+        {
+            text.Append(ScriptText.PropertyCommand("Trans",
+            [
+                ("zh", ScriptText.Quote(entry.Chinese)),
+                ("en", ScriptText.Quote(entry.English)),
+                ("ja", ScriptText.Quote(entry.Japanese)),
+            ], entry.Key)).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    private static void Write(string resources, string relative, string content)
+    {
+        string file = Path.Combine(resources, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, content, new UTF8Encoding(false));
+        Console.WriteLine($"{Encoding.UTF8.GetByteCount(content),10:N0}  {relative}");
+    }
+}
