@@ -9,6 +9,7 @@ public static class Program
         ["charts"] = MusicCommand.RunChartsOnly,
         ["art"] = Art.ArtCommand.Run,
         ["story"] = Story.StoryCommand.Run,
+        ["sheet"] = Art.ContactSheet.Run,
     };
 
     public static int Main(string[] args)

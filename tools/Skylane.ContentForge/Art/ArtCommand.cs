@@ -19,6 +19,11 @@ public static class ArtCommand
         BackgroundArt.Paint(output, Enum.GetNames<SkyStyle>());
         RankArt.Paint(output, lettering);
         CharacterArt.Paint(output, lettering);
+        var catalogue = ArtCatalogue.Load(Option(args, "--catalogue") ?? Path.Combine(root, "tools", "Skylane.ContentForge", "catalogue.json"));
+        PackageArt.Paint(output, lettering, catalogue);
+        SongArt.Paint(output, lettering, catalogue);
+        PlotArt.Paint(output, lettering);
+        VideoArt.Paint(output, lettering, catalogue);
 
         foreach ((string path, long bytes) in output.Written)
         {
@@ -26,7 +31,7 @@ public static class ArtCommand
         }
 
         Console.WriteLine($"{output.Written.Count} files, {output.TotalBytes:N0} bytes");
-        _ = sheet;
+        ContactSheet.Make(resources, sheet, lettering);
         return 0;
     }
 

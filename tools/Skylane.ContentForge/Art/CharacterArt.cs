@@ -67,7 +67,7 @@ public static class CharacterArt
         canvas.ClipPath(clipPath, antialias: true);
         SKRect box = FigurePainter.HeadBox(look);
         float scale = (HeadSize - 12) / box.Width;
-        canvas.Translate(6, 6 + ((HeadSize - 12 - (box.Height * scale)) / 2f)));
+        canvas.Translate(6, 6 + ((HeadSize - 12 - (box.Height * scale)) / 2f));
         canvas.Scale(scale);
         canvas.Translate(-box.Left, -box.Top);
         FigurePainter.Draw(canvas, look, seed);

@@ -8,8 +8,11 @@ namespace Skylane.ContentForge.Art;
 /// </summary>
 public static class Sky
 {
-    /// <summary>Paints the sky; <paramref name="horizon"/> is the horizon's height as a fraction of the rectangle.</summary>
-    public static void Paint(SKCanvas canvas, SKRect rect, SkyStyle style, string seed, float horizon = 0.66f, bool lanes = true)
+    /// <summary>
+    /// Paints the sky; <paramref name="horizon"/> is the horizon's height as a fraction of the
+    /// rectangle; <paramref name="light"/> false leaves the sun out of the "Sun" sky.
+    /// </summary>
+    public static void Paint(SKCanvas canvas, SKRect rect, SkyStyle style, string seed, float horizon = 0.66f, bool lanes = true, bool light = true)
     {
         var rng = new SeededRandom(seed + "/" + style);
         float s = Math.Min(rect.Width, rect.Height) / 1080f;
@@ -19,7 +22,7 @@ public static class Sky
         switch (style)
         {
             case SkyStyle.Sun:
-                PaintSun(canvas, rect, horizonY, s, rng);
+                PaintSun(canvas, rect, horizonY, s, rng, light);
                 break;
             case SkyStyle.Dusk:
                 PaintDusk(canvas, rect, horizonY, s, rng);
@@ -63,16 +66,19 @@ public static class Sky
         _ => (Palette.Mix(Palette.Ink, Palette.Teal, 0.3f), Palette.Mint),
     };
 
-    private static void PaintSun(SKCanvas canvas, SKRect rect, float horizonY, float s, SeededRandom rng)
+    private static void PaintSun(SKCanvas canvas, SKRect rect, float horizonY, float s, SeededRandom rng, bool light)
     {
         Shapes.VerticalGradient(canvas, new SKRect(rect.Left, rect.Top, rect.Right, horizonY), Palette.Mix(Palette.Sky, Palette.Indigo, 0.25f), Palette.Sky, Palette.Ice, Palette.Cream);
         float sx = rect.Left + (rect.Width * rng.Range(0.62f, 0.78f));
         float sy = rect.Top + ((horizonY - rect.Top) * 0.34f);
-        Shapes.Halo(canvas, sx, sy, 120f * s, Palette.Gold, 3);
-        using SKPaint sun = Shapes.Fill(Palette.Gold);
-        canvas.DrawCircle(sx, sy, 110f * s, sun);
-        sun.Color = Palette.Mix(Palette.Gold, Palette.Cream, 0.55f);
-        canvas.DrawCircle(sx - (18f * s), sy - (18f * s), 72f * s, sun);
+        if (light)
+        {
+            Shapes.Halo(canvas, sx, sy, 120f * s, Palette.Gold, 3);
+            using SKPaint sun = Shapes.Fill(Palette.Gold);
+            canvas.DrawCircle(sx, sy, 110f * s, sun);
+            sun.Color = Palette.Mix(Palette.Gold, Palette.Cream, 0.55f);
+            canvas.DrawCircle(sx - (18f * s), sy - (18f * s), 72f * s, sun);
+        }
         Clouds(canvas, rect, horizonY, s, rng, Palette.White, Palette.Mix(Palette.Ice, Palette.Sky, 0.35f), 5);
         Ground(canvas, rect, horizonY, s, rng, Palette.Mix(Palette.Mint, Palette.Sky, 0.35f), Palette.Mix(Palette.Teal, Palette.Indigo, 0.3f));
     }
