@@ -1,4 +1,6 @@
+using Skylane.Engine.Logging;
 using Skylane.Script;
+using Skylane.Story;
 
 namespace Skylane.Tests.Content.Art;
 
@@ -57,6 +59,29 @@ public class CharacterFileTests
         var forms = Read().SelectMany(c => c.Forms).ToList();
         Assert.Contains(forms, f => f.Stories.Any(s => s.Contains('，')));
         Assert.DoesNotContain(forms, f => f.Stories.Any(s => s.Contains(',')) || f.Skill.Contains(','));
+    }
+
+    [Fact]
+    public void TheRosterReaderTakesTheFileWithoutALogLineAndSeesTheSameForms()
+    {
+        string text = File.ReadAllText(ShippedContent.File("Characters/Info", ".txt"));
+        using var capture = new LogCapture();
+        List<CharSelect> roster = CharacterInfoReader.Read(text);
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.Empty(capture.Messages(LogLevel.Warning));
+
+        List<Character> expected = Read();
+        Assert.Equal(expected.Select(c => c.Path), roster.Select(c => c.RPath));
+        foreach ((Character character, CharSelect read) in expected.Zip(roster))
+        {
+            Assert.Equal(character.Forms.Select(f => f.Path), read.FormList.Select(f => f.RPath));
+            foreach ((Form form, CharForm readForm) in character.Forms.Zip(read.FormList))
+            {
+                Assert.Equal(form.Tags.Order(StringComparer.Ordinal), readForm.TagDic.Order(StringComparer.Ordinal));
+                Assert.Equal(form.Stories, readForm.StoryList);
+                Assert.Equal(form.Skill, readForm.Skill);
+            }
+        }
     }
 
     /// <summary>The character file read as the roster reads it: Character starts one, Form adds to the last.</summary>

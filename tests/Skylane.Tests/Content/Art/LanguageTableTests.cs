@@ -1,3 +1,5 @@
+using Skylane.Content.Language;
+using Skylane.Engine.Logging;
 using Skylane.Script;
 
 namespace Skylane.Tests.Content.Art;
@@ -54,6 +56,20 @@ public class LanguageTableTests
         (_, List<(string Key, Dictionary<string, string> Texts)> entries) = Read();
         Assert.Contains(entries, e => e.Texts.Values.Any(t => t.Contains(' ')));
         Assert.Contains(entries, e => e.Texts.Values.Any(t => t.Contains('，')));
+    }
+
+    [Fact]
+    public void TheLanguageReaderTakesTheTableWithoutALogLine()
+    {
+        string text = File.ReadAllText(ShippedContent.File("Text/Language", ".txt"));
+        using var capture = new LogCapture();
+        Dictionary<string, Dictionary<string, string>> table = LanguageTableReader.Read(text, "Text/Language");
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.Empty(capture.Messages(LogLevel.Warning));
+        Assert.Equal(Languages, table.Keys.Order(StringComparer.Ordinal));
+        int keys = Read().Entries.Count;
+        Assert.All(table.Values, texts => Assert.Equal(keys, texts.Count));
+        Assert.Equal("语言", table["Chinese"]["Language "]);
     }
 
     /// <summary>Codes to names, and each key with its text per code, read as the language model reads them.</summary>
