@@ -46,8 +46,9 @@ public static class MusicCommand
             }
         }
 
-        string report = Report(reports, sounds, audio, clock.Elapsed);
+        string report = Report(reports, sounds, audio);
         Console.Write(report);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Made in {clock.Elapsed.TotalSeconds:0} s."));
         if (audio && only == null)
         {
             File.WriteAllText(Path.Combine(Path.GetDirectoryName(CatalogueFile.DefaultPath)!, "music-report.md"), report);
@@ -110,7 +111,7 @@ public static class MusicCommand
         return line != null ? int.Parse(line["Level:".Length..].TrimEnd(';'), CultureInfo.InvariantCulture) : 1;
     }
 
-    private static string Report(SongReport[] reports, List<(string Path, AudioResult Result)> sounds, bool audio, TimeSpan elapsed)
+    private static string Report(SongReport[] reports, List<(string Path, AudioResult Result)> sounds, bool audio)
     {
         StringBuilder text = new();
         text.Append("# Generated content\n\n");
@@ -140,7 +141,7 @@ public static class MusicCommand
         long bytes = reports.Sum(r => (long)(r.Audio?.Ogg.Length ?? 0)) + sounds.Sum(s => (long)s.Result.Ogg.Length);
         if (audio)
         {
-            text.Append(CultureInfo.InvariantCulture, $"\nAudio total: {bytes / 1048576.0:0.0} MB. Made in {elapsed.TotalSeconds:0} s.\n");
+            text.Append(CultureInfo.InvariantCulture, $"\nAudio total: {bytes / 1048576.0:0.0} MB.\n");
         }
 
         foreach (string problem in reports.SelectMany(r => r.Problems.Select(p => r.Song.Title + " " + p)))

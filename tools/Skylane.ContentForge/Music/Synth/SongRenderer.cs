@@ -31,7 +31,7 @@ public static class SongRenderer
             switch (e.Role)
             {
                 case EventRole.Kick:
-                    drums.AddMono(start, kit.Kick, 0.95f * v, 0);
+                    drums.AddMono(start, kit.Kick, 0.8f * v, 0);
                     kicks.Add(start);
                     break;
                 case EventRole.Snare:
@@ -53,15 +53,15 @@ public static class SongRenderer
                     send.AddStereo(start, kit.CrashLeft, kit.CrashRight, 0.05f * v);
                     break;
                 case EventRole.Bass:
-                    bass.AddMono(start, BassSynth.Note(style.BassVoice, e.Pitch, seconds, v, SampleRate), 0.5f, 0);
+                    bass.AddMono(start, BassSynth.Note(style.BassVoice, e.Pitch, seconds, v, SampleRate), 0.42f, 0);
                     break;
                 case EventRole.Chord:
                     (float[] l, float[] r) = ChordSynth.Chord(style.ChordVoice, e.Chord ?? [e.Pitch], seconds, v, SampleRate, seed);
-                    music.AddStereo(start, l, r, 0.34f);
+                    music.AddStereo(start, l, r, 0.38f);
                     send.AddStereo(start, l, r, (float)(0.3 * style.Space));
                     break;
                 case EventRole.Lead:
-                    lead.AddMono(start, LeadSynth.Note(style.LeadVoice, e.Pitch, seconds, v, SampleRate, seed), 0.3f, 0.08f);
+                    lead.AddMono(start, LeadSynth.Note(style.LeadVoice, e.Pitch, seconds, v, SampleRate, seed), 0.36f, 0.08f);
                     break;
                 case EventRole.Arp:
                     float[] arp = LeadSynth.Arp(style.Name == "chiptune", e.Pitch, seconds, v, SampleRate);
