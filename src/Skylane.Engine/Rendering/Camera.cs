@@ -56,7 +56,17 @@ public sealed class Camera : Behaviour
 
     /// <summary>World to camera space (x right, y up, z forward), scale ignored.</summary>
     public Matrix4x4 ViewMatrix =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(WorldRotation));
+
+    /// <summary>The camera's rotation in the world, read from its world matrix so every parent's turn counts.</summary>
+    public Quaternion WorldRotation
+    {
+        get
+        {
+            Matrix4x4.Decompose(Transform.WorldMatrix, out _, out Quaternion rotation, out _);
+            return rotation;
+        }
+    }
 
     /// <summary>
     /// Camera space to clip space for an OpenGL depth range (−1 … 1 between the near and far planes),
@@ -78,7 +88,7 @@ public sealed class Camera : Behaviour
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
         Vector3 local = ScreenToCameraDirection(screenPoint);
-        Quaternion rotation = Transform.Rotation;
+        Quaternion rotation = WorldRotation;
         var direction = Vector3.Normalize(Vector3.Transform(local, rotation));
         Vector3 origin = Transform.Position + Vector3.Transform(local * NearClip, rotation);
         return new Ray(origin, direction);
@@ -98,7 +108,7 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToWorldPoint(Vector3 screenPoint)
     {
         Vector3 local = ScreenToCameraDirection(new Vector2(screenPoint.X, screenPoint.Y)) * screenPoint.Z;
-        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+        return Transform.Position + Vector3.Transform(local, WorldRotation);
     }
 
     protected internal override void OnEnable() => WorldRegistry<Camera>.Add(World, this);

@@ -43,6 +43,25 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void ACameraUnderATurnedParentLooksWhereItsWorldMatrixPoints()
+    {
+        SceneNode rig = new("Rig");
+        rig.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        rig.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        Camera camera = MakeCamera(new Vector3(0f, 1f, 0f), new Vector3(40f, 0f, 0f));
+        camera.Node.SetParent(rig);
+
+        Ray ray = camera.ScreenPointToRay(new Vector2(640f, 360f));
+
+        var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, camera.Transform.WorldMatrix));
+        Assert.True(Vector3.Distance(forward, ray.Direction) < 1e-5f, $"{ray.Direction} vs {forward}");
+        Vector3 screen = camera.WorldToScreenPoint(camera.Transform.Position + (forward * 7f));
+        Assert.Equal(640f, screen.X, 2);
+        Assert.Equal(360f, screen.Y, 2);
+        Assert.Equal(7f, screen.Z, 3);
+    }
+
+    [Fact]
     public void TheRayThroughTheTopLeftCornerLeansByHalfTheFieldOfView()
     {
         Camera camera = MakeCamera(Vector3.Zero, Vector3.Zero, fov: 90f);
