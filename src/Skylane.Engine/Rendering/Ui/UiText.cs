@@ -17,6 +17,7 @@ public sealed class UiText : UiGraphic
 
     private static readonly ConditionalWeakTable<ResourceStore, Font> DefaultFonts = new();
     private readonly TextLayout _layout = new();
+    private readonly TextLayout _probe = new();
     private LayoutKey _laidOut;
 
     public UiText()
@@ -49,9 +50,8 @@ public sealed class UiText : UiGraphic
     {
         get
         {
-            TextLayout probe = new();
-            probe.Build(Text, DrawFont, FontSize, 0f, 0f, wrap: false);
-            return probe.Width;
+            _probe.Build(Text, DrawFont, FontSize, 0f, 0f, wrap: false);
+            return _probe.Width;
         }
     }
 
