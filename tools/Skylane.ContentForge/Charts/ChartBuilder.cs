@@ -205,7 +205,7 @@ public static class ChartBuilder
 
     private static HandScheduler Run(SongScore score, List<Gesture> gestures, double[] thresholds, int lastSection, double size, double dragSize)
     {
-        HandScheduler scheduler = new(score.Tempo, size, dragSize);
+        HandScheduler scheduler = new(score.Tempo, size, dragSize, stacks: size < 0.12);
         foreach (Gesture g in gestures)
         {
             int section = SectionOf(score, g.Beat);

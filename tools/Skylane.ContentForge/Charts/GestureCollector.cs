@@ -26,6 +26,9 @@ public static class GestureCollector
 
             bool mirror = ((int)(e.Beat / 16) * 7919 % 3) == 1;
             double side = mirror ? -1 : 1;
+
+            // Drum notes drift slowly between the middle and the edges, so the hands travel.
+            double drift = 0.5 + (0.5 * Math.Sin(2 * Math.PI * e.Beat / 14));
             double jitter = rng.NextDouble();
             double onBeat = Math.Abs(e.Beat - Math.Round(e.Beat)) < 0.01 ? 1 : 0;
             bool downbeat = onBeat > 0 && Math.Round(e.Beat) % 4 == 0;
@@ -33,8 +36,8 @@ public static class GestureCollector
             {
                 EventRole.Crash when e.Accent => Make(GestureKind.Chord, e, 9 + jitter, 0.4 + (0.3 * rng.NextDouble())),
                 EventRole.Kick when e.Accent => Make(GestureKind.Chord, e, 8.5 + jitter, 0.5),
-                EventRole.Kick => Make(GestureKind.Tap, e, (downbeat ? 6.5 : onBeat > 0 ? 5 : 4) + jitter, side * -(0.4 + (0.15 * rng.NextDouble()))),
-                EventRole.Snare or EventRole.Clap => Make(GestureKind.Tap, e, (onBeat > 0 ? 6 : 2.5) + (e.Velocity * 0.5) + jitter, side * (0.4 + (0.15 * rng.NextDouble()))),
+                EventRole.Kick => Make(GestureKind.Tap, e, (downbeat ? 6.5 : onBeat > 0 ? 5 : 4) + jitter, side * -(0.2 + (0.5 * drift) + (0.1 * rng.NextDouble()))),
+                EventRole.Snare or EventRole.Clap => Make(GestureKind.Tap, e, (onBeat > 0 ? 6 : 2.5) + (e.Velocity * 0.5) + jitter, side * (0.7 - (0.5 * drift) + (0.1 * rng.NextDouble()))),
                 EventRole.HatClosed or EventRole.HatOpen => Make(GestureKind.Tap, e, 1 + (onBeat * 0.5) + jitter, (hatCount++ % 2 == 0 ? -0.35 : 0.35) * side),
                 EventRole.Bass when e.Length >= 2.5 => Hold(e, 3.5 + jitter, -0.55 * side, -0.3 * side),
                 EventRole.Bass => Make(GestureKind.Tap, e, 1.8 + (onBeat * 0.6) + jitter, -0.6 * side),

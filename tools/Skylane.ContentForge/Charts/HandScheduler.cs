@@ -16,14 +16,18 @@ public sealed class HandScheduler
     private const double Span = Playability.HandSpan + Margin;
 
     private readonly TempoMap _tempo;
+    private readonly bool _stacks;
     private readonly double _size;
     private readonly double _dragSize;
     private readonly List<(double Time, double Place, int Side)> _touches = [];
     private readonly List<Busy> _busy = [];
     private readonly List<ChartNote> _notes = [];
 
-    public HandScheduler(TempoMap tempo, double size, double dragSize)
+    /// <param name="stacks">Whether two unrelated notes may land at the same instant (the hard chart);
+    /// otherwise only accents are played with both hands at once.</param>
+    public HandScheduler(TempoMap tempo, double size, double dragSize, bool stacks = true)
     {
+        _stacks = stacks;
         _tempo = tempo;
         _size = size;
         _dragSize = dragSize;
@@ -79,7 +83,7 @@ public sealed class HandScheduler
     {
         double t = _tempo.ToSeconds(g.Beat);
         double spread = Math.Clamp(Math.Abs(g.Place), 0.35, 0.75);
-        if (!CanTouch(-1, t, -spread) || !CanTouch(1, t, spread))
+        if (!CanTouch(-1, t, -spread, chord: true) || !CanTouch(1, t, spread, chord: true))
         {
             return false;
         }
@@ -164,7 +168,7 @@ public sealed class HandScheduler
     }
 
     /// <summary>Whether a hand can make a new touch at a place and time, against everything placed so far.</summary>
-    private bool CanTouch(int side, double t, double p)
+    private bool CanTouch(int side, double t, double p, bool chord = false)
     {
         if (p < Low(side) - 0.001 || p > High(side) + 0.001)
         {
@@ -174,6 +178,11 @@ public sealed class HandScheduler
         foreach ((double time, double place, int hand) in TouchesNear(t, Recovery))
         {
             double dt = Math.Abs(t - time);
+            if (dt <= Playability.SameTime && !_stacks && !chord)
+            {
+                return false;
+            }
+
             if (hand == side || (dt < Playability.GoodWindow && (dt > Playability.SameTime ? Math.Abs(place - p) < Span : Math.Abs(place - p) < (2 * _size) + 0.05)))
             {
                 return false;
