@@ -51,6 +51,23 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     [Fact]
+    public void ScreenshotIsTheLastFrameAtTheWindowSize()
+    {
+        string file = Path.Combine(_dataDir, "shots", "last.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+
+        (int exit, string output) = RunGame(withDisplay: true, "--frames", "20", "--screenshot", file);
+
+        Assert.Equal(0, exit);
+        Assert.Contains($"Screenshot saved to {file}", output);
+        byte[] png = File.ReadAllBytes(file);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+
+        // The header chunk follows the 8-byte signature: length, "IHDR", width, height (big-endian).
+        Assert.Equal((GameLauncher.WindowWidth, GameLauncher.WindowHeight), (BigEndian(png, 16), BigEndian(png, 20)));
+    }
+
+    [Fact]
     public async Task ClosingTheWindowQuitsCleanly()
     {
         using Process game = StartGame(withDisplay: true);
@@ -75,6 +92,8 @@ public sealed class GameLauncherTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    private static int BigEndian(byte[] bytes, int offset) => System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(offset));
 
     private static Task<string> ReadOutput(Process game)
     {
