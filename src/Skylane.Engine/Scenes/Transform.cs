@@ -100,7 +100,8 @@ public sealed class Transform
         get
         {
             SceneNode? parent = _node.Parent;
-            return parent == null ? _localRotation : _localRotation * parent.Transform.Rotation;
+            // Hamilton products apply right to left: the local rotation first, then the parent's.
+            return parent == null ? _localRotation : parent.Transform.Rotation * _localRotation;
         }
     }
 

@@ -38,6 +38,21 @@ public sealed class TransformTests
         Assert.Throws<InvalidOperationException>(() => b.SetParent(child));
     }
 
+    [Fact]
+    public void WorldRotationAgreesWithTheWorldMatrixUnderRotatedParents()
+    {
+        SceneNode parent = new("parent");
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        SceneNode child = new("child", parent);
+        child.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+
+        var viaRotation = Vector3.Transform(Vector3.UnitZ, child.Transform.Rotation);
+        var viaMatrix = Vector3.TransformNormal(Vector3.UnitZ, child.Transform.WorldMatrix);
+
+        AssertNear(viaMatrix, viaRotation);
+        AssertNear(new Vector3(0, -1, 0), viaRotation);
+    }
+
     [Theory]
     [InlineData(30, 0, 0)]
     [InlineData(0, 45, 0)]
