@@ -6,7 +6,7 @@ namespace Skylane.ContentForge.Art;
 /// <summary>
 /// The unlock video of every song that names one: an animated GIF (400 × 225, 12.5 frames per
 /// second, 3.2 s) of an old film frame coming to rest, the light on the horizon blinking and the
-/// song's title fading in. The engine's video player decodes GIF frames.
+/// song's title fading in, with its sound beside it as .ogg. The engine's video player decodes GIF frames.
 /// </summary>
 public static class VideoArt
 {
@@ -24,6 +24,7 @@ public static class VideoArt
                 if (song.UnlockVideo != null)
                 {
                     output.SaveBytes(song.UnlockVideo + ".gif", Render(song, lettering));
+                    output.SaveBytes(song.UnlockVideo + ".ogg", VideoSound.Render(song.Folder));
                 }
             }
         }

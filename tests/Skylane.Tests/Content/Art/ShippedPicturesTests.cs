@@ -115,11 +115,35 @@ public class ShippedPicturesTests
         Assert.All(frames, f => Assert.True(f.Colours >= 16, "blank frame"));
     }
 
+    [Theory]
+    [MemberData(nameof(Videos))]
+    public void VideoSoundBesideItIsOggVorbisAsLongAsThePictures(string path)
+    {
+        string gif = ShippedContent.File(path, ".gif");
+        string ogg = ShippedContent.File(path, ".ogg");
+        Assert.True(File.Exists(ogg), $"missing sound {path}");
+        byte[] bytes = File.ReadAllBytes(ogg);
+        Assert.True(bytes.AsSpan().StartsWith("OggS"u8), "not an Ogg stream");
+
+        // Sample rate from the Vorbis identification header, length from the last page's granule.
+        int id = bytes.AsSpan().IndexOf("\u0001vorbis"u8);
+        Assert.True(id >= 0, "no Vorbis identification header");
+        int rate = BitConverter.ToInt32(bytes, id + 12);
+        int last = bytes.AsSpan().LastIndexOf("OggS"u8);
+        long samples = BitConverter.ToInt64(bytes, last + 6);
+        double seconds = samples / (double)rate;
+
+        using FileStream stream = File.OpenRead(gif);
+        double pictures = ImageResult.AnimatedGifFramesFromStream(stream).Sum(f => f.DelayInMs) / 1000.0;
+        Assert.InRange(seconds, pictures - 0.1, pictures + 0.1);
+    }
+
     [Fact]
     public void PicturesAndVideosTogetherStayUnderTheBudget()
     {
         long total = Directory.EnumerateFiles(ShippedContent.Resources, "*.*", SearchOption.AllDirectories)
-            .Where(f => f.EndsWith(".png", StringComparison.Ordinal) || f.EndsWith(".gif", StringComparison.Ordinal))
+            .Where(f => f.EndsWith(".png", StringComparison.Ordinal) || f.EndsWith(".gif", StringComparison.Ordinal) || f.Contains("/Video/", StringComparison.Ordinal))
+            .Distinct()
             .Sum(f => new FileInfo(f).Length);
         Assert.InRange(total, 1, Budget);
     }
