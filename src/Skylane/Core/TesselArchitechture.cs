@@ -82,7 +82,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<ILanguageModel>(new LanguageModel()); // row 11
         RegisterModel<ITestModel>(new TestModel()); // row 12
         RegisterModel<IActivityModel>(new ActivityModel()); // row 13
-        // 14. ISongSelectSystem  SongSelectSystem  song selection (Content/)
+        RegisterSystem<ISongSelectSystem>(new SongSelectSystem()); // row 14; its scroller comes with the scroll widgets (Screens/)
         // 15. IChartSystem       ChartSystem       chart runtime (Play/)
         // 16. IAudioSystem       AudioSystem       audio (Audio/)
         RegisterSystem<ISongUnlockSystem>(new SongUnlockSystem()); // row 17

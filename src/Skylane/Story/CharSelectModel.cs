@@ -3,6 +3,7 @@ using Skylane.Content.Save;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Logging;
+using Skylane.Engine.Rendering;
 
 namespace Skylane.Story;
 
@@ -33,16 +34,19 @@ public sealed class CharSelectModel : AbstractModel, ICharSelectModel
     };
 
     private readonly Func<string, string?> _loadText;
+    private readonly Func<string, Texture?> _loadPicture;
 
     public CharSelectModel()
-        : this(ContentText.Load)
+        : this(ContentStore.LoadText, ContentStore.LoadPicture)
     {
     }
 
     /// <param name="loadText">Reads a content text by resource path; null when it cannot.</param>
-    public CharSelectModel(Func<string, string?> loadText)
+    /// <param name="loadPicture">Reads a picture by resource path; null when it cannot.</param>
+    public CharSelectModel(Func<string, string?> loadText, Func<string, Texture?> loadPicture)
     {
         _loadText = loadText;
+        _loadPicture = loadPicture;
     }
 
     public OrderedDictionary<CharSelect, bool> CharDic { get; set; } = new();
@@ -51,7 +55,7 @@ public sealed class CharSelectModel : AbstractModel, ICharSelectModel
 
     public CharForm FormChoice { get; set; } = new();
 
-    public string CharSprite { get; set; } = "";
+    public Texture? CharSprite { get; set; }
 
     public override void OnInit()
     {
@@ -75,14 +79,14 @@ public sealed class CharSelectModel : AbstractModel, ICharSelectModel
         SaveOS.SetData(CharKey, char_choice);
         SaveOS.SetData(FormKey, form_choice);
         SaveOS.Save();
-        CharSprite = SpritePath(FormChoice);
+        CharSprite = LoadSprite();
         Architecture.SendEvent<CharacterChoiceChangeEvent>();
     }
 
     public void ShallowChangeCharacter(string char_choice, string form_choice)
     {
         Choose(char_choice, form_choice);
-        CharSprite = SpritePath(FormChoice);
+        CharSprite = LoadSprite();
         Architecture.SendEvent<CharacterChoiceChangeEvent>();
     }
 
@@ -111,6 +115,9 @@ public sealed class CharSelectModel : AbstractModel, ICharSelectModel
 
     /// <summary>Resource path of a form's full picture.</summary>
     public static string SpritePath(CharForm form) => form.Path + SpriteSuffix;
+
+    /// <summary>Loads the full picture of the current form.</summary>
+    public Texture? LoadSprite() => _loadPicture(SpritePath(FormChoice));
 
     private void Choose(string charChoice, string formChoice)
     {

@@ -1,4 +1,5 @@
 using Skylane.Core.Container;
+using Skylane.Engine.Rendering;
 
 namespace Skylane.Story;
 
@@ -15,8 +16,8 @@ public interface ICharSelectModel : IModel
 
     CharForm FormChoice { get; set; }
 
-    /// <summary>Resource path of the full picture of <see cref="FormChoice"/>: its path + " Pic".</summary>
-    string CharSprite { get; set; }
+    /// <summary>The full picture of <see cref="FormChoice"/> (its path + " Pic"); null when the picture is missing.</summary>
+    Texture? CharSprite { get; set; }
 
     /// <summary>The deep change: chooses, writes the asked names to the save, persists it and announces the change.</summary>
     void ChangeCharacter(string char_choice, string form_choice);
@@ -26,4 +27,7 @@ public interface ICharSelectModel : IModel
 
     /// <summary>Applies the lock rule to every form and announces it.</summary>
     void Refresh();
+
+    /// <summary>Loads the full picture of <see cref="FormChoice"/>; null when it is missing.</summary>
+    Texture? LoadSprite();
 }

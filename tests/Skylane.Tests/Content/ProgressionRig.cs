@@ -1,6 +1,7 @@
 using Skylane.Content.Save;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
+using Skylane.Engine.Rendering;
 using Skylane.Tests.Core.Container;
 
 namespace Skylane.Tests.Content;
@@ -37,6 +38,16 @@ public sealed class ProgressionRig : IDisposable
 
         Log.Error("Resource not found: " + path);
         return null;
+    }
+
+    /// <summary>The pictures asked for, in order.</summary>
+    public List<string> Pictures { get; } = new();
+
+    /// <summary>Stands in for the picture store: every picture exists, as a 1 × 1 texture that keeps its path.</summary>
+    public Texture? LoadPicture(string path)
+    {
+        Pictures.Add(path);
+        return new Texture(1, 1, path);
     }
 
     public ScriptedArchitecture Start(Action<ScriptedArchitecture> register) => new ScriptedArchitecture(register).Start();

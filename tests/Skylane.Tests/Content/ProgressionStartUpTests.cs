@@ -34,6 +34,9 @@ public sealed class ProgressionStartUpTests : IDisposable
             """);
         _host.WriteContent("SongPackage/Chapter 0/Info.txt", "Package::{$Path=\"Chapter 0\"};Song::{$Path=Stillframe};Chart::{$Path=RL};");
         _host.WriteContent("Characters/Info.txt", "Character::{$Path=Corvina};Form::{$Path=Default$Tag=Glass2};");
+        // The chosen form's picture: a 1 × 1 PNG.
+        string picture = _host.WriteContent("Characters/Corvina/Default Pic.png", "");
+        File.WriteAllBytes(picture, Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg=="));
         _host.WriteContent("Text/Language.txt", "Language:Chinese,zh;Language:English,en;Trans:Key:{$zh=键$en=Key};");
     }
 
@@ -56,7 +59,9 @@ public sealed class ProgressionStartUpTests : IDisposable
         Assert.Equal(["Single", "Chapter 0"], catalogue.ChapterList.Select(c => c.RPath));
         // The catalogue (a model) exists before the unlock rule (a system) runs.
         Assert.Equal(UnlockState.Hidden, catalogue.ChapterList[0].FindSong("Ashen Elegy")!.m_HiddenInfo.Unlock);
-        Assert.Equal("Characters/Corvina/Default", container.GetModel<ICharSelectModel>()!.FormChoice.Path);
+        ICharSelectModel roster = container.GetModel<ICharSelectModel>()!;
+        Assert.Equal("Characters/Corvina/Default", roster.FormChoice.Path);
+        Assert.Equal((1, 1), (roster.CharSprite!.Width, roster.CharSprite.Height));
         Assert.Equal(500f, container.GetSystem<ICurrencySystem>()!.GetGlass(1f) / 2f);
         Assert.Equal("键", LanguageSystem.GetText("Key"));
         Assert.Empty(_log.Messages(LogLevel.Error));

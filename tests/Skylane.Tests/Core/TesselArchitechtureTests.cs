@@ -45,7 +45,7 @@ public sealed class TesselArchitechtureTests : IDisposable
         Assert.Equal(
             [
                 typeof(ISaveSystem), typeof(IGameStateModel), typeof(IChartSelectModel), typeof(ICharSelectModel), typeof(ICurrencyModel),
-                typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel), typeof(ISongUnlockSystem), typeof(ISettingSystem),
+                typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel), typeof(ISongSelectSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem),
                 typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
             ],
             container.RegisteredInterfaces);

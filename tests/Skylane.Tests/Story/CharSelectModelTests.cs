@@ -68,7 +68,7 @@ public sealed class CharSelectModelTests : IDisposable
         CharSelectModel model = Start(Roster);
 
         Assert.Equal(("Corvina", "Default"), (model.CharChoice.RPath, model.FormChoice.RPath));
-        Assert.Equal("Characters/Corvina/Default Pic", model.CharSprite);
+        Assert.Equal("Characters/Corvina/Default Pic", model.CharSprite!.Path);
         Assert.Equal("Corvina", _rig.Save.Written["CharSelect"]);
         Assert.Equal("Default", _rig.Save.Written["FormSelect"]);
     }
@@ -132,6 +132,7 @@ public sealed class CharSelectModelTests : IDisposable
 
         container.SendCommand(new CharacterShallowChangeCommand("AABB", "Default"));
         Assert.Equal("AABB", model.CharChoice.RPath);
+        Assert.Equal("Characters/AABB/Default Pic", model.CharSprite!.Path);
         Assert.Equal(saves, _rig.Save.Saves);
         Assert.Equal("Corvina", SaveOS.GetData("CharSelect", ""));
         Assert.Equal(2, _rig.Events.Count); // the model's and the command's own
@@ -152,7 +153,7 @@ public sealed class CharSelectModelTests : IDisposable
         container.SendCommand(new CharacterDeepSaveCommand());
 
         Assert.Equal(("AABB", "Default"), (_rig.Save.Written["CharSelect"], _rig.Save.Written["FormSelect"]));
-        Assert.Equal("Characters/AABB/Default Pic", model.CharSprite);
+        Assert.Equal("Characters/AABB/Default Pic", model.CharSprite!.Path);
         Assert.Equal(3, _rig.Events.Count);
     }
 
@@ -212,7 +213,7 @@ public sealed class CharSelectModelTests : IDisposable
             _rig.Content[CharSelectModel.InfoPath] = text;
         }
 
-        CharSelectModel model = new(_rig.LoadText);
+        CharSelectModel model = new(_rig.LoadText, _rig.LoadPicture);
         _container = _rig.Start(c => c.RegisterModel<ICharSelectModel>(model));
         return model;
     }

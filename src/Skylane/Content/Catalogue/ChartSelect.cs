@@ -1,5 +1,5 @@
-using System.Numerics;
 using Skylane.Content.Save;
+using Skylane.Engine.Rendering;
 
 namespace Skylane.Content.Catalogue;
 
@@ -34,9 +34,21 @@ public sealed class ChartSelect
     public string AbDiff { get; set; } = "";
 
     /// <summary>The difficulty's colour (red, green, blue, alpha 1).</summary>
-    public Vector4 DiffColor { get; set; } = Vector4.One;
+    public Color DiffColor { get; set; } = Color.White;
 
     public SongSelect Parent { get; }
+
+    /// <summary>The chart's header picture; filled in by the song selection screen, empty until then.</summary>
+    public Texture? Header { get; set; }
+
+    /// <summary>The chart's list picture; filled in by the song selection screen, empty until then.</summary>
+    public Texture? Capsule { get; set; }
+
+    /// <summary>The blurred header; filled in by the song selection screen, empty until then.</summary>
+    public Texture? Blur { get; set; }
+
+    /// <summary>The blurred list picture; filled in by the song selection screen, empty until then.</summary>
+    public Texture? CapBlur { get; set; }
 
     /// <summary>The chart's author credit.</summary>
     public string Charter { get; set; } = "";

@@ -14,7 +14,7 @@ public sealed class ChartSelectModel : AbstractModel, IChartSelectModel
     private List<ChapterSelect> _chapterList = new();
 
     public ChartSelectModel()
-        : this(ContentText.Load)
+        : this(ContentStore.LoadText)
     {
     }
 

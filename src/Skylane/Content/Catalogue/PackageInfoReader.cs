@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Skylane.Engine.Logging;
+using Skylane.Engine.Rendering;
 using Skylane.Script;
 
 namespace Skylane.Content.Catalogue;
@@ -207,7 +208,7 @@ internal static class PackageInfoReader
                 chart.Charter = value;
                 break;
             case "Color" when Floats(line, "Chart", 3, out float[] rgb):
-                chart.DiffColor = new(rgb[0], rgb[1], rgb[2], 1f);
+                chart.DiffColor = new Color(rgb[0], rgb[1], rgb[2], 1f);
                 break;
             case "Path" or "Diff" or "Level" or "Charter" or "Color":
                 break;

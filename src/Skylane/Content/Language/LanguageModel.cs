@@ -20,7 +20,7 @@ public sealed class LanguageModel : AbstractModel, ILanguageModel
     private readonly Func<string, string?> _loadText;
 
     public LanguageModel()
-        : this(ContentText.Load)
+        : this(ContentStore.LoadText)
     {
     }
 

@@ -18,7 +18,7 @@ public readonly struct CharacterDeepSaveCommand : ICommand
         SaveOS.SetData(CharSelectModel.CharKey, roster.CharChoice.RPath);
         SaveOS.SetData(CharSelectModel.FormKey, roster.FormChoice.RPath);
         SaveOS.Save();
-        roster.CharSprite = CharSelectModel.SpritePath(roster.FormChoice);
+        roster.CharSprite = roster.LoadSprite();
         architecture.SendEvent<CharacterChoiceChangeEvent>();
     }
 }

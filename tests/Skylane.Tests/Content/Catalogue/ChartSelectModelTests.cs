@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylane.Content.Catalogue;
+using Skylane.Engine.Rendering;
 
 namespace Skylane.Tests.Content.Catalogue;
 
@@ -61,7 +62,7 @@ public sealed class ChartSelectModelTests : IDisposable
         Assert.Equal("SongPackage/Single/S/S", song.GetMP3Path());
         ChartSelect chart = song.ChartList[0];
         Assert.Equal(("S RL", "SongPackage/Single/S/S RL", "RL", "Real", "12", "Me"), (chart.RPath, chart.Path, chart.AbDiff, chart.Diff, chart.Level, chart.Charter));
-        Assert.Equal(new Vector4(1f, 0.5f, 0f, 1f), chart.DiffColor);
+        Assert.Equal(new Color(1f, 0.5f, 0f, 1f), chart.DiffColor);
         Assert.Same(song, chart.Parent);
         Assert.Same(package, song.Parent);
         Assert.Empty(_rig.Errors);

@@ -85,7 +85,7 @@ public sealed class CurrencyTests : IDisposable
         _rig.Content[CharSelectModel.InfoPath] = "Character::{$Path=Corvina};Form::{$Path=Default" + tagLine + "};";
         return _rig.Start(c =>
         {
-            c.RegisterModel<ICharSelectModel>(new CharSelectModel(_rig.LoadText));
+            c.RegisterModel<ICharSelectModel>(new CharSelectModel(_rig.LoadText, _rig.LoadPicture));
             c.RegisterModel<ICurrencyModel>(new CurrencyModel());
             c.RegisterSystem<ICurrencySystem>(new CurrencySystem());
         });
