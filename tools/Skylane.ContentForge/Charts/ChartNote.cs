@@ -16,8 +16,5 @@ public sealed class ChartNote
 
     public IReadOnlyList<BodyPoint> Body { get; init; } = [];
 
-    /// <summary>The hand the generator meant to play it with (−1 left, 1 right); not written.</summary>
-    public int Hand { get; init; }
-
     public double EndPara => Body.Count > 0 ? Body[^1].Para : Para;
 }

@@ -48,12 +48,4 @@ public sealed class Gesture
         Place = Place,
         Section = Section,
     };
-
-    /// <summary>How many chart notes the gesture becomes.</summary>
-    public int Cost => Kind switch
-    {
-        GestureKind.Chord => 2,
-        GestureKind.Run => Points.Count,
-        _ => 1,
-    };
 }

@@ -71,7 +71,7 @@ public sealed class HandScheduler
             if (CanTouch(side, t, place))
             {
                 AddTouch(side, t, place);
-                _notes.Add(new ChartNote { Kind = NoteKind.Tap, Para = g.Beat, Place = place, Size = _size, Hand = side });
+                _notes.Add(new ChartNote { Kind = NoteKind.Tap, Para = g.Beat, Place = place, Size = _size });
                 return true;
             }
         }
@@ -90,8 +90,8 @@ public sealed class HandScheduler
 
         AddTouch(-1, t, -spread);
         AddTouch(1, t, spread);
-        _notes.Add(new ChartNote { Kind = NoteKind.Tap, Para = g.Beat, Place = -spread, Size = _size, Hand = -1 });
-        _notes.Add(new ChartNote { Kind = NoteKind.Tap, Para = g.Beat, Place = spread, Size = _size, Hand = 1 });
+        _notes.Add(new ChartNote { Kind = NoteKind.Tap, Para = g.Beat, Place = -spread, Size = _size });
+        _notes.Add(new ChartNote { Kind = NoteKind.Tap, Para = g.Beat, Place = spread, Size = _size });
         return true;
     }
 
@@ -133,7 +133,7 @@ public sealed class HandScheduler
 
         AddTouch(side, t0, p0);
         _busy.Add(busy);
-        _notes.Add(new ChartNote { Kind = NoteKind.Hold, Para = g.Beat, Place = Math.Round(p0, 3), Size = _size, Body = body, Hand = side });
+        _notes.Add(new ChartNote { Kind = NoteKind.Hold, Para = g.Beat, Place = Math.Round(p0, 3), Size = _size, Body = body });
         return true;
     }
 
@@ -153,7 +153,7 @@ public sealed class HandScheduler
             }
 
             track.Add((t, p));
-            drags.Add(new ChartNote { Kind = NoteKind.Drag, Para = beat, Place = p, Size = _dragSize, Hand = side });
+            drags.Add(new ChartNote { Kind = NoteKind.Drag, Para = beat, Place = p, Size = _dragSize });
         }
 
         Busy busy = new(side, track[0].Item1, track[^1].Item1, track);

@@ -41,8 +41,6 @@ public sealed class Rng
 
     public bool Chance(double probability) => NextDouble() < probability;
 
-    public T Pick<T>(IReadOnlyList<T> items) => items[Next(items.Count)];
-
     /// <summary>A child source for one part of a song, so adding a part never shifts the others.</summary>
     public Rng Fork(string name) => new(NextULongFor(name));
 

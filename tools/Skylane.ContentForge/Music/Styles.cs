@@ -230,8 +230,6 @@ public static class Styles
         },
     };
 
-    public static IReadOnlyCollection<string> Names => Table.Keys;
-
     public static Style Get(string name) =>
         Table.TryGetValue(name, out Style? style) ? style : throw new ArgumentException($"Unknown style '{name}'.", nameof(name));
 }
