@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Builds the game's shipped font: the Simplified Chinese face of Debian's Noto Sans CJK collection,
 # extracted from the .ttc (raylib reads no collections) and cut down to the characters the game can
-# show: ASCII, Latin-1, general and CJK punctuation, full-width forms, kana, a few symbol blocks and
-# every character of GB2312 (all 6,763 hanzi of both levels). The subset is renamed, as the font
+# show: ASCII, Latin-1, general and CJK punctuation, full-width forms, kana, a few symbol blocks,
+# every character of GB2312 (all 6,763 hanzi of both levels), the level-1 kanji of JIS X 0208 and every
+# character of the shipped texts (run it again after adding content). The subset is renamed, as the font
 # licence asks of modified versions, and written with its licence to src/Skylane/Resources/Fonts/.
 # Needs the Debian packages fonts-noto-cjk and python3-fonttools (installed when missing).
 set -euo pipefail
@@ -60,6 +61,21 @@ for row in range(0xA1, 0xF8):
         if row >= 0xB0:
             hanzi += 1
 
+# Japanese: the 2,965 level-1 kanji of JIS X 0208 (Shift JIS lead bytes 0x88-0x98).
+for lead in range(0x88, 0x99):
+    for trail in list(range(0x40, 0x7F)) + list(range(0x80, 0xFD)):
+        try:
+            ch = bytes([lead, trail]).decode("shift_jis")
+        except UnicodeDecodeError:
+            continue
+        if "\u4e00" <= ch <= "\u9fff":
+            codepoints.add(ord(ch))
+
+# Whatever the shipped texts use, rare characters included.
+import pathlib
+for text in pathlib.Path("src/Skylane/Resources").rglob("*.txt"):
+    codepoints.update(ord(c) for c in text.read_text(encoding="utf-8") if ord(c) >= 0x20)
+
 cmap = face.getBestCmap()
 present = sorted(c for c in codepoints if c in cmap)
 
@@ -94,6 +110,8 @@ if "CFF " in face:
     if hasattr(top, "CIDFontName"):
         top.CIDFontName = postscript
 
+# Keep the source face's timestamps so that the same inputs give the same bytes.
+face.recalcTimestamp = False
 face.save(out_path)
 print(f"{out_path}: {len(present)} characters ({hanzi} GB2312 hanzi requested, "
       f"{sum(1 for c in present if 0x4E00 <= c <= 0x9FFF)} CJK ideographs present)")
