@@ -2,6 +2,7 @@ using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
+using Skylane.Content.Upgrade;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Engine.Logging;
@@ -66,7 +67,7 @@ public sealed class ProgressionStartUpTests : IDisposable
         Assert.Equal("键", LanguageSystem.GetText("Key"));
         Assert.Empty(_log.Messages(LogLevel.Error));
         Assert.False(SaveOS.GetData("Agree", true));
-        Assert.Equal("2.2.0", SaveOS.GetData("VersionCode", ""));
+        Assert.Equal(VersionSystem.BuildVersion(), SaveOS.GetData("VersionCode", ""));
     }
 
     [Fact]
