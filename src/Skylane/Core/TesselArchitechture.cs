@@ -1,3 +1,4 @@
+using Skylane.Chart;
 using Skylane.Content.Activity;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
@@ -74,7 +75,7 @@ public sealed class TesselArchitechture : Architecture
         // 3.  IInputModel        InputModel        touch input (Play/)
         RegisterModel<IChartSelectModel>(new ChartSelectModel()); // row 4
         // 5.  IPlayLoadModel     PlayLoadModel     play control (Play/)
-        // 6.  IChartModel        ChartModel        chart model (Chart/)
+        RegisterModel<IChartModel>(new ChartModel()); // row 6
         // 7.  IScoreModel        ScoreModel        score (Play/)
         RegisterModel<ICharSelectModel>(new CharSelectModel()); // row 8
         RegisterModel<ICurrencyModel>(new CurrencyModel()); // row 9

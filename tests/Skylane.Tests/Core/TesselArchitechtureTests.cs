@@ -1,3 +1,4 @@
+using Skylane.Chart;
 using Skylane.Content.Activity;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
@@ -44,7 +45,7 @@ public sealed class TesselArchitechtureTests : IDisposable
         Assert.True(container.IsInitialised);
         Assert.Equal(
             [
-                typeof(ISaveSystem), typeof(IGameStateModel), typeof(IChartSelectModel), typeof(ICharSelectModel), typeof(ICurrencyModel),
+                typeof(ISaveSystem), typeof(IGameStateModel), typeof(IChartSelectModel), typeof(IChartModel), typeof(ICharSelectModel), typeof(ICurrencyModel),
                 typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel), typeof(ISongSelectSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem),
                 typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
             ],

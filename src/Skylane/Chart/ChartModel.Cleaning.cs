@@ -1,0 +1,114 @@
+namespace Skylane.Chart;
+
+/// <summary>What is done to the notes once they are read: sorting, removing duplicate taps and separating chords.</summary>
+public sealed partial class ChartModel
+{
+    /// <summary>Taps whose times differ by less than this are one chord.</summary>
+    public const double ChordTolerance = 0.00001;
+
+    /// <summary>Neighbouring chord taps closer than this are pulled apart.</summary>
+    public const float ChordGap = 0.02f;
+
+    // Ties are broken by every compared value, so that duplicates always end up next to each other.
+    private static readonly Comparison<Tap> TapOrder = static (a, b) =>
+    {
+        int order = a.Pos.CompareTo(b.Pos);
+        order = order != 0 ? order : a.KickTime.CompareTo(b.KickTime);
+        order = order != 0 ? order : a.Place.CompareTo(b.Place);
+        return order != 0 ? order : a.Size.CompareTo(b.Size);
+    };
+
+    private static readonly Comparison<Drag> DragOrder = static (a, b) =>
+    {
+        int order = a.Pos.CompareTo(b.Pos);
+        order = order != 0 ? order : a.KickTime.CompareTo(b.KickTime);
+        return order != 0 ? order : a.Place.CompareTo(b.Place);
+    };
+
+    private static readonly Comparison<Hold> HoldOrder = static (a, b) =>
+    {
+        int order = a.Pos.CompareTo(b.Pos);
+        return order != 0 ? order : a.RenderOrder.CompareTo(b.RenderOrder);
+    };
+
+    private static readonly Comparison<FakeBody<Hold>> HoldSliceOrder = static (a, b) =>
+    {
+        int order = a.Pos.CompareTo(b.Pos);
+        return order != 0 ? order : a.Head.RenderOrder.CompareTo(b.Head.RenderOrder);
+    };
+
+    private static readonly Comparer<Tap> PlaceOrder = Comparer<Tap>.Create(static (a, b) => a.Place.CompareTo(b.Place));
+
+    private void FinishNotes()
+    {
+        TapShowList.Sort(TapOrder);
+        DragShowList.Sort(DragOrder);
+        HoldList.Sort(HoldOrder);
+        HoldShowList.Sort(HoldSliceOrder);
+        RemoveDuplicateTaps(TapShowList);
+        SeparateChords(TapShowList);
+    }
+
+    /// <summary>Drops every tap equal to the tap kept before it, in one pass.</summary>
+    internal static void RemoveDuplicateTaps(List<Tap> taps)
+    {
+        if (taps.Count < 2)
+        {
+            return;
+        }
+
+        int kept = 1;
+        for (int i = 1; i < taps.Count; i++)
+        {
+            if (!taps[i].Equal(taps[kept - 1]))
+            {
+                taps[kept++] = taps[i];
+            }
+        }
+
+        taps.RemoveRange(kept, taps.Count - kept);
+    }
+
+    /// <summary>
+    /// Within each run of taps at one time, ordered by place, moves the facing edges of neighbours
+    /// closer than <see cref="ChordGap"/> apart so that the two just do not touch.
+    /// </summary>
+    internal static void SeparateChords(List<Tap> taps)
+    {
+        int start = 0;
+        while (start < taps.Count)
+        {
+            double time = taps[start].KickTime;
+            int end = start + 1;
+            while (end < taps.Count && Math.Abs(taps[end].KickTime - time) < ChordTolerance)
+            {
+                end++;
+            }
+
+            if (end - start >= 2)
+            {
+                taps.Sort(start, end - start, PlaceOrder);
+                for (int i = start; i + 1 < end; i++)
+                {
+                    Separate(taps[i], taps[i + 1]);
+                }
+            }
+
+            start = end;
+        }
+    }
+
+    private static void Separate(Tap left, Tap right)
+    {
+        float leftEdge = left.Place + left.Size;
+        float rightEdge = right.Place - right.Size;
+        if (rightEdge - leftEdge >= ChordGap)
+        {
+            return;
+        }
+
+        float middle = (leftEdge + rightEdge) / 2f;
+        left.ChangeRight(middle - 0.01f);
+        right.ChangeLeft(middle + 0.01f);
+    }
+}

@@ -1,0 +1,170 @@
+using Skylane.Engine.Logging;
+using Skylane.Script;
+
+namespace Skylane.Chart;
+
+/// <summary>The commands of the four sections of a chart text.</summary>
+public sealed partial class ChartModel
+{
+    private const string DefaultScenery = "0,Sun";
+
+    private int _holdsRead;
+
+    /// <summary>Slices are cut one visible field depth apart.</summary>
+    private float SliceStep => FieldDepth / FPerPos;
+
+    private bool ReadInfo(GS_Command command)
+    {
+        GS_DataBlock data = command.DataBlock;
+        switch (command.name)
+        {
+            case "ChartDelay":
+                ChartDelay = data.ReadFloat(0) / 1000f;
+                return true;
+            case "MusicDelay":
+                MusicDelay = data.ReadFloat(0) / 1000f;
+                return true;
+            case "EndPara":
+                _endPara = data.ReadFloat(0);
+                return true;
+            case "InitialSpeed":
+                _fPerSec = data.ReadFloat(0) * GetChartSpeed();
+                return true;
+            case "Title":
+                Info.Title = data.Data[0];
+                return true;
+            case "Artist":
+                Info.Artist = data.Data[0];
+                return true;
+            case "Charter":
+                Info.Charter = data.Data[0];
+                return true;
+            case "BpmText":
+                Info.BpmText = data.Data[0];
+                return true;
+            case "Level":
+                Info.Level = data.ReadFloat(0);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void ReadSpeed(List<GS_Command> commands)
+    {
+        ReadSection("#speed", commands, "Wrong Speed Type", ReadTempo);
+        if (_bpmQueue.Points.Count == 0)
+        {
+            throw new ChartLoadException("Chart cannot be loaded: section \"#speed\" has no tempo command.");
+        }
+
+        _bpmQueue.CalculateTimeAndPos();
+        BpmPoint first = _bpmQueue.First();
+        FPerPos = _fPerSec / (first.Bpm / 60f * first.Speed);
+        // A first point without tempo or scrolling leaves no distance per position; slicing holds and
+        // lines by it would never end.
+        if (!float.IsFinite(FPerPos) || FPerPos < 0f)
+        {
+            throw new ChartLoadException(
+                $"Chart cannot be loaded: the first tempo point (bpm {first.Bpm}, speed {first.Speed}) with the initial speed {_fPerSec} gives the scene distance per position {FPerPos}; it must be a finite number of at least 0.");
+        }
+    }
+
+    private bool ReadTempo(GS_Command command)
+    {
+        switch (command.name)
+        {
+            case "BpmChange":
+                _bpmQueue.AddBpmChange(command.DataBlock);
+                return true;
+            case "BpmStop":
+                _bpmQueue.AddBpmStop(command.DataBlock);
+                return true;
+            case "BpmMove":
+                _bpmQueue.AddBpmMove(command.DataBlock);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private bool ReadAnim(GS_Command command)
+    {
+        GS_DataBlock data = command.DataBlock;
+        switch (command.name)
+        {
+            case "None":
+                return true;
+            case "BlackLine":
+                BlackLine line = new(data, _mirror);
+                List<FakeBody<BlackLine>> slices = line.GetFakeBody(SliceStep);
+                line.GenerateLineData(BlackLinePlaceScale, FPerPos);
+                BlackList.Add(line);
+                BlackShowList.AddRange(slices);
+                return true;
+            case "Background":
+                BackgroundEventList.Add(new BackgroundEvent(data));
+                return true;
+            case "Environment":
+                Environment = data.Data[0];
+                return true;
+            case "NoteSkin":
+                NoteSkinEventList.Add(new NoteSkinEvent(data));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void FinishAnim()
+    {
+        if (BackgroundEventList.Count == 0)
+        {
+            BackgroundEventList.Add(new BackgroundEvent(DefaultScenery));
+        }
+
+        if (NoteSkinEventList.Count == 0)
+        {
+            NoteSkinEventList.Add(new NoteSkinEvent(DefaultScenery));
+        }
+
+        BlackShowList.Sort(static (a, b) => a.Pos.CompareTo(b.Pos));
+        // Events at the same time keep their chart order.
+        BackgroundEventList = [.. BackgroundEventList.OrderBy(static e => e.KickTime)];
+    }
+
+    private bool ReadNote(GS_Command command)
+    {
+        GS_DataBlock data = command.DataBlock;
+        switch (command.name)
+        {
+            case "Tap":
+                TapShowList.Add(new Tap(data, _bpmQueue, _mirror));
+                return true;
+            case "Drag":
+                DragShowList.Add(new Drag(data, command.PropertyBlock, _bpmQueue, _mirror));
+                return true;
+            case "Hold":
+                ReadHold(command);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void ReadHold(GS_Command command)
+    {
+        if (command.DataBlock.Data.Count <= 3)
+        {
+            // Its slices would need a last body point.
+            Log.Info(command.ToString());
+        }
+
+        Hold hold = new(command.DataBlock, _bpmQueue, _mirror) { RenderOrder = _holdsRead };
+        List<FakeBody<Hold>> slices = hold.GetFakeBody(SliceStep);
+        hold.InitMesh(FPerPos);
+        _holdsRead++;
+        HoldList.Add(hold);
+        HoldShowList.AddRange(slices);
+    }
+}

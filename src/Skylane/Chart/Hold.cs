@@ -1,0 +1,283 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Scenes;
+using Skylane.Render;
+using Skylane.Script;
+
+namespace Skylane.Chart;
+
+/// <summary>
+/// A hold note: pressed at its head, then followed by a finger along a track through its body
+/// points, each with its own time, place and width; the place to follow slides linearly in time
+/// from one point to the next. It yields two judgements: the head (Perfect when pressed, or a Miss
+/// covering it when never pressed) and the end (Perfect, or Miss when released too early).
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Member names shared with the chart runtime and the note generators.")]
+public sealed class Hold : Note
+{
+    /// <summary>How far beyond its half width a resting finger still catches the head.</summary>
+    public const float FingerReach = 0.25f;
+
+    /// <summary>How far beyond the track's half width a finger still keeps the hold.</summary>
+    public const float FollowReach = 0.2f;
+
+    /// <summary>How long the track may be left before the hold counts as released.</summary>
+    public const float ReleaseGrace = 0.05f;
+
+    private readonly List<Hold>? _body;
+    private HoldRoutine? _routine;
+
+    /// <summary>
+    /// From a "Hold" command: the head from values 0 to 2 like a tap, then one body point per further
+    /// triple of para, place and size.
+    /// </summary>
+    /// <exception cref="FormatException">A value is not a number, there is no body point, or the last triple is incomplete.</exception>
+    public Hold(GS_DataBlock data, BpmQueue bpmQueue, float mirror)
+    {
+        ReadHead(data, bpmQueue, mirror);
+        int count = data.Data.Count;
+        if (count < 6)
+        {
+            throw new FormatException($"Data \"{data}\" has no body point; a hold needs at least one triple of para, place and size after its head.");
+        }
+
+        if ((count - 3) % 3 != 0)
+        {
+            throw new FormatException($"Data \"{data}\" ends in an incomplete body point; body points are triples of para, place and size.");
+        }
+
+        _body = new List<Hold>((count - 3) / 3);
+        for (int i = 3; i < count; i += 3)
+        {
+            float para = data.ReadFloat(i);
+            _body.Add(new Hold(data.ReadFloat(i + 1) * mirror, data.ReadFloat(i + 2), bpmQueue.ParaToTime(para), bpmQueue.ParaToPos(para)));
+        }
+    }
+
+    /// <summary>A body point: place, size, time and position only.</summary>
+    private Hold(float place, float size, float kickTime, float pos)
+    {
+        Place = place;
+        Size = size;
+        KickTime = kickTime;
+        Pos = pos;
+    }
+
+    /// <summary>The body points in chart order, at least one; null on a body point itself.</summary>
+    public IReadOnlyList<Hold>? m_Body => _body;
+
+    /// <summary>The ribbon mesh; built by <see cref="InitMesh"/>.</summary>
+    public HoldMesh? m_Mesh { get; private set; }
+
+    /// <summary>Index of the hold among the chart's holds in chart order, for drawing order.</summary>
+    public int RenderOrder { get; set; }
+
+    /// <summary>The held effect, present from the press until the hold is judged.</summary>
+    public SceneNode? m_effect { get; private set; }
+
+    /// <summary>The track segment the clock is in: 0 before the head's time, n + 1 after the last point's.</summary>
+    internal int _judgeID { get; private set; }
+
+    /// <summary>Last chart clock at which a finger was on the track.</summary>
+    internal float _lastClock { get; private set; }
+
+    /// <summary>The last body point.</summary>
+    public Hold LastPoint => Body[^1];
+
+    private List<Hold> Body => _body ?? throw new InvalidOperationException("A body point has no body of its own.");
+
+    /// <summary>Display slices from the head every <paramref name="deltaPos"/>, and one at the last point.</summary>
+    /// <exception cref="FormatException">The step is not positive, or far too small for the hold's length.</exception>
+    public List<FakeBody<Hold>> GetFakeBody(float deltaPos) => Slicing.Cut(this, Pos, LastPoint.Pos, deltaPos);
+
+    /// <summary>Builds <see cref="m_Mesh"/> with <paramref name="initSpeed"/> scene depth per chart unit.</summary>
+    public void InitMesh(float initSpeed) => m_Mesh = new HoldMesh(this, initSpeed);
+
+    public override float GetJudgeLimit() => KickTime - Windows.Good_Time;
+
+    /// <summary>From the head's time to the end of the Good window after it, or the head's time fell within the last frame; never before.</summary>
+    public override bool InJudgeTime(float clock) => InJudgeTime(clock, LastFrameDuration);
+
+    /// <summary><see cref="InJudgeTime(float)"/> with the last frame's duration given.</summary>
+    public bool InJudgeTime(float clock, float lastFrame) =>
+        (KickTime <= clock && clock <= KickTime + Windows.Good_Time) || (clock - lastFrame <= KickTime && KickTime <= clock);
+
+    /// <summary>The head's time when a finger of <paramref name="fingers"/> is on the head, else the largest float.</summary>
+    public float InRange(IReadOnlyList<float> fingers) =>
+        FindFinger(fingers, Place, Size + FingerReach) >= 0 ? KickTime : float.MaxValue;
+
+    /// <summary>A finger caught the head: the head counts one Perfect and the held effect appears.</summary>
+    public void PressDown(float clock)
+    {
+        StopRoutine();
+        m_State = NoteState.Judging;
+        m_effect = IEffectGenerator.inst?.InstHoldEffect(this);
+        PlayNoteSound(JudgeType.Perfect);
+        SendJudge(JudgeType.Perfect);
+        _judgeID = 0;
+        _lastClock = clock;
+    }
+
+    /// <summary>
+    /// Called on every update while the hold is held: true when it must be judged now, because its
+    /// track has ended or, with <paramref name="judgeRange"/>, no finger of
+    /// <paramref name="heldFingers"/> has been on the track for more than <see cref="ReleaseGrace"/>.
+    /// Without <paramref name="judgeRange"/> (auto-play) it is never released early.
+    /// </summary>
+    public bool ShouldJudge(float clock, IReadOnlyList<float> heldFingers, bool judgeRange)
+    {
+        int n = Body.Count;
+        if (_judgeID < 0 || _judgeID > n)
+        {
+            Log.Warning("Wrong judgeID: " + _judgeID + " Body: " + n);
+        }
+
+        if (_judgeID == 0 && clock > KickTime)
+        {
+            _judgeID = 1;
+        }
+
+        while (_judgeID >= 1 && _judgeID <= n && clock > Body[_judgeID - 1].KickTime)
+        {
+            _judgeID++;
+        }
+
+        if (_judgeID >= n + 1)
+        {
+            return true;
+        }
+
+        if (!judgeRange)
+        {
+            _lastClock = clock;
+            return false;
+        }
+
+        (float place, float width) = TrackAt(clock);
+        if (FindFinger(heldFingers, place, width + FollowReach) >= 0)
+        {
+            _lastClock = clock;
+            return false;
+        }
+
+        return _lastClock + ReleaseGrace < clock;
+    }
+
+    /// <summary>
+    /// Judges the end: a success when <paramref name="clock"/> is within the Good window of the last
+    /// point's time or past it, otherwise a Miss. Returns the held effect first. True on success.
+    /// </summary>
+    public bool Judge(float clock)
+    {
+        if (m_effect != null)
+        {
+            IEffectGenerator.inst?.DestroyHoldEffect(m_effect);
+            m_effect = null;
+        }
+
+        bool success = clock >= LastPoint.KickTime - Windows.Good_Time;
+        if (success)
+        {
+            StartRoutine(success: true, first: false);
+        }
+        else
+        {
+            m_State = NoteState.Miss;
+            StartRoutine(success: false, first: false);
+        }
+
+        return success;
+    }
+
+    /// <summary>Misses a hold never pressed once the Good window after its head has passed; true when it did.</summary>
+    public bool TryMiss(float clock)
+    {
+        if (clock <= KickTime + Windows.Good_Time)
+        {
+            return false;
+        }
+
+        StartRoutine(success: false, first: true);
+        return true;
+    }
+
+    /// <summary>Moves the held effect across to the track's place at <paramref name="clock"/>, keeping its depth.</summary>
+    public void JudgingEffect(float clock)
+    {
+        if (m_effect == null)
+        {
+            return;
+        }
+
+        float place = TrackAt(clock).Place;
+        Transform effect = m_effect.Transform;
+        effect.LocalPosition = new Vector3(place * HoldMesh.PlaceScale, 0f, effect.LocalPosition.Z);
+    }
+
+    /// <summary>The place and half width to follow at <paramref name="clock"/> in segment <see cref="_judgeID"/>.</summary>
+    internal (float Place, float Width) TrackAt(float clock)
+    {
+        int k = _judgeID;
+        List<Hold> body = Body;
+        if (k <= 0)
+        {
+            return (Place, Size);
+        }
+
+        if (k > body.Count)
+        {
+            return (LastPoint.Place, LastPoint.Size);
+        }
+
+        Note from = k == 1 ? this : body[k - 2];
+        Hold to = body[k - 1];
+        float duration = to.KickTime - from.KickTime;
+        // A segment of no duration is passed at once; should it be asked anyway, its end holds.
+        float f = duration > 0f ? (clock - from.KickTime) / duration : 1f;
+        return (((1f - f) * from.Place) + (f * to.Place), ((1f - f) * from.Size) + (f * to.Size));
+    }
+
+    /// <summary>Sets <see cref="_judgeID"/> directly; for tests of the follow check's guard.</summary>
+    internal void SetJudgeId(int judgeId) => _judgeID = judgeId;
+
+    /// <summary>Step of the end routines: send the end judgement (and show its effect on success).</summary>
+    internal void SendEnd(bool success, bool first)
+    {
+        if (success)
+        {
+            ShowEffect(LastPoint, JudgeType.Perfect);
+            SendJudge(JudgeType.Perfect);
+        }
+        else
+        {
+            SendJudge(JudgeType.Miss, first);
+        }
+    }
+
+    private void StartRoutine(bool success, bool first)
+    {
+        StopRoutine();
+        _routine ??= new HoldRoutine(this);
+        _routine.Begin(success, first);
+        Behaviour? host = RoutineHost;
+        if (host != null && host.IsActiveAndEnabled)
+        {
+            _routine.Host = host;
+            _routine.Handle = host.StartRoutine(_routine);
+        }
+        else
+        {
+            _routine.RunToEnd();
+        }
+    }
+
+    /// <summary>A routine of an earlier press or miss would judge this hold a second time: stop it.</summary>
+    private void StopRoutine()
+    {
+        if (_routine is { Handle: { IsDone: false } handle, Host: { } host })
+        {
+            host.StopRoutine(handle);
+        }
+    }
+}
