@@ -14,6 +14,7 @@ public static class Program
         ["save"] = SaveStoreBench.Run,
         ["input"] = InputSamplingBench.Run,
         ["script"] = ScriptParseBench.Run,
+        ["chart"] = ChartLoadBench.Run,
     };
 
     public static int Main(string[] args)

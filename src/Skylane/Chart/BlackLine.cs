@@ -47,6 +47,9 @@ public sealed class BlackLine
     /// <exception cref="FormatException">The step is not positive, or far too small for the line's length.</exception>
     public List<FakeBody<BlackLine>> GetFakeBody(float deltaPos) => Slicing.Cut(this, MinPos, MaxPos, deltaPos);
 
+    /// <summary><see cref="GetFakeBody"/>, appending the slices to <paramref name="slices"/>.</summary>
+    internal void AppendFakeBody(float deltaPos, List<FakeBody<BlackLine>> slices) => Slicing.Append(this, MinPos, MaxPos, deltaPos, slices);
+
     /// <summary>One drawing point per data point: (place × <paramref name="placeRange"/>, position × <paramref name="zPerPos"/>, 0).</summary>
     public void GenerateLineData(float placeRange, float zPerPos)
     {

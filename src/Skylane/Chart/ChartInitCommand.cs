@@ -1,5 +1,6 @@
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
+using Skylane.Story;
 
 namespace Skylane.Chart;
 
@@ -22,9 +23,6 @@ public readonly struct ChartInitCommand : ICommand
         _rawText = rawText;
     }
 
-    /// <summary>The tags of the chosen character form; none until the roster is connected.</summary>
-    public static Func<Architecture, IReadOnlySet<string>?> ChosenFormTags { get; set; } = static _ => null;
-
     public void Execute(Architecture architecture)
     {
         IChartModel? model = architecture.GetModel<IChartModel>();
@@ -34,7 +32,7 @@ public readonly struct ChartInitCommand : ICommand
             return;
         }
 
-        IReadOnlySet<string> tags = ChosenFormTags(architecture) ?? NoTags;
+        IReadOnlySet<string> tags = architecture.GetModel<ICharSelectModel>()?.FormChoice.TagDic ?? NoTags;
         model.SpeedLimit = tags.Contains(SpeedLimitTag) ? ChartModel.LimitedSpeed : float.MaxValue;
         model.MyInit(_rawText, tags.Contains(MirrorTag));
     }

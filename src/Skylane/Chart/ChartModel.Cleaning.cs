@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skylane.Chart;
 
 /// <summary>What is done to the notes once they are read: sorting, removing duplicate taps and separating chords.</summary>
@@ -9,44 +11,78 @@ public sealed partial class ChartModel
     /// <summary>Neighbouring chord taps closer than this are pulled apart.</summary>
     public const float ChordGap = 0.02f;
 
-    // Ties are broken by every compared value, so that duplicates always end up next to each other.
-    private static readonly Comparison<Tap> TapOrder = static (a, b) =>
+    // Notes at one position are ordered by every compared value, so that duplicates end up side by side.
+    private static readonly Comparison<Tap> TapTies = static (a, b) =>
     {
-        int order = a.Pos.CompareTo(b.Pos);
-        order = order != 0 ? order : a.KickTime.CompareTo(b.KickTime);
+        int order = a.KickTime.CompareTo(b.KickTime);
         order = order != 0 ? order : a.Place.CompareTo(b.Place);
         return order != 0 ? order : a.Size.CompareTo(b.Size);
     };
 
-    private static readonly Comparison<Drag> DragOrder = static (a, b) =>
+    private static readonly Comparison<Drag> DragTies = static (a, b) =>
     {
-        int order = a.Pos.CompareTo(b.Pos);
-        order = order != 0 ? order : a.KickTime.CompareTo(b.KickTime);
+        int order = a.KickTime.CompareTo(b.KickTime);
         return order != 0 ? order : a.Place.CompareTo(b.Place);
     };
 
-    private static readonly Comparison<Hold> HoldOrder = static (a, b) =>
-    {
-        int order = a.Pos.CompareTo(b.Pos);
-        return order != 0 ? order : a.RenderOrder.CompareTo(b.RenderOrder);
-    };
+    private static readonly Comparison<Hold> HoldTies = static (a, b) => a.RenderOrder.CompareTo(b.RenderOrder);
 
-    private static readonly Comparison<FakeBody<Hold>> HoldSliceOrder = static (a, b) =>
-    {
-        int order = a.Pos.CompareTo(b.Pos);
-        return order != 0 ? order : a.Head.RenderOrder.CompareTo(b.Head.RenderOrder);
-    };
+    private static readonly Comparison<FakeBody<Hold>> HoldSliceTies = static (a, b) => a.Head.RenderOrder.CompareTo(b.Head.RenderOrder);
 
-    private static readonly Comparer<Tap> PlaceOrder = Comparer<Tap>.Create(static (a, b) => a.Place.CompareTo(b.Place));
+    private static readonly Comparison<Tap> PlaceOrder = static (a, b) => a.Place.CompareTo(b.Place);
 
     private void FinishNotes()
     {
-        TapShowList.Sort(TapOrder);
-        DragShowList.Sort(DragOrder);
-        HoldList.Sort(HoldOrder);
-        HoldShowList.Sort(HoldSliceOrder);
+        SortByPos(TapShowList, TapTies);
+        SortByPos(DragShowList, DragTies);
+        SortByPos(HoldList, HoldTies);
+        SortByPos(HoldShowList, HoldSliceTies);
         RemoveDuplicateTaps(TapShowList);
         SeparateChords(TapShowList);
+    }
+
+    /// <summary>
+    /// Sorts by position, ascending; items at one position by <paramref name="ties"/> when given. The
+    /// positions are sorted as an array of their own beside the items, which keeps large charts quick.
+    /// </summary>
+    internal static void SortByPos<T>(List<T> items, Comparison<T>? ties)
+        where T : ICanGetPos
+    {
+        int count = items.Count;
+        if (count < 2)
+        {
+            return;
+        }
+
+        Span<T> span = CollectionsMarshal.AsSpan(items);
+        float[] keys = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            keys[i] = span[i].Pos;
+        }
+
+        keys.AsSpan().Sort(span);
+        if (ties == null)
+        {
+            return;
+        }
+
+        int start = 0;
+        while (start < count)
+        {
+            int end = start + 1;
+            while (end < count && keys[end] == keys[start])
+            {
+                end++;
+            }
+
+            if (end - start > 1)
+            {
+                span[start..end].Sort(ties);
+            }
+
+            start = end;
+        }
     }
 
     /// <summary>Drops every tap equal to the tap kept before it, in one pass.</summary>
@@ -87,7 +123,7 @@ public sealed partial class ChartModel
 
             if (end - start >= 2)
             {
-                taps.Sort(start, end - start, PlaceOrder);
+                CollectionsMarshal.AsSpan(taps)[start..end].Sort(PlaceOrder);
                 for (int i = start; i + 1 < end; i++)
                 {
                     Separate(taps[i], taps[i + 1]);

@@ -97,10 +97,9 @@ public sealed partial class ChartModel
                 return true;
             case "BlackLine":
                 BlackLine line = new(data, _mirror);
-                List<FakeBody<BlackLine>> slices = line.GetFakeBody(SliceStep);
+                line.AppendFakeBody(SliceStep, BlackShowList);
                 line.GenerateLineData(BlackLinePlaceScale, FPerPos);
                 BlackList.Add(line);
-                BlackShowList.AddRange(slices);
                 return true;
             case "Background":
                 BackgroundEventList.Add(new BackgroundEvent(data));
@@ -128,9 +127,37 @@ public sealed partial class ChartModel
             NoteSkinEventList.Add(new NoteSkinEvent(DefaultScenery));
         }
 
-        BlackShowList.Sort(static (a, b) => a.Pos.CompareTo(b.Pos));
+        SortByPos(BlackShowList, ties: null);
         // Events at the same time keep their chart order.
         BackgroundEventList = [.. BackgroundEventList.OrderBy(static e => e.KickTime)];
+    }
+
+    /// <summary>Sizes the note lists for the commands of "#note", so that large charts do not regrow them.</summary>
+    private void ReserveNotes(List<GS_Command> commands)
+    {
+        int taps = 0;
+        int drags = 0;
+        int holds = 0;
+        foreach (GS_Command command in commands)
+        {
+            switch (command.name)
+            {
+                case "Tap":
+                    taps++;
+                    break;
+                case "Drag":
+                    drags++;
+                    break;
+                case "Hold":
+                    holds++;
+                    break;
+            }
+        }
+
+        TapShowList.Capacity = taps;
+        DragShowList.Capacity = drags;
+        HoldList.Capacity = holds;
+        HoldShowList.Capacity = 2 * holds;
     }
 
     private bool ReadNote(GS_Command command)
@@ -161,10 +188,9 @@ public sealed partial class ChartModel
         }
 
         Hold hold = new(command.DataBlock, _bpmQueue, _mirror) { RenderOrder = _holdsRead };
-        List<FakeBody<Hold>> slices = hold.GetFakeBody(SliceStep);
+        hold.AppendFakeBody(SliceStep, HoldShowList);
         hold.InitMesh(FPerPos);
         _holdsRead++;
         HoldList.Add(hold);
-        HoldShowList.AddRange(slices);
     }
 }

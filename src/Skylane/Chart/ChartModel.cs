@@ -157,6 +157,7 @@ public sealed partial class ChartModel : AbstractModel, IChartModel
         ReadSpeed(speed);
         ReadSection("#anim", anim, "Wrong Anim Type", ReadAnim);
         FinishAnim();
+        ReserveNotes(note);
         ReadSection("#note", note, "Wrong Note Type", ReadNote);
         FinishNotes();
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Skylane.Engine.Logging;
+using Skylane.Engine.Rendering;
 using Skylane.Engine.Scenes;
 using Skylane.Render;
 using Skylane.Script;
@@ -25,7 +26,7 @@ public sealed class Hold : Note
     /// <summary>How long the track may be left before the hold counts as released.</summary>
     public const float ReleaseGrace = 0.05f;
 
-    private readonly List<Hold>? _body;
+    private readonly Hold[]? _body;
     private HoldRoutine? _routine;
 
     /// <summary>
@@ -47,11 +48,12 @@ public sealed class Hold : Note
             throw new FormatException($"Data \"{data}\" ends in an incomplete body point; body points are triples of para, place and size.");
         }
 
-        _body = new List<Hold>((count - 3) / 3);
-        for (int i = 3; i < count; i += 3)
+        _body = new Hold[(count - 3) / 3];
+        for (int j = 0; j < _body.Length; j++)
         {
+            int i = 3 + (3 * j);
             float para = data.ReadFloat(i);
-            _body.Add(new Hold(data.ReadFloat(i + 1) * mirror, data.ReadFloat(i + 2), bpmQueue.ParaToTime(para), bpmQueue.ParaToPos(para)));
+            _body[j] = new Hold(data.ReadFloat(i + 1) * mirror, data.ReadFloat(i + 2), bpmQueue.ParaToTime(para), bpmQueue.ParaToPos(para));
         }
     }
 
@@ -85,14 +87,20 @@ public sealed class Hold : Note
     /// <summary>The last body point.</summary>
     public Hold LastPoint => Body[^1];
 
-    private List<Hold> Body => _body ?? throw new InvalidOperationException("A body point has no body of its own.");
+    private Hold[] Body => _body ?? throw new InvalidOperationException("A body point has no body of its own.");
 
     /// <summary>Display slices from the head every <paramref name="deltaPos"/>, and one at the last point.</summary>
     /// <exception cref="FormatException">The step is not positive, or far too small for the hold's length.</exception>
     public List<FakeBody<Hold>> GetFakeBody(float deltaPos) => Slicing.Cut(this, Pos, LastPoint.Pos, deltaPos);
 
+    /// <summary><see cref="GetFakeBody"/>, appending the slices to <paramref name="slices"/>.</summary>
+    internal void AppendFakeBody(float deltaPos, List<FakeBody<Hold>> slices) => Slicing.Append(this, Pos, LastPoint.Pos, deltaPos, slices);
+
     /// <summary>Builds <see cref="m_Mesh"/> with <paramref name="initSpeed"/> scene depth per chart unit.</summary>
     public void InitMesh(float initSpeed) => m_Mesh = new HoldMesh(this, initSpeed);
+
+    /// <summary>Hands the hold's mesh to a mesh holder of the note generator.</summary>
+    public void GenerateMesh(MeshRenderer filter) => filter.Mesh = m_Mesh?.m_mesh;
 
     public override float GetJudgeLimit() => KickTime - Windows.Good_Time;
 
@@ -127,7 +135,7 @@ public sealed class Hold : Note
     /// </summary>
     public bool ShouldJudge(float clock, IReadOnlyList<float> heldFingers, bool judgeRange)
     {
-        int n = Body.Count;
+        int n = Body.Length;
         if (_judgeID < 0 || _judgeID > n)
         {
             Log.Warning("Wrong judgeID: " + _judgeID + " Body: " + n);
@@ -219,13 +227,13 @@ public sealed class Hold : Note
     internal (float Place, float Width) TrackAt(float clock)
     {
         int k = _judgeID;
-        List<Hold> body = Body;
+        Hold[] body = Body;
         if (k <= 0)
         {
             return (Place, Size);
         }
 
-        if (k > body.Count)
+        if (k > body.Length)
         {
             return (LastPoint.Place, LastPoint.Size);
         }

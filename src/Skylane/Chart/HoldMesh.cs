@@ -1,12 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Skylane.Engine.Rendering;
 
 namespace Skylane.Chart;
 
 /// <summary>
 /// The ribbon a hold is drawn with: two vertices per track point (its left and right edge at its
 /// depth), texture coordinates running from 0 at the head to 1 at the last point by path length,
-/// and two triangles per segment. Built once at load time.
+/// and two triangles per segment. Built once at load time, straight into the drawable mesh.
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Mesh arrays named as the note generators read them.")]
 public sealed class HoldMesh
@@ -20,16 +21,17 @@ public sealed class HoldMesh
     {
         IReadOnlyList<Hold> body = hold.m_Body ?? throw new ArgumentException("A body point has no mesh.", nameof(hold));
         int n = body.Count;
-        vertices = new Vector3[2 * (n + 1)];
-        uv = new Vector2[2 * (n + 1)];
-        triangles = new int[6 * n];
+        m_mesh = new Mesh();
+        Span<Vector3> vertices = m_mesh.EditVertices(2 * (n + 1));
+        Span<Vector2> uv = m_mesh.EditUv(2 * (n + 1));
+        Span<int> triangles = m_mesh.EditTriangles(6 * n);
 
         float length = 0f;
         float previousPos = hold.Pos;
-        for (int j = 1; j <= n; j++)
+        for (int j = 0; j < n; j++)
         {
-            length += MathF.Abs(body[j - 1].Pos - previousPos);
-            previousPos = body[j - 1].Pos;
+            length += MathF.Abs(body[j].Pos - previousPos);
+            previousPos = body[j].Pos;
         }
 
         float travelled = 0f;
@@ -52,24 +54,24 @@ public sealed class HoldMesh
         for (int j = 0; j < n; j++)
         {
             int a = 2 * j;
-            int b = a + 1;
-            int c = a + 2;
-            int d = a + 3;
             int t = 6 * j;
             triangles[t] = a;
-            triangles[t + 1] = d;
-            triangles[t + 2] = b;
+            triangles[t + 1] = a + 3;
+            triangles[t + 2] = a + 1;
             triangles[t + 3] = a;
-            triangles[t + 4] = c;
-            triangles[t + 5] = d;
+            triangles[t + 4] = a + 2;
+            triangles[t + 5] = a + 3;
         }
     }
 
     /// <summary>2 × (points) vertices: even indices the left edges, odd the right edges.</summary>
-    public Vector3[] vertices { get; }
+    public ReadOnlySpan<Vector3> vertices => m_mesh.Vertices;
 
-    public Vector2[] uv { get; }
+    public ReadOnlySpan<Vector2> uv => m_mesh.Uv;
 
     /// <summary>Three indices per triangle, two triangles per segment.</summary>
-    public int[] triangles { get; }
+    public ReadOnlySpan<int> triangles => m_mesh.Triangles;
+
+    /// <summary>The drawable mesh.</summary>
+    public Mesh m_mesh { get; }
 }

@@ -14,6 +14,16 @@ internal static class Slicing
     public static List<FakeBody<T>> Cut<T>(T owner, float from, float to, float step)
         where T : class
     {
+        List<FakeBody<T>> slices = new();
+        Append(owner, from, to, step, slices);
+        return slices;
+    }
+
+    /// <summary><see cref="Cut"/>, appending the slices to <paramref name="slices"/>.</summary>
+    /// <exception cref="FormatException">The step is not a positive number, or the object would need more than <see cref="MaxSlices"/> slices.</exception>
+    public static void Append<T>(T owner, float from, float to, float step, List<FakeBody<T>> slices)
+        where T : class
+    {
         if (!(step > 0f))
         {
             throw new FormatException($"Display slices need a positive step, not {step}; the chart's first tempo point and initial speed give no usable scroll speed.");
@@ -25,7 +35,8 @@ internal static class Slicing
             throw new FormatException($"An object from position {from} to {to} would need {count} display slices of {step}; at most {MaxSlices} are allowed.");
         }
 
-        List<FakeBody<T>> slices = new(Math.Max(0, (int)count) + 2) { new FakeBody<T>(owner, from) };
+        slices.EnsureCapacity(slices.Count + Math.Max(0, (int)count) + 2);
+        slices.Add(new FakeBody<T>(owner, from));
         for (int k = 1; ; k++)
         {
             float pos = from + (k * step);
@@ -38,6 +49,5 @@ internal static class Slicing
         }
 
         slices.Add(new FakeBody<T>(owner, to));
-        return slices;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylane.Chart;
+using Skylane.Engine.Rendering;
 using static Skylane.Tests.Chart.NoteTestContext;
 
 namespace Skylane.Tests.Chart;
@@ -58,5 +59,22 @@ public sealed class HoldMeshTests
         hold.InitMesh(2f);
 
         Assert.Equal(8f, hold.m_Mesh!.vertices[2].Y);
+    }
+
+    [Fact]
+    public void TheDrawableMeshHoldsTheThreeArraysAndGoesToTheGeneratorsMeshHolder()
+    {
+        Hold hold = Hold("0,0,0.2,1,0.5,0.2,3,0,0.2");
+        hold.InitMesh(2f);
+        HoldMesh arrays = hold.m_Mesh!;
+        MeshRenderer filter = new();
+
+        hold.GenerateMesh(filter);
+
+        Mesh mesh = Assert.IsType<Mesh>(filter.Mesh);
+        Assert.Same(arrays.m_mesh, mesh);
+        Assert.Equal(arrays.vertices, mesh.Vertices.ToArray());
+        Assert.Equal(arrays.uv, mesh.Uv.ToArray());
+        Assert.Equal(arrays.triangles, mesh.Triangles.ToArray());
     }
 }
