@@ -4,7 +4,8 @@ using Skylane.Engine.Input;
 using Skylane.Engine.Platforms;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
-using Skylane.Engine.Resources;
+using Skylane.Engine.Platforms.Raylib.Rendering;
+using Skylane.Screens;
 
 namespace Skylane.Bench;
 
@@ -30,13 +31,19 @@ public static class InputSamplingBench
         }
 
         Console.WriteLine($"input sampling, 1280x720 window, {Taps} XTest key presses per frame rate at random instants");
-        using (Session drawing = new(new ClearFrameRenderer()))
+        using (Session game = new(() => new RaylibRenderBackend(), gameScene: SceneCatalog.Load))
+        {
+            Console.WriteLine("drawing the game's first screen with the OpenGL renderer:");
+            Report(game);
+        }
+
+        using (Session drawing = new(() => new ClearFrameRenderer()))
         {
             Console.WriteLine("drawing an empty frame each frame (EndDrawing swaps and polls as a real frame does):");
             Report(drawing);
         }
 
-        using Session idle = new(new HeadlessRenderBackend());
+        using Session idle = new(() => new HeadlessRenderBackend());
         Console.WriteLine("drawing nothing (the pacing wait and its sampling alone):");
         Report(idle);
     }
@@ -163,12 +170,16 @@ public static class InputSamplingBench
     /// <summary>A window and an engine host on it with an empty scene.</summary>
     private sealed class Session : IDisposable
     {
-        public Session(IRenderBackend renderer)
+        /// <param name="createRenderer">Makes the renderer once the window (and its OpenGL context) is open.</param>
+        /// <param name="gameScene">A scene of the game to show, or null for an empty one.</param>
+        public Session(Func<IRenderBackend> createRenderer, string? gameScene = null)
         {
-            Platform = new RaylibPlatform(new RaylibWindow("Skylane input bench", 1280, 720), renderer, new HeadlessAudioBackend(), ownsWindow: true);
-            Host = new GameHost(Platform, new ResourceStore(Path.GetTempPath()));
+            RaylibWindow window = new("Skylane input bench", 1280, 720);
+            Platform = new RaylibPlatform(window, createRenderer(), new HeadlessAudioBackend(), ownsWindow: true);
+            Host = GameLauncher.CreateHost(Platform);
+            SceneCatalog.RegisterAll(Host);
             Host.Scenes.Register("Empty", _ => { });
-            Host.World.Loader.LoadNow("Empty");
+            Host.World.Loader.LoadNow(gameScene ?? "Empty");
         }
 
         public RaylibPlatform Platform { get; }
