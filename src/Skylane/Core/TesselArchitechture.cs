@@ -10,6 +10,7 @@ using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Screens.Widgets;
 using Skylane.Settings;
 using Skylane.Story;
 
@@ -83,7 +84,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<ILanguageModel>(new LanguageModel()); // row 11
         RegisterModel<ITestModel>(new TestModel()); // row 12
         RegisterModel<IActivityModel>(new ActivityModel()); // row 13
-        RegisterSystem<ISongSelectSystem>(new SongSelectSystem()); // row 14; its scroller comes with the scroll widgets (Screens/)
+        RegisterSystem<ISongSelectSystem>(new SongSelectSystem(static (start, end, place, speed, lim) => new AdsorbScroller(start, end, place, speed, lim))); // row 14
         // 15. IChartSystem       ChartSystem       chart runtime (Play/)
         // 16. IAudioSystem       AudioSystem       audio (Audio/)
         RegisterSystem<ISongUnlockSystem>(new SongUnlockSystem()); // row 17
