@@ -10,6 +10,7 @@ using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Input;
 using Skylane.Screens.Widgets;
 using Skylane.Settings;
 using Skylane.Story;
@@ -73,7 +74,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterSystem<ISaveSystem>(save);
         RegisterModel<IGameStateModel>(new GameStateModel()); // row 2
         // Rows still to come, each in its place (row, interface, instance, what brings it):
-        // 3.  IInputModel        InputModel        touch input (Play/)
+        RegisterModel<IInputModel>(new InputModel()); // row 3
         RegisterModel<IChartSelectModel>(new ChartSelectModel()); // row 4
         // 5.  IPlayLoadModel     PlayLoadModel     play control (Play/)
         RegisterModel<IChartModel>(new ChartModel()); // row 6

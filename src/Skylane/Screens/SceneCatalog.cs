@@ -11,5 +11,6 @@ public static class SceneCatalog
     {
         host.Scenes.Register(Load, PlaceholderScene.Build(Load));
         host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
+        Play.Input.InputControllerTemplate.Register(host.Templates);
     }
 }

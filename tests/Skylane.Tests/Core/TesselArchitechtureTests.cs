@@ -9,6 +9,7 @@ using Skylane.Content.Upgrade;
 using Skylane.Core;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Input;
 using Skylane.Settings;
 using Skylane.Story;
 using Skylane.Tests.Content.Save;
@@ -45,7 +46,7 @@ public sealed class TesselArchitechtureTests : IDisposable
         Assert.True(container.IsInitialised);
         Assert.Equal(
             [
-                typeof(ISaveSystem), typeof(IGameStateModel), typeof(IChartSelectModel), typeof(IChartModel), typeof(ICharSelectModel), typeof(ICurrencyModel),
+                typeof(ISaveSystem), typeof(IGameStateModel), typeof(IInputModel), typeof(IChartSelectModel), typeof(IChartModel), typeof(ICharSelectModel), typeof(ICurrencyModel),
                 typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel), typeof(ISongSelectSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem),
                 typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
             ],

@@ -1,0 +1,206 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Skylane.Core.Container;
+using Skylane.Engine;
+using Skylane.Engine.Input;
+using Skylane.Engine.Physics;
+using Skylane.Engine.Rendering;
+
+namespace Skylane.Play.Input;
+
+/// <summary>
+/// The input model, refreshed by the input commands from the running engine's input: the main
+/// camera's rays against the play field give the places of touches, the ten lane keys give theirs in
+/// <c>Computer</c> state. The three place lists are made once and refilled in place every frame.
+/// </summary>
+[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The input model's member names as the rest of the game reads them.")]
+public sealed class InputModel : AbstractModel, IInputModel
+{
+    /// <summary>World units across per place unit: the play field spans world x −5.6 … 5.6.</summary>
+    public const float X_RANGE = 5.6f;
+
+    /// <summary>Place of the first lane key's lane; the others follow every <see cref="LaneWidth"/>.</summary>
+    public const float FirstLanePlace = -0.9f;
+
+    public const float LaneWidth = 0.2f;
+
+    // Our cameras are perspective: the pointer is taken 10 units in front of the camera, so that
+    // its world position moves the way the pointer does (a point behind would move mirrored).
+    private const float PointerDepth = 10f;
+
+    private static readonly Key[] _keyList = [Key.A, Key.S, Key.D, Key.F, Key.G, Key.H, Key.J, Key.K, Key.L, Key.Semicolon];
+
+    public Vector3 MousePos { get; set; }
+
+    public Vector3 MouseDelta { get; set; }
+
+    public Vector3 LastClickPos { get; set; }
+
+    public List<float> Click_Input { get; } = new();
+
+    public List<float> Hold_Input { get; } = new();
+
+    public List<float> Flick_Input { get; } = new();
+
+    public InputState_M m_State { get; set; }
+
+    public float m_Finger { get; set; }
+
+    public float m_Time { get; set; }
+
+    /// <summary>The lane keys of <c>Computer</c> state, in lane order.</summary>
+    public static IReadOnlyList<Key> KeyList => _keyList;
+
+    private static InputState? EngineInput => GameHost.Current?.Input;
+
+    /// <summary>The place of lane <paramref name="lane"/> (0 … 9).</summary>
+    public static float LanePlace(int lane) => (lane * LaneWidth) + FirstLanePlace;
+
+    /// <summary>The place under a screen point, from the main camera's ray; false when it hits nothing.</summary>
+    public static bool PlaceAt(Vector2 screenPoint, out float place)
+    {
+        Camera? camera = Camera.Main;
+        if (camera != null && Physics.Raycast(camera.ScreenPointToRay(screenPoint), out RaycastHit hit))
+        {
+            place = hit.Point.X / X_RANGE;
+            return true;
+        }
+
+        place = 0f;
+        return false;
+    }
+
+    /// <summary>The lane (0 … 9) of a lane key, or −1 for any other key.</summary>
+    public static int LaneOf(Key key) => Array.IndexOf(_keyList, key);
+
+    /// <summary>Empties the three lists, starts in <c>Mouse</c> state and takes the pointer position.</summary>
+    public override void OnInit()
+    {
+        Click_Input.Clear();
+        Hold_Input.Clear();
+        Flick_Input.Clear();
+        m_State = InputState_M.Mouse;
+        MouseInit();
+    }
+
+    public void MouseInit()
+    {
+        if (TryPointerWorld(out Vector3 world))
+        {
+            MousePos = world;
+        }
+
+        MouseDelta = Vector3.Zero;
+        if (EngineInput?.IsMousePressed(MouseButton.Left) == true)
+        {
+            LastClickPos = MousePos;
+        }
+    }
+
+    public void RefreshMouse()
+    {
+        if (!TryPointerWorld(out Vector3 world))
+        {
+            return;
+        }
+
+        MouseDelta = world - MousePos;
+        MousePos = world;
+    }
+
+    public bool InitMove() => Vector3.Distance(MousePos, LastClickPos) > 0.001f;
+
+    public float GetScreenDelta()
+    {
+        GameHost? host = GameHost.Current;
+        if (host == null || host.Window.Width <= 0)
+        {
+            return 0f;
+        }
+
+        float r = (float)host.Window.Height / host.Window.Width;
+        return Math.Clamp((r - 0.5625f) / 0.1875f, 0f, 1f);
+    }
+
+    public bool GetPlace(Touch touch, out float place) => PlaceAt(touch.Position, out place);
+
+    public void RefreshKick(bool newInput)
+    {
+        Click_Input.Clear();
+        Hold_Input.Clear();
+        Flick_Input.Clear();
+        InputState? input = EngineInput;
+        if (input == null)
+        {
+            return;
+        }
+
+        AddTouches(input, newInput);
+        if (m_State == InputState_M.Computer)
+        {
+            AddKeys(input);
+        }
+
+        // The mouse is one of the engine's touches (finger Touch.MouseFingerId), so it is already in
+        // the lists: adding it a second time here would turn one click into two taps per frame.
+    }
+
+    private static bool TryPointerWorld(out Vector3 world)
+    {
+        Camera? camera = Camera.Main;
+        InputState? input = EngineInput;
+        if (camera == null || input == null)
+        {
+            world = default;
+            return false;
+        }
+
+        Vector2 screen = input.MousePosition;
+        world = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, PointerDepth));
+        return true;
+    }
+
+    private void AddTouches(InputState input, bool newInput)
+    {
+        IReadOnlyList<Touch> touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            Touch touch = touches[i];
+            // The tracking service drops touches without a phase; the per-frame list has none of those.
+            bool skipped = touch.Phase == TouchPhase.Canceled || (newInput && touch.Phase == TouchPhase.None);
+            if (skipped || !GetPlace(touch, out float place))
+            {
+                continue;
+            }
+
+            Hold_Input.Add(place);
+            if (touch.Phase == TouchPhase.Began)
+            {
+                Click_Input.Add(place);
+            }
+
+            if (touch.Phase == TouchPhase.Moved)
+            {
+                Flick_Input.Add(place);
+            }
+        }
+    }
+
+    private void AddKeys(InputState input)
+    {
+        for (int i = 0; i < _keyList.Length; i++)
+        {
+            float place = LanePlace(i);
+            if (input.IsKeyPressed(_keyList[i]))
+            {
+                Click_Input.Add(place);
+            }
+
+            if (input.IsKeyHeld(_keyList[i]))
+            {
+                Hold_Input.Add(place);
+                Flick_Input.Add(place);
+            }
+        }
+    }
+}
