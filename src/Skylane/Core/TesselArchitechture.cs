@@ -11,6 +11,7 @@ using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Input;
+using Skylane.Play.Score;
 using Skylane.Screens.Widgets;
 using Skylane.Settings;
 using Skylane.Story;
@@ -78,7 +79,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<IChartSelectModel>(new ChartSelectModel()); // row 4
         // 5.  IPlayLoadModel     PlayLoadModel     play control (Play/)
         RegisterModel<IChartModel>(new ChartModel()); // row 6
-        // 7.  IScoreModel        ScoreModel        score (Play/)
+        RegisterModel<IScoreModel>(new ScoreModel()); // row 7
         RegisterModel<ICharSelectModel>(new CharSelectModel()); // row 8
         RegisterModel<ICurrencyModel>(new CurrencyModel()); // row 9
         // 10. IDialogueModel     DialogueModel     dialogue (Story/)
@@ -91,7 +92,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterSystem<ISongUnlockSystem>(new SongUnlockSystem()); // row 17
         RegisterSystem<ISettingSystem>(new SettingSystem()); // row 18
         // 19. IJudgeSystem       JudgeSystem       judge modes (Play/)
-        // 20. IRankSystem        RankSystem        rank letters (Play/)
+        RegisterSystem<IRankSystem>(new RankSystem()); // row 20
         RegisterSystem<ICurrencySystem>(new CurrencySystem()); // row 21
         RegisterSystem<ILanguageSystem>(new LanguageSystem()); // row 22
         RegisterSystem<IVersionSystem>(new VersionSystem()); // row 23

@@ -38,6 +38,12 @@ public sealed class ProgressionStartUpTests : IDisposable
         // The chosen form's picture: a 1 × 1 PNG.
         string picture = _host.WriteContent("Characters/Corvina/Default Pic.png", "");
         File.WriteAllBytes(picture, Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg=="));
+        // The rank letters' pictures, which the rank system loads at start-up.
+        foreach (string rank in new[] { "B", "A", "AA", "AAA", "AAA+", "S" })
+        {
+            File.Copy(picture, _host.WriteContent($"Image/Rank/{rank}.png", ""), overwrite: true);
+        }
+
         _host.WriteContent("Text/Language.txt", "Language:Chinese,zh;Language:English,en;Trans:Key:{$zh=键$en=Key};");
     }
 
