@@ -78,7 +78,7 @@ public sealed class TapTests : IDisposable
     [Fact]
     public void JudgingWithoutEffectGeneratorOrAudioStillSendsTheJudgement()
     {
-        Render.IEffectGenerator.inst = null;
+        Skylane.Render.IEffectGenerator.inst = null;
         Audio.INoteSoundPlayer.inst = null;
 
         Assert.True(Tap("0,0,0.2").Judge(0f));
