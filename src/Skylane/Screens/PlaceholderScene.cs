@@ -7,20 +7,30 @@ namespace Skylane.Screens;
 
 /// <summary>
 /// A screen that says which scene it stands in for, until that screen is built: the game's title in
-/// Chinese and Latin, the scene's name and a note that the screen is being built, over a track
-/// plane seen by a camera tilted as the play screen's, so both the 3D and the UI paths draw.
+/// Chinese and Latin, the scene's name, what the screen will be and a note that it is being built,
+/// over a track plane seen by a camera tilted as the play screen's, so both the 3D and the UI paths
+/// draw; along the bottom, buttons that lead on (or back).
 /// </summary>
 public static class PlaceholderScene
 {
     public const string Title = "天际航道 Skylane";
     public const string UnderConstruction = "此界面尚在建设中 — this screen is being built";
 
-    public static Action<World> Build(string sceneName) => world =>
+    private const int ButtonsPerRow = 6;
+    private static readonly Vector2 ButtonSize = new(270f, 84f);
+    private const float ButtonGap = 24f;
+    private const float ButtonsBottom = 60f;
+
+    /// <param name="sceneName">The scene it stands in for.</param>
+    /// <param name="about">What that screen will be.</param>
+    /// <param name="links">A button each: its label and what a press does (when the game state allows).</param>
+    public static Action<World> Build(string sceneName, string about, params (string Label, Action Go)[] links) => world =>
     {
         SceneNode root = new($"{sceneName} (placeholder)");
         root.Tag = "Placeholder";
         BuildTrack(root);
-        BuildUi(root, sceneName);
+        Canvas canvas = BuildUi(root, sceneName, about);
+        BuildButtons(canvas, links);
     };
 
     private static void BuildTrack(SceneNode root)
@@ -63,7 +73,7 @@ public static class PlaceholderScene
         line.SetPositions([from, to]);
     }
 
-    private static void BuildUi(SceneNode root, string sceneName)
+    private static Canvas BuildUi(SceneNode root, string sceneName, string about)
     {
         Canvas canvas = UiFactory.CreateCanvas();
         canvas.Node.SetParent(root);
@@ -77,8 +87,26 @@ public static class PlaceholderScene
         shade.RaycastTarget = false;
 
         Label(canvas.Node, "Title", Title, 112f, Color.White, 150f);
-        Label(canvas.Node, "Scene", sceneName, 56f, new Color(0.72f, 0.82f, 1f), 320f);
-        Label(canvas.Node, "Notice", UnderConstruction, 44f, new Color(0.85f, 0.88f, 0.95f, 0.9f), 420f);
+        Label(canvas.Node, "Scene", sceneName, 56f, new Color(0.72f, 0.82f, 1f), 310f);
+        Label(canvas.Node, "About", about, 38f, new Color(0.62f, 0.9f, 0.88f), 400f);
+        Label(canvas.Node, "Notice", UnderConstruction, 36f, new Color(0.85f, 0.88f, 0.95f, 0.9f), 470f);
+        return canvas;
+    }
+
+    // Rows of up to six buttons, centred, the last row at the bottom of the screen.
+    private static void BuildButtons(Canvas canvas, (string Label, Action Go)[] links)
+    {
+        int rows = (links.Length + ButtonsPerRow - 1) / ButtonsPerRow;
+        for (int i = 0; i < links.Length; i++)
+        {
+            int row = i / ButtonsPerRow;
+            int inRow = Math.Min(ButtonsPerRow, links.Length - (row * ButtonsPerRow));
+            float rowWidth = (inRow * ButtonSize.X) + ((inRow - 1) * ButtonGap);
+            float x = ((Canvas.DefaultReferenceWidth - rowWidth) / 2f) + ((i % ButtonsPerRow) * (ButtonSize.X + ButtonGap));
+            float y = Canvas.DefaultReferenceHeight - ButtonsBottom - ButtonSize.Y - ((rows - 1 - row) * (ButtonSize.Y + ButtonGap));
+            (string label, Action go) = links[i];
+            GameButton.Create(canvas.Node, label, label, Vector2.Zero, new Vector2(x, y), ButtonSize, go);
+        }
     }
 
     private static void Label(SceneNode canvas, string name, string text, float size, Color color, float top)

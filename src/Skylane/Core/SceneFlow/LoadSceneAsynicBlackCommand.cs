@@ -1,0 +1,41 @@
+using System.Collections;
+using Skylane.Core.Container;
+using Skylane.Core.Events;
+
+namespace Skylane.Core.SceneFlow;
+
+/// <summary>
+/// Goes to another scene (or back) behind the black transition: 0.2 s to black, held while
+/// loading, 0.2 s back. Publishes <see cref="LoadSceneAsynicBlackEvent"/>.
+/// </summary>
+public readonly struct LoadSceneAsynicBlackCommand : ICommand
+{
+    private readonly string _scene;
+    private readonly Func<IEnumerator> _doBeforeLoad;
+
+    /// <param name="scene">A scene name, or a back request ("/Back", "/Back/Back").</param>
+    public LoadSceneAsynicBlackCommand(string scene)
+        : this(scene, Empty_)
+    {
+    }
+
+    /// <param name="scene">A scene name, or a back request ("/Back", "/Back/Back").</param>
+    /// <param name="doBeforeLoad">Makes the routine run while the screen is covered, before the next scene loads.</param>
+    public LoadSceneAsynicBlackCommand(string scene, Func<IEnumerator> doBeforeLoad)
+    {
+        _scene = scene;
+        _doBeforeLoad = doBeforeLoad;
+    }
+
+    public void Execute(Architecture architecture)
+    {
+        SceneController.LoadSceneAsynicBlack(_scene ?? "", _doBeforeLoad ?? Empty_);
+        architecture.SendEvent<LoadSceneAsynicBlackEvent>();
+    }
+
+    // The default preparation: wait one frame, so the covered screen is drawn once before loading starts.
+    private static IEnumerator Empty_()
+    {
+        yield return null;
+    }
+}
