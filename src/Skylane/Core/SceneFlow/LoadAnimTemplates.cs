@@ -46,8 +46,8 @@ public static class LoadAnimTemplates
         UiImage background = Cover(canvas.Node, "Background", Color.Clear);
 
         // The credits sit low on the left over a navy shade, with a teal bar beside them.
-        UiImage shade = Decor(canvas.Node, "Credits shade", Color.White, art.CreditsShade, new Vector2(0f, -90f), new Vector2(1240f, 300f));
-        UiImage bar = Decor(canvas.Node, "Credits bar", TransitionArt.Teal, null, new Vector2(110f, -150f), new Vector2(8f, 168f));
+        UiImage shade = Decor(canvas.Node, "Credits shade", Color.White, art.CreditsShade, new Vector2(0f, -30f), new Vector2(1300f, 420f));
+        UiImage bar = Decor(canvas.Node, "Credits bar", TransitionArt.Teal, null, new Vector2(110f, -138f), new Vector2(8f, 206f));
         UiText info = UiFactory.CreateText(canvas.Node, "Info", "", CreditsFontSize, Color.White);
         info.Wrap = false;
         info.LineSpacing = 1.25f;

@@ -18,7 +18,7 @@ public sealed class TransitionArt
     {
         Light = Paint(256, 144, LightAt);
         Edge = Paint(64, 1, (u, _) => Seam with { A = MathF.Exp(-MathF.Pow((u - 0.5f) / 0.18f, 2f)) });
-        CreditsShade = Paint(256, 1, (u, _) => Navy with { A = 0.88f * (1f - SmoothStep(0.45f, 1f, u)) });
+        CreditsShade = Paint(256, 64, (u, v) => Navy with { A = 0.88f * (1f - SmoothStep(0.4f, 1f, u)) * SmoothStep(0f, 0.3f, v) * SmoothStep(1f, 0.7f, v) });
     }
 
     /// <summary>The panel of light the home and load transitions sweep across the screen.</summary>
@@ -27,7 +27,7 @@ public sealed class TransitionArt
     /// <summary>A vertical band of light, brightest in its middle, for the sweep's moving edge.</summary>
     public Texture Edge { get; }
 
-    /// <summary>Navy, solid on the left and clear on the right, behind the credits text.</summary>
+    /// <summary>Navy, solid on the left and clear towards the right, top and bottom, behind the credits text.</summary>
     public Texture CreditsShade { get; }
 
     // Navy at the top left deepening into teal at the bottom right, a soft light above the centre
