@@ -38,7 +38,7 @@ public static class SceneCatalog
         }
 
         host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
-        Play.Input.InputControllerTemplate.Register(host.Templates);
+        Skylane.Play.Input.InputControllerTemplate.Register(host.Templates);
     }
 
     /// <summary>What the screen of <paramref name="scene"/> is for, in Chinese and English.</summary>
