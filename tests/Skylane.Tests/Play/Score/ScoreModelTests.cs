@@ -27,7 +27,13 @@ public sealed class ScoreModelTests
         using LogCapture log = new();
         ScoreModel score = new()
         {
-            CurrentScore = 9f, CurrentCombo = 4, MaxCombo = 7, CurrentMax = 9f, PerfectCount = 5, GoodCount = 2, MissCount = 2,
+            CurrentScore = 9f,
+            CurrentCombo = 4,
+            MaxCombo = 7,
+            CurrentMax = 9f,
+            PerfectCount = 5,
+            GoodCount = 2,
+            MissCount = 2,
         };
 
         score.SetTotalScore(12f, 12);
