@@ -10,6 +10,7 @@ using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Score;
 using Skylane.Screens.Widgets;
@@ -77,7 +78,7 @@ public sealed class TesselArchitechture : Architecture
         // Rows still to come, each in its place (row, interface, instance, what brings it):
         RegisterModel<IInputModel>(new InputModel()); // row 3
         RegisterModel<IChartSelectModel>(new ChartSelectModel()); // row 4
-        // 5.  IPlayLoadModel     PlayLoadModel     play control (Play/)
+        RegisterModel<IPlayLoadModel>(new PlayLoadModel()); // row 5
         RegisterModel<IChartModel>(new ChartModel()); // row 6
         RegisterModel<IScoreModel>(new ScoreModel()); // row 7
         RegisterModel<ICharSelectModel>(new CharSelectModel()); // row 8

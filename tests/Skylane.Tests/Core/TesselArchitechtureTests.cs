@@ -9,6 +9,7 @@ using Skylane.Content.Upgrade;
 using Skylane.Core;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Score;
 using Skylane.Settings;
@@ -47,9 +48,10 @@ public sealed class TesselArchitechtureTests : IDisposable
         Assert.True(container.IsInitialised);
         Assert.Equal(
             [
-                typeof(ISaveSystem), typeof(IGameStateModel), typeof(IInputModel), typeof(IChartSelectModel), typeof(IChartModel), typeof(IScoreModel),
-                typeof(ICharSelectModel), typeof(ICurrencyModel), typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel), typeof(ISongSelectSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem),
-                typeof(IRankSystem), typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
+                typeof(ISaveSystem), typeof(IGameStateModel), typeof(IInputModel), typeof(IChartSelectModel), typeof(IPlayLoadModel), typeof(IChartModel),
+                typeof(IScoreModel), typeof(ICharSelectModel), typeof(ICurrencyModel), typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel),
+                typeof(ISongSelectSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IRankSystem), typeof(ICurrencySystem), typeof(ILanguageSystem),
+                typeof(IVersionSystem), typeof(IActivitySystem),
             ],
             container.RegisteredInterfaces);
         Assert.Equal(GameState.Play, container.GetModel<IGameStateModel>()!.m_State);

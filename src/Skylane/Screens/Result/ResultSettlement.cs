@@ -1,0 +1,42 @@
+using Skylane.Content;
+using Skylane.Content.Catalogue;
+using Skylane.Content.Currency;
+using Skylane.Content.Save;
+using Skylane.Core.Commands;
+using Skylane.Core.Container;
+using Skylane.Play.Hud;
+
+namespace Skylane.Screens.Result;
+
+/// <summary>
+/// What the result screen settles once per visit: the chart's best score and best combo (they only
+/// grow; the save is written either way) and the two currencies paid by the earning curve.
+/// </summary>
+public static class ResultSettlement
+{
+    /// <summary>The run's score out of 1,000,000, rounded half up.</summary>
+    public static int RunScore(float currentScore, float totalScore) => ScoreFigures.Earned(currentScore, totalScore);
+
+    /// <summary>Keeps the better of the stored and the run's score and combo, then writes the save.</summary>
+    public static void RecordBest(ChartSelect chart, int score, int maxCombo)
+    {
+        chart.SaveScore(score);
+        chart.SaveCombo(maxCombo);
+        SaveOS.Save();
+    }
+
+    /// <summary>Pays Glass and Quantum for the score ratio; the amounts paid are the curve's whole parts.</summary>
+    public static (int Glass, int Quantum) GrantCurrencies(Architecture architecture, float currentScore, float totalScore)
+    {
+        ICurrencySystem currency = architecture.RequireSystem<ICurrencySystem>();
+        float ratio = totalScore > 0f ? currentScore / totalScore : 0f;
+        int glass = (int)currency.GetGlass(ratio);
+        architecture.SendCommand(new GlassChangeCommand(glass));
+        int quantum = (int)currency.GetQuantum(ratio);
+        architecture.SendCommand(new QuantumChangeCommand(quantum));
+        return (glass, quantum);
+    }
+
+    /// <summary>The "+N" text shown beside a granted currency.</summary>
+    public static string Granted(int amount) => "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

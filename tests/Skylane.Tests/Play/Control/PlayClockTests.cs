@@ -1,0 +1,46 @@
+using Skylane.Play.Control;
+
+namespace Skylane.Tests.Play.Control;
+
+public sealed class PlayClockTests
+{
+    [Fact]
+    public void FramesAndTapsMeasureChartTimeOnTheirOwnClocksFromAnchorsTakenTogether()
+    {
+        PlayClock clock = new();
+        clock.Start(frameNow: 10f, realNow: 12.5f);
+
+        Assert.Equal(1.5f, clock.FrameChartTime(11.5f), 5);
+        // A tap stamped between two frames lands at its own instant, before the next frame's reading.
+        Assert.Equal(1.25f, clock.TapChartTime(13.75f), 5);
+    }
+
+    [Fact]
+    public void ResumingAfterAPauseAt5Point2ContinuesFrom5Point2OnBothClocks()
+    {
+        PlayClock clock = new();
+        clock.Start(frameNow: 1f, realNow: 3f);
+        clock.GetClock(realNow: 8.2f);
+        Assert.Equal(5.2f, clock.Saved, 5);
+
+        // Paused for a while: both clocks moved on by 40 s and by a slightly different amount.
+        clock.SetClock(frameNow: 41f, realNow: 43.01f);
+
+        Assert.Equal(5.2f, clock.FrameChartTime(41f), 4);
+        Assert.Equal(5.2f, clock.TapChartTime(43.01f), 4);
+        Assert.Equal(5.2f + (1f / 60f), clock.FrameChartTime(41f + (1f / 60f)), 4);
+    }
+
+    [Fact]
+    public void StartingAgainPutsChartTimeBackToZero()
+    {
+        PlayClock clock = new();
+        clock.Start(0f, 0f);
+        clock.GetClock(30f);
+
+        clock.Start(100f, 101f);
+
+        Assert.Equal(0f, clock.FrameChartTime(100f));
+        Assert.Equal(0f, clock.TapChartTime(101f));
+    }
+}
