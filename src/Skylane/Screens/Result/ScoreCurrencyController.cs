@@ -1,0 +1,35 @@
+using Skylane.Content;
+using Skylane.Core;
+using Skylane.Core.Container;
+using Skylane.Engine.Rendering.Ui;
+using Skylane.Engine.Scenes;
+using Skylane.Play.Score;
+
+namespace Skylane.Screens.Result;
+
+/// <summary>Pays the run's Glass and Quantum once, on the result screen's first frame, and shows the amounts.</summary>
+public sealed class ScoreCurrencyController : Behaviour
+{
+    /// <summary>The container to use; the game's own unless a test gives another.</summary>
+    public Architecture? Container { get; set; }
+
+    public UiText? GlassText { get; set; }
+
+    public UiText? QuantumText { get; set; }
+
+    protected override void Start()
+    {
+        Architecture container = Container ??= TesselArchitechture.Instance;
+        IScoreModel score = container.RequireModel<IScoreModel>();
+        (int glass, int quantum) = ResultSettlement.GrantCurrencies(container, score.CurrentScore, score.TotalScore);
+        if (GlassText != null)
+        {
+            GlassText.Text = ResultSettlement.Granted(glass);
+        }
+
+        if (QuantumText != null)
+        {
+            QuantumText.Text = ResultSettlement.Granted(quantum);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using Skylane.Content;
+using Skylane.Content.Catalogue;
+using Skylane.Core;
+using Skylane.Core.Container;
+using Skylane.Engine.Rendering;
+using Skylane.Engine.Rendering.Ui;
+using Skylane.Engine.Scenes;
+using Skylane.Play.Hud;
+using Skylane.Play.Score;
+
+namespace Skylane.Screens.Result;
+
+/// <summary>
+/// The result screen's record and figures: on the first frame it keeps the chart's best score and
+/// best combo, then shows the run's score, rank and judgement counts with the chart's pictures and
+/// texts. Notes never judged count as misses (the counts are fixed from the totals first).
+/// </summary>
+public sealed class ScoreInfoController : Behaviour
+{
+    /// <summary>The container to read; the game's own unless a test gives another.</summary>
+    public Architecture? Container { get; set; }
+
+    public UiText? DiffText { get; set; }
+
+    public UiText? LevelText { get; set; }
+
+    public UiText? TitleText { get; set; }
+
+    public UiText? ArtistText { get; set; }
+
+    public UiText? ScoreText { get; set; }
+
+    public UiText? PerfectText { get; set; }
+
+    public UiText? GoodText { get; set; }
+
+    public UiText? MissText { get; set; }
+
+    public UiImage? PicImg { get; set; }
+
+    public UiImage? BarImg { get; set; }
+
+    public UiImage? BackImg { get; set; }
+
+    public UiImage? RankSprite { get; set; }
+
+    /// <summary>The run's score out of 1,000,000 as recorded; -1 before the first frame.</summary>
+    public int RunScore { get; private set; } = -1;
+
+    protected override void Start()
+    {
+        Architecture container = Container ??= TesselArchitechture.Instance;
+        IScoreModel score = container.RequireModel<IScoreModel>();
+        IChartSelectModel select = container.RequireModel<IChartSelectModel>();
+        RunScore = score.GetMillScore();
+        ChartSelect? chart = select.ChartChoice;
+        if (chart != null)
+        {
+            ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
+            ShowChart(chart, select.ChapterChoice);
+        }
+
+        score.FixScore();
+        SetText(PerfectText, ComboDisplay.Number(score.PerfectCount));
+        SetText(GoodText, ComboDisplay.Number(score.GoodCount));
+        SetText(MissText, ComboDisplay.Number(score.MissCount));
+        SetText(ScoreText, RunScore.ToString("D7", System.Globalization.CultureInfo.InvariantCulture));
+        if (RankSprite != null)
+        {
+            Texture? rank = container.RequireSystem<IRankSystem>().GetRankSprite(RunScore);
+            RankSprite.Texture = rank;
+            RankSprite.Node.SetActive(rank != null);
+        }
+    }
+
+    private void ShowChart(ChartSelect chart, ChapterSelect? chapter)
+    {
+        if (PicImg != null)
+        {
+            PicImg.Texture = chart.Header;
+        }
+
+        if (BackImg != null && chapter != null)
+        {
+            BackImg.Texture = Resources.Load<Texture>(chapter.Path + "/Blur");
+        }
+
+        if (BarImg != null)
+        {
+            BarImg.Color = chart.DiffColor;
+        }
+
+        SetText(DiffText, chart.Diff);
+        SetText(LevelText, chart.Level);
+        SetText(TitleText, chart.Parent.Title);
+        SetText(ArtistText, chart.Parent.Artist);
+    }
+
+    private static void SetText(UiText? widget, string text)
+    {
+        if (widget != null)
+        {
+            widget.Text = text;
+        }
+    }
+}
