@@ -48,6 +48,9 @@ internal sealed class SceneFlowRig : IDisposable
 
     public LogCapture Log { get; }
 
+    /// <summary>The data folder the container's save lives in.</summary>
+    public SaveScratch Scratch => _scratch;
+
     public List<(string Scene, long Frame, float Time)> Activations { get; } = new();
 
     public TesselArchitechture Container => TesselArchitechture.Instance;
