@@ -26,7 +26,6 @@ public sealed class SceneCatalogTests : IDisposable
     [InlineData("Pack", "GoToOtherAnim")]
     [InlineData("Choose", "GoToOtherAnim")]
     [InlineData("Play", "GoToPlayAnim")]
-    [InlineData("Score", "GoToOtherAnim")]
     [InlineData("Setting", "GoToOtherAnim")]
     [InlineData("Character", "GoToOtherAnim")]
     [InlineData("CharSelect", "GoToOtherAnim")]

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Skylane.Engine.Rendering;
+using Skylane.Engine.Rendering.Ui;
+using Skylane.Engine.Scenes;
+
+namespace Skylane.Screens.Result;
+
+/// <summary>
+/// Builds the result screen (scene "Score"): the package's blurred picture behind everything, the
+/// chart's header picture with a bar in the difficulty colour, title, artist, difficulty and level,
+/// the seven-digit score with its rank letter, the judgement counts, the currencies paid, and the
+/// two buttons out.
+/// </summary>
+public static class ResultScene
+{
+    private static readonly Color Pale = new(0.86f, 0.92f, 1f);
+    private static readonly Color Dim = new(0.62f, 0.7f, 0.82f);
+
+    public static void Build(World world)
+    {
+        SceneNode root = new("Result");
+        SceneNode cameraNode = new("Main Camera", root);
+        Camera camera = cameraNode.AddBehaviour<Camera>();
+        camera.IsMain = true;
+        camera.ClearColor = new Color(0.03f, 0.04f, 0.08f);
+
+        Canvas canvas = UiFactory.CreateCanvas("Result canvas");
+        canvas.Node.SetParent(root);
+        SceneNode ui = canvas.Node;
+
+        UiImage back = UiFactory.CreateImage(ui, "Back", new Color(0.55f, 0.55f, 0.6f));
+        back.Rect.FillParent();
+        back.RaycastTarget = false;
+        UiImage shade = UiFactory.CreateImage(ui, "Shade", new Color(0.02f, 0.03f, 0.07f, 0.55f));
+        shade.Rect.FillParent();
+        shade.RaycastTarget = false;
+
+        ScoreInfoController info = root.AddBehaviour<ScoreInfoController>();
+        info.BackImg = back;
+        info.PicImg = Image(ui, "Header", 120f, 170f, 760f, 428f, Color.White);
+        info.BarImg = Image(ui, "Bar", 120f, 598f, 760f, 14f, Color.White);
+        info.TitleText = Text(ui, "Title", 120f, 630f, 760f, 64f, 52f, Color.White);
+        info.ArtistText = Text(ui, "Artist", 120f, 700f, 760f, 44f, 34f, Dim);
+        info.DiffText = Text(ui, "Diff", 120f, 760f, 380f, 50f, 40f, Pale);
+        info.LevelText = Text(ui, "Level", 500f, 760f, 380f, 50f, 40f, Pale);
+        info.ScoreText = Text(ui, "Score", 1000f, 170f, 620f, 140f, 120f, Color.White);
+        info.RankSprite = Image(ui, "Rank", 1620f, 160f, 170f, 170f, Color.White);
+        info.RankSprite.PreserveAspect = true;
+        Text(ui, "Perfect label", 1000f, 360f, 300f, 56f, 40f, Dim).Text = "Perfect";
+        Text(ui, "Good label", 1000f, 430f, 300f, 56f, 40f, Dim).Text = "Good";
+        Text(ui, "Miss label", 1000f, 500f, 300f, 56f, 40f, Dim).Text = "Miss";
+        info.PerfectText = Text(ui, "Perfect", 1300f, 360f, 300f, 56f, 44f, Color.White);
+        info.GoodText = Text(ui, "Good", 1300f, 430f, 300f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
+        info.MissText = Text(ui, "Miss", 1300f, 500f, 300f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
+
+        ScoreCurrencyController currency = root.AddBehaviour<ScoreCurrencyController>();
+        Text(ui, "Glass label", 1000f, 600f, 300f, 56f, 40f, Dim).Text = "Glass";
+        Text(ui, "Quantum label", 1000f, 670f, 300f, 56f, 40f, Dim).Text = "Quantum";
+        currency.GlassText = Text(ui, "Glass", 1300f, 600f, 300f, 56f, 44f, Pale);
+        currency.QuantumText = Text(ui, "Quantum", 1300f, 670f, 300f, 56f, 44f, Pale);
+
+        ScoreManager manager = root.AddBehaviour<ScoreManager>();
+        Vector2 size = new(360f, 96f);
+        GameButton.Create(ui, "Back to songs", "Back", Vector2.Zero, new Vector2(1000f, 860f), size, manager.GoToChoose);
+        GameButton.Create(ui, "Play again", "Retry", Vector2.Zero, new Vector2(1400f, 860f), size, manager.GoToPlay);
+    }
+
+    private static UiText Text(SceneNode parent, string name, float x, float y, float width, float height, float fontSize, Color color)
+    {
+        UiText text = UiFactory.CreateText(parent, name, "", fontSize, color);
+        text.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    private static UiImage Image(SceneNode parent, string name, float x, float y, float width, float height, Color color)
+    {
+        UiImage image = UiFactory.CreateImage(parent, name, color);
+        image.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        image.RaycastTarget = false;
+        return image;
+    }
+}
