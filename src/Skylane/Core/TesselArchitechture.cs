@@ -12,6 +12,8 @@ using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
+using Skylane.Play.Judge;
+using Skylane.Play.Runtime;
 using Skylane.Play.Score;
 using Skylane.Screens.Widgets;
 using Skylane.Settings;
@@ -88,11 +90,11 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<ITestModel>(new TestModel()); // row 12
         RegisterModel<IActivityModel>(new ActivityModel()); // row 13
         RegisterSystem<ISongSelectSystem>(new SongSelectSystem(static (start, end, place, speed, lim) => new AdsorbScroller(start, end, place, speed, lim))); // row 14
-        // 15. IChartSystem       ChartSystem       chart runtime (Play/)
+        RegisterSystem<IChartSystem>(new ChartSystem()); // row 15
         // 16. IAudioSystem       AudioSystem       audio (Audio/)
         RegisterSystem<ISongUnlockSystem>(new SongUnlockSystem()); // row 17
         RegisterSystem<ISettingSystem>(new SettingSystem()); // row 18
-        // 19. IJudgeSystem       JudgeSystem       judge modes (Play/)
+        RegisterSystem<IJudgeSystem>(new JudgeSystem()); // row 19
         RegisterSystem<IRankSystem>(new RankSystem()); // row 20
         RegisterSystem<ICurrencySystem>(new CurrencySystem()); // row 21
         RegisterSystem<ILanguageSystem>(new LanguageSystem()); // row 22

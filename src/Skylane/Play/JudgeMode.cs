@@ -1,9 +1,11 @@
+using Skylane.Chart;
+
 namespace Skylane.Play;
 
 /// <summary>
-/// A judge mode: the three timing windows every note judges itself by, in seconds.
-/// <see cref="Current"/> is the mode of the running play; it is "Normal" until a play chooses
-/// another from the character form.
+/// A judge mode: the three timing windows every note judges itself by, in seconds, and what each
+/// judgement is worth. <see cref="Current"/> is the mode of the running play; the judge system makes
+/// it "Normal" at start-up and chooses it from the character form for each play.
 /// </summary>
 public abstract class JudgeMode
 {
@@ -18,4 +20,12 @@ public abstract class JudgeMode
 
     /// <summary>How long a finished hold stays on show after its end.</summary>
     public abstract float Miss_Time { get; }
+
+    /// <summary>The worth of one judgement: 1 for Perfect, 0.5 for Good, 0 for Miss unless a mode says otherwise.</summary>
+    public virtual float ScoreOfNote(JudgeType judge) => judge switch
+    {
+        JudgeType.Perfect => 1f,
+        JudgeType.Good => 0.5f,
+        _ => 0f,
+    };
 }

@@ -3,6 +3,7 @@ using Skylane.Chart;
 using Skylane.Core.Commands;
 using Skylane.Engine.Scenes;
 using Skylane.Play;
+using Skylane.Play.Score;
 using Skylane.Render;
 using Skylane.Script;
 using Skylane.Tests.Core.Container;
@@ -18,7 +19,7 @@ public sealed class NoteTestContext : IDisposable
 {
     public NoteTestContext()
     {
-        Note.Architecture = new ScriptedArchitecture().Start();
+        Note.Architecture = new ScriptedArchitecture(static a => a.RegisterModel<IScoreModel>(new ScoreModel())).Start();
         Note.JudgeSent = Judgements.Add;
         Note.ChartModel = Model;
         Note.RoutineHost = null;

@@ -11,6 +11,8 @@ using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
+using Skylane.Play.Judge;
+using Skylane.Play.Runtime;
 using Skylane.Play.Score;
 using Skylane.Settings;
 using Skylane.Story;
@@ -50,8 +52,8 @@ public sealed class TesselArchitechtureTests : IDisposable
             [
                 typeof(ISaveSystem), typeof(IGameStateModel), typeof(IInputModel), typeof(IChartSelectModel), typeof(IPlayLoadModel), typeof(IChartModel),
                 typeof(IScoreModel), typeof(ICharSelectModel), typeof(ICurrencyModel), typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel),
-                typeof(ISongSelectSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IRankSystem), typeof(ICurrencySystem), typeof(ILanguageSystem),
-                typeof(IVersionSystem), typeof(IActivitySystem),
+                typeof(ISongSelectSystem), typeof(IChartSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IJudgeSystem), typeof(IRankSystem),
+                typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
             ],
             container.RegisteredInterfaces);
         Assert.Equal(GameState.Play, container.GetModel<IGameStateModel>()!.m_State);

@@ -1,13 +1,16 @@
 using Skylane.Chart;
+using Skylane.Content;
 using Skylane.Core.Container;
+using Skylane.Core.Events;
+using Skylane.Play.Score;
 
 namespace Skylane.Core.Commands;
 
 /// <summary>
 /// One judgement of a note, sent by the note itself: <see cref="_judge"/> for <see cref="_note"/>;
 /// <see cref="_first"/> marks a hold missed without ever being pressed, whose Miss covers its head
-/// as well. Applying it to the score belongs to the score model; until that exists the command
-/// changes nothing and publishes nothing.
+/// as well. It counts the judgement and the combo, recomputes the score and publishes the combo
+/// event of the judgement, then <see cref="ScoreChangeEvent"/>.
 /// </summary>
 public readonly struct JudgeNoteCommand : ICommand
 {
@@ -24,5 +27,51 @@ public readonly struct JudgeNoteCommand : ICommand
 
     public void Execute(Architecture architecture)
     {
+        IScoreModel score = architecture.RequireModel<IScoreModel>();
+        switch (_judge)
+        {
+            case JudgeType.Perfect:
+                Count(score);
+                score.PerfectCount++;
+                break;
+            case JudgeType.Good:
+                Count(score);
+                score.GoodCount++;
+                break;
+            default:
+                score.CurrentCombo = 0;
+                // A hold never pressed misses its head and its end at once.
+                int judgements = _note is Hold && _first ? 2 : 1;
+                score.CurrentMax += judgements;
+                score.MissCount += judgements;
+                break;
+        }
+
+        architecture.SendCommand(new CalculateScoreCommand());
+        PublishCombo(architecture);
+        score.MaxCombo = Math.Max(score.MaxCombo, score.CurrentCombo);
+        architecture.SendEvent<ScoreChangeEvent>();
+    }
+
+    private static void Count(IScoreModel score)
+    {
+        score.CurrentCombo++;
+        score.CurrentMax++;
+    }
+
+    private void PublishCombo(Architecture architecture)
+    {
+        switch (_judge)
+        {
+            case JudgeType.Perfect:
+                architecture.SendEvent<ComboPerfectEvent>();
+                break;
+            case JudgeType.Good:
+                architecture.SendEvent<ComboGoodEvent>();
+                break;
+            default:
+                architecture.SendEvent<ComboMissEvent>();
+                break;
+        }
     }
 }
