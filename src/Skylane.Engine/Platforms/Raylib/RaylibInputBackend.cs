@@ -8,7 +8,9 @@ namespace Skylane.Engine.Platforms.Raylib;
 /// Keyboard, mouse, wheel, touch and text input from the Raylib window. Every sample polls the
 /// window system and compares what it sees with the state of the previous sample, so changes are
 /// stamped with the sample's instant. Raylib's own "pressed this frame" flags are not used: they
-/// belong to whoever polled last, and drawing a frame polls too.
+/// belong to whoever polled last, and drawing a frame polls too. With a <see cref="RawInputLog"/>,
+/// key and button changes take the instant a background listener saw them arrive instead, so a press
+/// made while a frame was drawn is not stamped late.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
@@ -24,6 +26,17 @@ public sealed class RaylibInputBackend : IInputBackend
     private int _touchCount;
     private Vector2 _mouse = new(float.NaN, float.NaN);
     private Vector2 _lastWheel;
+    private readonly RawInputLog? _rawInput;
+
+    /// <summary>A backend that stamps every change with the instant of its sample.</summary>
+    public RaylibInputBackend()
+    {
+    }
+
+    internal RaylibInputBackend(RawInputLog? rawInput)
+    {
+        _rawInput = rawInput;
+    }
 
     /// <summary>How many samples have been taken.</summary>
     public long SampleCount { get; private set; }
@@ -31,6 +44,7 @@ public sealed class RaylibInputBackend : IInputBackend
     public void Sample(double now, List<InputEvent> events)
     {
         SampleCount++;
+        int start = events.Count;
 
         // Drawing a frame polls as well; what that poll queued is still waiting and would be wiped by ours.
         DrainQueues(now, events);
@@ -42,6 +56,7 @@ public sealed class RaylibInputBackend : IInputBackend
         ReadMouse(now, events);
         ReadWheel(now, events);
         ReadTouches(now, events);
+        _rawInput?.Restamp(events, start, now);
     }
 
     private void DrainQueues(double now, List<InputEvent> events)

@@ -7,7 +7,7 @@ namespace Skylane.Engine.Platforms.Raylib;
 public sealed class RaylibPlatform : IPlatform
 {
     private readonly RaylibWindow _window;
-    private readonly RaylibInputBackend _input = new();
+    private readonly RaylibInputBackend _input;
     private readonly bool _ownsWindow;
     private bool _disposed;
 
@@ -15,6 +15,7 @@ public sealed class RaylibPlatform : IPlatform
     public RaylibPlatform(string title, int width, int height)
     {
         _window = new RaylibWindow(title, width, height);
+        _input = new RaylibInputBackend(_window.RawInput);
         _ownsWindow = true;
         IRenderBackend? renderer = null;
         try
@@ -35,6 +36,7 @@ public sealed class RaylibPlatform : IPlatform
     public RaylibPlatform(RaylibWindow window, IRenderBackend renderer, IAudioBackend audio, bool ownsWindow)
     {
         _window = window;
+        _input = new RaylibInputBackend(window.RawInput);
         _ownsWindow = ownsWindow;
         Renderer = renderer;
         Audio = audio;

@@ -16,6 +16,7 @@ public sealed class RaylibWindow : IWindow
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly FramePacer _pacer;
+    private readonly X11RawInputListener? _rawInput;
     private bool _closeRequested;
     private int _windowedWidth;
     private int _windowedHeight;
@@ -33,6 +34,11 @@ public sealed class RaylibWindow : IWindow
         Rl.SetWindowFocused();
         _windowedWidth = width;
         _windowedHeight = height;
+        _rawInput = X11RawInputListener.TryStart(Now, null, out string problem);
+        if (_rawInput == null)
+        {
+            Logging.Log.Info($"Input is time-stamped between frames only: {problem}.");
+        }
     }
 
     public int Width => Rl.GetRenderWidth();
@@ -47,6 +53,9 @@ public sealed class RaylibWindow : IWindow
 
     /// <summary>Input samples per second over the last second of pacing waits.</summary>
     public double MeasuredSamplingRate => _pacer.MeasuredSamplingRate;
+
+    /// <summary>Key and button changes with the instants they arrived, seen by a background listener; null when none could start.</summary>
+    internal RawInputLog? RawInput => _rawInput?.Log;
 
     /// <summary>Seconds since the window was created, on the monotonic clock <see cref="Stopwatch"/> reads; safe from any thread.</summary>
     public double Now() => _clock.Elapsed.TotalSeconds;
@@ -121,6 +130,7 @@ public sealed class RaylibWindow : IWindow
         }
 
         _disposed = true;
+        _rawInput?.Dispose();
         Rl.CloseWindow();
     }
 }

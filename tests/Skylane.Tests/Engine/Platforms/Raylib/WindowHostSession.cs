@@ -1,4 +1,5 @@
 using Skylane.Engine;
+using Skylane.Engine.Platforms;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Resources;
@@ -12,9 +13,10 @@ namespace Skylane.Tests.Engine.Platforms.Raylib;
 /// </summary>
 public sealed class WindowHostSession : IDisposable
 {
-    public WindowHostSession(RaylibWindowFixture fixture, int targetFrameRate)
+    /// <param name="renderer">Draws the frames; null for a <see cref="ClearingRenderBackend"/>.</param>
+    public WindowHostSession(RaylibWindowFixture fixture, int targetFrameRate, IRenderBackend? renderer = null)
     {
-        Platform = fixture.CreatePlatform(new ClearingRenderBackend(), new HeadlessAudioBackend());
+        Platform = fixture.CreatePlatform(renderer ?? new ClearingRenderBackend(), new HeadlessAudioBackend());
         Host = new GameHost(Platform, new ResourceStore(Path.Combine(Path.GetTempPath(), "skylane-window-tests")));
         Host.Clock.TargetFrameRate = targetFrameRate;
         Host.Scenes.Register("Empty", _ => { });
