@@ -13,7 +13,8 @@ namespace Skylane.Bench;
 /// Input sampling in a real window: at 30, 60 and 120 frames per second a second thread presses a
 /// key through XTest at random instants, noting the clock just before each injection; the engine's
 /// time stamp of each press is compared with it. Also reports the achieved sampling rate, how
-/// evenly frames start, and how much processor time the paced loop takes. Needs an X display
+/// evenly frames start, and how much processor time the paced loop takes. The game's screen is
+/// measured with and without the raw input listener that stamps presses as they arrive. Needs an X display
 /// (run under xvfb-run).
 /// </summary>
 public static class InputSamplingBench
@@ -35,6 +36,12 @@ public static class InputSamplingBench
         {
             Console.WriteLine("drawing the game's first screen with the OpenGL renderer:");
             Report(game);
+        }
+
+        using (Session unheard = new(() => new RaylibRenderBackend(), gameScene: SceneCatalog.Load, listenRawInput: false))
+        {
+            Console.WriteLine("the same without the raw input listener (stamps from the pacing samples only):");
+            Report(unheard);
         }
 
         using (Session drawing = new(() => new ClearFrameRenderer()))
@@ -172,9 +179,10 @@ public static class InputSamplingBench
     {
         /// <param name="createRenderer">Makes the renderer once the window (and its OpenGL context) is open.</param>
         /// <param name="gameScene">A scene of the game to show, or null for an empty one.</param>
-        public Session(Func<IRenderBackend> createRenderer, string? gameScene = null)
+        /// <param name="listenRawInput">False leaves out the background listener that stamps presses as they arrive.</param>
+        public Session(Func<IRenderBackend> createRenderer, string? gameScene = null, bool listenRawInput = true)
         {
-            RaylibWindow window = new("Skylane input bench", 1280, 720);
+            RaylibWindow window = new("Skylane input bench", 1280, 720, listenRawInput);
             Platform = new RaylibPlatform(window, createRenderer(), new HeadlessAudioBackend(), ownsWindow: true);
             Host = GameLauncher.CreateHost(Platform);
             SceneCatalog.RegisterAll(Host);

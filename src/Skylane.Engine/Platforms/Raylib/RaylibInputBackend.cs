@@ -23,16 +23,17 @@ public sealed class RaylibInputBackend : IInputBackend
     private readonly Vector2[] _touchPositions = new Vector2[MaxTouchPoints];
     private readonly int[] _currentIds = new int[MaxTouchPoints];
     private readonly Vector2[] _currentPositions = new Vector2[MaxTouchPoints];
+    private readonly RawInputLog? _rawInput;
     private int _touchCount;
     private Vector2 _mouse = new(float.NaN, float.NaN);
     private Vector2 _lastWheel;
-    private readonly RawInputLog? _rawInput;
 
     /// <summary>A backend that stamps every change with the instant of its sample.</summary>
     public RaylibInputBackend()
     {
     }
 
+    /// <summary>A backend whose key and button changes take their instants from <paramref name="rawInput"/> where it has them.</summary>
     internal RaylibInputBackend(RawInputLog? rawInput)
     {
         _rawInput = rawInput;

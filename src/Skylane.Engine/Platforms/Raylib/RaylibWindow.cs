@@ -24,6 +24,12 @@ public sealed class RaylibWindow : IWindow
 
     /// <summary>Opens a resizable window; throws when no window can be opened (no display, no OpenGL).</summary>
     public RaylibWindow(string title, int width, int height)
+        : this(title, width, height, listenRawInput: true)
+    {
+    }
+
+    /// <param name="listenRawInput">False keeps to the stamps of the pacing samples (the input benchmark compares both).</param>
+    internal RaylibWindow(string title, int width, int height, bool listenRawInput)
     {
         _pacer = new FramePacer(Now, LatchCloseRequest);
         Open(title, width, height);
@@ -34,6 +40,11 @@ public sealed class RaylibWindow : IWindow
         Rl.SetWindowFocused();
         _windowedWidth = width;
         _windowedHeight = height;
+        if (!listenRawInput)
+        {
+            return;
+        }
+
         _rawInput = X11RawInputListener.TryStart(Now, null, out string problem);
         if (_rawInput == null)
         {

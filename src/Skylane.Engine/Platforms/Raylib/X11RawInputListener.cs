@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Skylane.Engine.Input;
 
 namespace Skylane.Engine.Platforms.Raylib;
@@ -12,6 +13,7 @@ namespace Skylane.Engine.Platforms.Raylib;
 internal sealed unsafe class X11RawInputListener : IDisposable
 {
     private const int MaxKeycodes = 256;
+    private const uint MaxServerAgeMilliseconds = 100;
 
     private readonly Func<double> _now;
     private readonly IntPtr _display;
@@ -152,14 +154,13 @@ internal sealed unsafe class X11RawInputListener : IDisposable
         byte* xevent = stackalloc byte[XInput2.EventSize];
         XInput2.PollFd* fds = stackalloc XInput2.PollFd[2];
         int connection = XInput2.XConnectionNumber(_display);
-        double arrived = _now();
         while (true)
         {
             // Events Xlib has already read from the socket wait in its queue, not on the socket.
             while (XInput2.XPending(_display) > 0)
             {
                 _ = XInput2.XNextEvent(_display, xevent);
-                Handle((XInput2.EventCookie*)xevent, arrived);
+                Handle((XInput2.EventCookie*)xevent);
             }
 
             fds[0] = new XInput2.PollFd { Fd = connection, Events = XInput2.PollIn };
@@ -169,7 +170,6 @@ internal sealed unsafe class X11RawInputListener : IDisposable
                 continue;
             }
 
-            arrived = _now();
             const short Broken = XInput2.PollErr | XInput2.PollHup | XInput2.PollNval;
             if (fds[1].ReturnedEvents != 0 || (fds[0].ReturnedEvents & Broken) != 0)
             {
@@ -178,7 +178,7 @@ internal sealed unsafe class X11RawInputListener : IDisposable
         }
     }
 
-    private void Handle(XInput2.EventCookie* cookie, double arrived)
+    private void Handle(XInput2.EventCookie* cookie)
     {
         if (cookie->Type != XInput2.GenericEvent || cookie->Extension != _opcode || XInput2.XGetEventData(_display, cookie) == 0)
         {
@@ -187,7 +187,9 @@ internal sealed unsafe class X11RawInputListener : IDisposable
 
         try
         {
-            int detail = ((XInput2.RawEvent*)cookie->Data)->Detail;
+            var raw = (XInput2.RawEvent*)cookie->Data;
+            int detail = raw->Detail;
+            double arrived = Math.Min(_now(), ServerInstant((uint)raw->Time));
             switch (cookie->EvType)
             {
                 case XInput2.RawKeyPress:
@@ -213,6 +215,38 @@ internal sealed unsafe class X11RawInputListener : IDisposable
         {
             XInput2.XFreeEventData(_display, cookie);
         }
+    }
+
+    private double ServerInstant(uint serverMilliseconds)
+    {
+        if (!Stopwatch.IsHighResolution)
+        {
+            return double.PositiveInfinity;
+        }
+
+        // Stopwatch on Linux reads the monotonic clock; its offset from ours is read back to back.
+        double monotonic = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        return ServerInstant(serverMilliseconds, monotonic, _now() - monotonic);
+    }
+
+    /// <summary>
+    /// The instant the server made an event, on our clock (<paramref name="offset"/> from the
+    /// <paramref name="monotonic"/> clock read now), when the server's clock is this machine's
+    /// monotonic clock (a local server: its millisecond time is the low 32 bits of it) and the event
+    /// is recent; otherwise <see cref="double.PositiveInfinity"/>. The server's time is whole
+    /// milliseconds, cut down, so the instant returned is the end of that millisecond: not before
+    /// the real one. It catches the events this thread woke late for.
+    /// </summary>
+    internal static double ServerInstant(uint serverMilliseconds, double monotonic, double offset)
+    {
+        ulong monotonicMilliseconds = (ulong)(monotonic * 1000.0);
+        uint age = (uint)monotonicMilliseconds - serverMilliseconds;
+        if (age > MaxServerAgeMilliseconds)
+        {
+            return double.PositiveInfinity;
+        }
+
+        return ((monotonicMilliseconds - age + 1) / 1000.0) + offset;
     }
 
     /// <summary>X buttons 1–3 are left, middle and right; the rest are wheel steps and extra buttons.</summary>
