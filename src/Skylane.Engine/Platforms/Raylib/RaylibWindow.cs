@@ -7,7 +7,9 @@ namespace Skylane.Engine.Platforms.Raylib;
 /// <summary>
 /// The desktop window. Raylib's own frame limiter is off: <see cref="WaitForNextFrame"/> paces the
 /// frames and samples input about every millisecond while it waits, so key presses and taps are
-/// stamped close to the instant they happened whatever the frame rate. Create, use and dispose it
+/// stamped close to the instant they happened whatever the frame rate. Presses made while a frame is
+/// drawn, when nothing samples, are stamped by a background X11 raw input listener the window
+/// starts (it keeps to the samples when it cannot). Create, use and dispose it
 /// on one thread: the OpenGL context belongs to the thread that opened the window.
 /// </summary>
 public sealed class RaylibWindow : IWindow
