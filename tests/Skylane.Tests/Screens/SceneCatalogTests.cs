@@ -26,13 +26,14 @@ public sealed class SceneCatalogTests : IDisposable
     [InlineData("Pack", "GoToOtherAnim")]
     [InlineData("Choose", "GoToOtherAnim")]
     [InlineData("Play", "GoToPlayAnim")]
+    [InlineData("Score", "GoToOtherAnim")]
     [InlineData("Setting", "GoToOtherAnim")]
     [InlineData("Character", "GoToOtherAnim")]
     [InlineData("CharSelect", "GoToOtherAnim")]
     [InlineData("Plot", "GoToOtherAnim")]
     [InlineData("Dialogue", "GoToOtherAnim")]
     [InlineData("Test", "GoToOtherAnim")]
-    public void TheStartPlaceholderLeadsToEverySceneWhosePlaceholderSaysWhatItIsAndGoesBack(string scene, string transition)
+    public void TheStartPlaceholderLeadsToEveryOtherSceneBehindItsTransition(string scene, string transition)
     {
         _rig.Game.RunFrames(1);
         PlaceholderPointer.Click(_rig, scene);
@@ -40,10 +41,28 @@ public sealed class SceneCatalogTests : IDisposable
         _rig.Game.RunUntil(() => !_rig.Covered);
 
         Assert.Equal(scene, _rig.ActiveScene);
+        Assert.Equal([SceneCatalog.Load, SceneCatalog.Load], _rig.Controller.SceneHistory);
+    }
+
+    // The scenes whose screens are not built yet; a scene leaves this list when its screen lands.
+    [Theory]
+    [InlineData("Home")]
+    [InlineData("Pack")]
+    [InlineData("Choose")]
+    [InlineData("Play")]
+    [InlineData("Setting")]
+    [InlineData("Character")]
+    [InlineData("CharSelect")]
+    [InlineData("Plot")]
+    [InlineData("Dialogue")]
+    [InlineData("Test")]
+    public void APlaceholderSaysWhatItStandsForAndGoesBack(string scene)
+    {
+        _rig.Go(new LoadSceneAsynicBlackCommand(scene));
+
         Assert.NotEmpty(Shown(scene));
         Assert.NotEmpty(Shown(SceneCatalog.About(scene)));
         Assert.NotEmpty(Shown(PlaceholderScene.UnderConstruction));
-
         PlaceholderPointer.Click(_rig, "Back");
         Assert.Equal("GoToOtherAnim", _rig.Overlay!.Name);
         _rig.Game.RunUntil(() => !_rig.Covered);
