@@ -15,6 +15,7 @@ public static class Program
         ["input"] = InputSamplingBench.Run,
         ["script"] = ScriptParseBench.Run,
         ["chart"] = ChartLoadBench.Run,
+        ["runtime"] = ChartRuntimeBench.Run,
     };
 
     public static int Main(string[] args)

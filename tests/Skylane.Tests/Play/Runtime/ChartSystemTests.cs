@@ -1,6 +1,7 @@
 using Skylane.Chart;
 using Skylane.Core.Events;
 using Skylane.Play.Runtime;
+using Skylane.Render;
 using Skylane.Tests.Chart;
 
 namespace Skylane.Tests.Play.Runtime;
@@ -174,6 +175,25 @@ public sealed class ChartSystemTests : IDisposable
 
         Assert.Empty(Runtime.DragJudgeList);
         Assert.Equal(1, _rig.Score.PerfectCount);
+    }
+
+    [Fact]
+    public void TheEffectOfAHeldHoldFollowsItsTrackAndIsGivenBackBeforeARetry()
+    {
+        NoteTestContext.RecordingEffects effects = new();
+        IEffectGenerator.inst = effects;
+        Start("Hold:8,-0.5,0.2,10,0.5,0.2;");
+        Fingers(-0.5f);
+        Runtime.Update(8f, false);
+        Hold hold = Assert.Single(Runtime.HoldJudgingList);
+        Fingers(0f);
+        Runtime.Update(9f, false);
+
+        Runtime.ShowChart();
+        Assert.Equal(0f, hold.m_effect!.Transform.LocalPosition.X, 4);
+        Runtime.RecycleEffect();
+
+        Assert.Equal([hold.m_effect], effects.Returned);
     }
 
     [Fact]

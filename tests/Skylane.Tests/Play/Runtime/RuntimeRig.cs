@@ -160,6 +160,7 @@ public sealed class RuntimeRig : IDisposable
         Note.ChartModel = null;
         Note.RoutineHost = null;
         INoteGenerator.inst = null;
+        IEffectGenerator.inst = null;
         JudgeMode.Current = new JudgeMode_Normal();
     }
 }
