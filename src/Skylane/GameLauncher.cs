@@ -41,7 +41,17 @@ public static class GameLauncher
             return 2;
         }
 
+        if (options.Play != null)
+        {
+            Play.Control.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
+        }
+
         host.Run(options.Scene, options.Frames);
+        if (Play.Control.PlayLaunch.Failure != null)
+        {
+            return 2;
+        }
+
         if (!options.Headless)
         {
             Log.Info($"Input sampled {host.Input.MeasuredSamplingRate:F0} times per second");

@@ -6,7 +6,7 @@ namespace Skylane;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME]";
+        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay]]";
 
     public bool Headless { get; init; }
 
@@ -23,6 +23,15 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>"package/song folder" to play straight away, behind the play transition from the first scene.</summary>
+    public string? Play { get; init; }
+
+    /// <summary>The difficulty code of the chart to play with <see cref="Play"/>.</summary>
+    public string? Chart { get; init; }
+
+    /// <summary>Every note judged Perfect; headless, the run prints its result and quits.</summary>
+    public bool Autoplay { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         LaunchOptions options = new();
@@ -37,8 +46,16 @@ public sealed record LaunchOptions
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 "--scene" => options with { Scene = Value(args, ref i) },
                 "--help" or "-h" => options with { ShowHelp = true },
+                "--play" => options with { Play = Value(args, ref i) },
+                "--chart" => options with { Chart = Value(args, ref i) },
+                "--autoplay" => options with { Autoplay = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
+        }
+
+        if ((options.Play == null) != (options.Chart == null))
+        {
+            throw new ArgumentException("--play and --chart go together.");
         }
 
         return options;

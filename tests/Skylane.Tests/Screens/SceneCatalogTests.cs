@@ -49,7 +49,6 @@ public sealed class SceneCatalogTests : IDisposable
     [InlineData("Home")]
     [InlineData("Pack")]
     [InlineData("Choose")]
-    [InlineData("Play")]
     [InlineData("Setting")]
     [InlineData("Character")]
     [InlineData("CharSelect")]

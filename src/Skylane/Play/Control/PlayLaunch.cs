@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Globalization;
+using Skylane.Content;
+using Skylane.Content.Catalogue;
+using Skylane.Core;
+using Skylane.Core.SceneFlow;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Scenes;
+using Skylane.Engine.Timing;
+using Skylane.Play.Score;
+using Skylane.Screens;
+
+namespace Skylane.Play.Control;
+
+/// <summary>
+/// Starts a chart straight from the command line: picks "package/song folder" and the chart code
+/// in the catalogue, loads the music and chart text, and changes to the play screen behind the play
+/// transition, so the scene history leads back to the first screen. In a headless auto-play run it
+/// prints the result and quits once the result screen has recorded it.
+/// </summary>
+public sealed class PlayLaunch : Behaviour
+{
+    public const string ResultPrefix = "Result: ";
+
+    private string _song = "";
+    private string _chart = "";
+    private bool _quitAfterResult;
+
+    /// <summary>Why the launch could not start, or null.</summary>
+    public static string? Failure { get; private set; }
+
+    /// <summary>Adds the launcher to a node kept across scenes; it acts on its first frame.</summary>
+    public static PlayLaunch Arm(string songPath, string chartCode, bool autoplay, bool quitAfterResult)
+    {
+        SceneNode node = new("Play launch");
+        node.KeepAcrossScenes();
+        PlayLaunch launch = node.AddBehaviour<PlayLaunch>();
+        launch._song = songPath;
+        launch._chart = chartCode;
+        launch._quitAfterResult = quitAfterResult;
+        PlayMainController.AutoOnStart = autoplay;
+        Failure = null;
+        return launch;
+    }
+
+    protected override void Start() => StartRoutine(Launch_());
+
+    private IEnumerator Launch_()
+    {
+        TesselArchitechture container = TesselArchitechture.Instance;
+        if (!Choose(container.RequireModel<IChartSelectModel>()))
+        {
+            Log.Error(Failure!);
+            Host.Quit();
+            yield break;
+        }
+
+        yield return Wait.Frame();
+        container.SendCommand(new LoadSongAndChartCommand());
+        IPlayLoadModel load = container.RequireModel<IPlayLoadModel>();
+        yield return Wait.Until(load.Ready);
+        yield return Wait.Until(() => container.RequireModel<IGameStateModel>().m_State == GameState.Play);
+        container.SendCommand(new LoadSceneAsynicPlayCommand(SceneCatalog.Play));
+        if (_quitAfterResult)
+        {
+            yield return Wait.Until(() => World.ActiveSceneName == SceneCatalog.Score);
+            yield return Wait.Frame();
+            Report(container.RequireModel<IScoreModel>());
+            Host.Quit();
+        }
+    }
+
+    private bool Choose(IChartSelectModel catalogue)
+    {
+        int slash = _song.LastIndexOf('/');
+        ChapterSelect? chapter = slash > 0 ? catalogue.FindChapter(_song[..slash]) : null;
+        SongSelect? song = chapter?.FindSong(_song[(slash + 1)..]);
+        ChartSelect? chart = song?.FindChart(_chart);
+        if (chart == null)
+        {
+            Failure = chapter == null ? $"No package for \"{_song}\" (give \"<package>/<song folder>\")"
+                : song == null ? $"No song \"{_song}\""
+                : $"Song \"{_song}\" has no chart \"{_chart}\"";
+            return false;
+        }
+
+        catalogue.ChapterChoice = chapter;
+        catalogue.SongChoice = song;
+        catalogue.ChartChoice = chart;
+        catalogue.SongIdx = chapter!.SongList.IndexOf(song!);
+        catalogue.ChartIdx = song!.ChartList.IndexOf(chart);
+        return true;
+    }
+
+    private static void Report(IScoreModel score) =>
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}{1} Perfect {2} Good {3} Miss {4} MaxCombo {5}", ResultPrefix,
+            score.GetMillScore(), score.PerfectCount, score.GoodCount, score.MissCount, score.MaxCombo));
+}

@@ -1,0 +1,183 @@
+using System.Collections;
+using System.Numerics;
+using Skylane.Chart;
+using Skylane.Content;
+using Skylane.Core;
+using Skylane.Core.Container;
+using Skylane.Core.Events;
+using Skylane.Engine.Input;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Scenes;
+using Skylane.Engine.Timing;
+using Skylane.Play.Input;
+using Skylane.Play.Judge;
+using Skylane.Play.Runtime;
+using Skylane.Play.Score;
+using Skylane.Story;
+
+namespace Skylane.Play.Control;
+
+/// <summary>
+/// The play screen's main loop: sets the chart up, keeps the run's clock, drives the chart runtime
+/// once per frame after every update and once per tap at the tap's own instant, and handles pause,
+/// resume, retry and the quick keys (R restarts, A toggles auto-play). A song or chart that could
+/// not be loaded stops the start and shows the failure panel instead of a frozen screen.
+/// </summary>
+public sealed partial class PlayMainController : Behaviour
+{
+    /// <summary>Auto-play for the next play screens (developer launch option).</summary>
+    public static bool AutoOnStart { get; set; }
+
+    private readonly PlayClock _clock = new();
+    private IChartSystem _chart = null!;
+    private IChartModel _chartModel = null!;
+    private IGameStateModel _state = null!;
+    private IPlayLoadModel _load = null!;
+    private IInputModel _input = null!;
+
+    /// <summary>The container to use; the game's own unless a test gives another.</summary>
+    public Architecture? Container { get; set; }
+
+    /// <summary>Auto-play: every note judged Perfect at its time.</summary>
+    public bool Auto { get; set; }
+
+    /// <summary>Parent of every note body; moved along the depth axis to scroll the chart.</summary>
+    public SceneNode? NotePlace { get; set; }
+
+    /// <summary>The pause panel with its resume, retry and exit buttons.</summary>
+    public SceneNode? stopPanel { get; set; }
+
+    /// <summary>Shows what could not be loaded, with the way back.</summary>
+    public PlayFailurePanel? FailurePanel { get; set; }
+
+    /// <summary>0 until the start routine has finished, then 2.</summary>
+    public int Init { get; private set; }
+
+    /// <summary>The run's two clock anchors.</summary>
+    public PlayClock RunClock => _clock;
+
+    /// <summary>Chart time of the current frame, seconds since the run started.</summary>
+    public float ChartTime => _clock.FrameChartTime(Clock.Time);
+
+    protected override void Awake()
+    {
+        Architecture container = Container ??= TesselArchitechture.Instance;
+        _chart = container.RequireSystem<IChartSystem>();
+        _chartModel = container.RequireModel<IChartModel>();
+        _state = container.RequireModel<IGameStateModel>();
+        _load = container.RequireModel<IPlayLoadModel>();
+        _input = container.RequireModel<IInputModel>();
+        Auto = AutoOnStart;
+        container.SendCommand(new InputSetStateCommand(InputState_M.Multi));
+        Init = 0;
+        _chart.Disable();
+        BindToLifetime(container.RegisterEvent<InputTapEvent>(_ => OnTap()));
+    }
+
+    protected override void Start()
+    {
+        Note.ChartModel = _chartModel;
+        Note.RoutineHost = this;
+        _state.m_State = GameState.Load;
+        Container!.SendCommand(new ScoreClearCommand());
+        stopPanel?.SetActive(false);
+        StartRoutine(Init_());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Note.RoutineHost, this))
+        {
+            Note.RoutineHost = null;
+        }
+    }
+
+    private IEnumerator Init_()
+    {
+        string? failure = LoadFailure();
+        if (failure == null)
+        {
+            Container!.SendCommand(new ChartInitCommand(_load.ChartLoad!));
+            failure = _chartModel.IsLoaded ? null : "Chart could not be read: " + _chartModel.LoadError;
+        }
+
+        if (failure != null)
+        {
+            Log.Error("Play: " + failure);
+            FailurePanel?.Show(failure);
+            yield break;
+        }
+
+        CharForm? form = Container!.GetModel<ICharSelectModel>()?.FormChoice;
+        if (form != null)
+        {
+            Container.RequireSystem<IJudgeSystem>().SetMode(form);
+        }
+
+        _chart.MyInit();
+        yield return Wait.Until(() => _state.m_State == GameState.Play);
+        yield return Wait.Seconds(1f);
+        yield return Wait.Frame();
+        Reset_();
+        Init = 2;
+    }
+
+    private string? LoadFailure()
+    {
+        if (_load.LoadError != null)
+        {
+            return _load.LoadError;
+        }
+
+        return _load.ChartLoad == null ? "No chart was loaded" : null;
+    }
+
+    /// <summary>Starts the run from chart time 0: chart and score reset, both anchors taken now.</summary>
+    public void Reset_()
+    {
+        _chartModel.Reset();
+        _chart.Reset();
+        Container!.SendCommand(new ScoreInitCommand());
+        PlaceNotes();
+        _clock.Start(Clock.Time, Clock.RealTime);
+        _state.m_State = GameState.Play;
+        _chart.ShowChart();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_state.m_State == GameState.Play && Init == 2)
+        {
+            _chart.Update(ChartTime, Auto);
+            PlaceNotes();
+            _chart.ShowChart();
+        }
+
+        if (Input.IsKeyPressed(Key.R))
+        {
+            Reset_();
+        }
+
+        if (Input.IsKeyPressed(Key.A))
+        {
+            Auto = !Auto;
+        }
+    }
+
+    private void OnTap()
+    {
+        if (_state.m_State == GameState.Play && Init == 2)
+        {
+            _chart.Update(_clock.TapChartTime(_input.m_Time), Auto);
+            _chart.TapJudge(Auto);
+        }
+    }
+
+    private void PlaceNotes()
+    {
+        if (NotePlace != null)
+        {
+            NotePlace.Transform.LocalPosition = new Vector3(0f, 0f, -_chartModel.GetRealPos());
+        }
+    }
+}

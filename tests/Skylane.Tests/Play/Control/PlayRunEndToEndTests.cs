@@ -1,0 +1,122 @@
+using Skylane.Chart;
+using Skylane.Content.Catalogue;
+using Skylane.Content.Currency;
+using Skylane.Content.Save;
+using Skylane.Core;
+using Skylane.Engine.Scenes;
+using Skylane.Play.Control;
+using Skylane.Play.Score;
+using Skylane.Screens;
+using Skylane.Screens.Result;
+using Skylane.Tests.Core.SceneFlow;
+
+namespace Skylane.Tests.Play.Control;
+
+/// <summary>Whole runs on the headless engine, from the start screen through the play screen to the result screen.</summary>
+public sealed class PlayRunEndToEndTests : IDisposable
+{
+    private readonly SceneFlowRig _rig = new(SceneCatalog.RegisterAll, SceneCatalog.Load);
+
+    public void Dispose()
+    {
+        PlayMainController.AutoOnStart = false;
+        _rig.Dispose();
+    }
+
+    private PlayMainController Main => _rig.Game.World.FindBehaviour<PlayMainController>()!;
+
+    private IScoreModel Score => _rig.Container.GetModel<IScoreModel>()!;
+
+    [Fact]
+    public void AShippedChartAutoPlayedEndsOnTheResultScreenWithAMillionRankSAndItsRewards()
+    {
+        ICurrencyModel wallet = _rig.Container.GetModel<ICurrencyModel>()!;
+        ICurrencySystem curve = _rig.Container.GetSystem<ICurrencySystem>()!;
+        (int glass, int quantum) = (wallet.Glass, wallet.Quantum);
+        PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: true, quitAfterResult: false);
+
+        _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Score, 20_000);
+        _rig.Game.RunFrames(2);
+
+        IChartModel chart = _rig.Container.GetModel<IChartModel>()!;
+        int judgements = chart.TapShowList.Count + chart.DragShowList.Count + (2 * chart.HoldList.Count);
+        Assert.True(judgements > 50);
+        Assert.Equal(1000000, Score.GetMillScore());
+        Assert.Equal("S", _rig.Container.GetSystem<IRankSystem>()!.GetRankName(Score.GetMillScore()));
+        Assert.Equal((judgements, 0, 0), (Score.PerfectCount, Score.GoodCount, Score.MissCount));
+        Assert.Equal(judgements, Score.MaxCombo);
+        ChartSelect played = _rig.Container.GetModel<IChartSelectModel>()!.ChartChoice!;
+        Assert.Equal(1000000, SaveOS.GetData(played.ScorePath(), 0));
+        Assert.Equal(judgements, SaveOS.GetData(played.ComboPath(), 0));
+        Assert.Equal((glass + (int)curve.GetGlass(1f), quantum + (int)curve.GetQuantum(1f)), (wallet.Glass, wallet.Quantum));
+
+        // The result screen's way back leads past the play screen to the screen the run started from.
+        _rig.Game.World.FindBehaviour<ScoreManager>()!.GoToChoose();
+        _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Load && !_rig.Covered, 2000);
+    }
+
+    [Fact]
+    public void PausingAt5Point2AndResumingLaterContinuesFrom5Point2()
+    {
+        StartRun();
+        _rig.Game.RunUntil(() => Main.ChartTime >= 5.2f, 2000);
+        float paused = Main.ChartTime;
+        Main.Stop();
+        Assert.Equal(GameState.Stop, _rig.State);
+        Assert.True(Main.stopPanel!.ActiveSelf);
+
+        _rig.Game.RunFrames(300);
+        Assert.Equal(GameState.Stop, _rig.State);
+        Main.Continue();
+        _rig.Game.RunFrames(1);
+        Assert.Equal(GameState.Play, _rig.State);
+
+        // The pause saved the chart time on the real-time clock, at most a frame after the last frame's reading.
+        Assert.InRange(Main.RunClock.Saved - paused, 0f, 0.02f);
+        Assert.Equal(Main.RunClock.Saved, Main.ChartTime, 3);
+        Assert.False(Main.stopPanel!.ActiveSelf);
+        _rig.Game.RunFrames(60);
+        Assert.Equal(Main.RunClock.Saved + 1f, Main.ChartTime, 3);
+    }
+
+    [Fact]
+    public void RetryRestartsFromZeroWithAClearedScore()
+    {
+        StartRun();
+        _rig.Game.RunUntil(() => Score.CurrentScore > 5f, 5000);
+        Main.Stop();
+
+        Main.Retry();
+
+        Assert.Equal(0f, Main.ChartTime);
+        Assert.Equal((0f, 0), (Score.CurrentScore, Score.CurrentCombo));
+        Assert.Equal(GameState.Play, _rig.State);
+        Assert.False(Main.stopPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AChartThatCannotBeLoadedShowsWhatFailedAndTheWayBack()
+    {
+        IChartSelectModel catalogue = _rig.Container.GetModel<IChartSelectModel>()!;
+        catalogue.FindChapter("Chapter 0")!.FindSong("Stillframe")!.FindChart("RL")!.Path = "SongPackage/Chapter 0/Stillframe/Missing";
+        PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: true, quitAfterResult: false);
+
+        _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Play && !_rig.Covered, 2000);
+        _rig.Game.RunFrames(2);
+
+        PlayFailurePanel failure = Main.FailurePanel!;
+        Assert.Equal("Chart not found: SongPackage/Chapter 0/Stillframe/Missing", failure.Shown);
+        Assert.True(failure.Node.ActiveInHierarchy);
+        Assert.Equal(0, Main.Init);
+
+        SceneNode back = _rig.Game.World.FindByName("Back")!;
+        back.GetBehaviour<GameButton>()!.Press();
+        _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Load && !_rig.Covered, 2000);
+    }
+
+    private void StartRun()
+    {
+        PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: true, quitAfterResult: false);
+        _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Play && Main.Init == 2, 2000);
+    }
+}
