@@ -36,6 +36,13 @@ public sealed class InputController : Behaviour
     private bool _multi;
     private bool _inputPerFrame;
 
+    /// <summary>
+    /// The polling frequency the game asks for ("targetFrameRate" in play, 60 outside). The engine
+    /// samples at least at its own default rate whatever is asked: a lower rate would only make the
+    /// time stamps of touches coarser, and sampling costs next to nothing.
+    /// </summary>
+    public int PollingFrequency { get; private set; } = IdlePollingFrequency;
+
     public InputController()
         : this(null)
     {
@@ -144,7 +151,7 @@ public sealed class InputController : Behaviour
         _multi = true;
         Input.FingerDown += _onFingerDown;
         Input.KeyPressed += _onKeyPressed;
-        Input.SamplingFrequency = SaveOS.GetData(TargetFrameRateKey, DefaultPollingFrequency);
+        SetPollingFrequency(SaveOS.GetData(TargetFrameRateKey, DefaultPollingFrequency));
     }
 
     private void MultiDisabled()
@@ -155,7 +162,7 @@ public sealed class InputController : Behaviour
         }
 
         Unsubscribe();
-        Input.SamplingFrequency = IdlePollingFrequency;
+        SetPollingFrequency(IdlePollingFrequency);
     }
 
     private void Unsubscribe()
@@ -170,11 +177,17 @@ public sealed class InputController : Behaviour
         Input.KeyPressed -= _onKeyPressed;
     }
 
+    private void SetPollingFrequency(int frequency)
+    {
+        PollingFrequency = frequency;
+        Input.SamplingFrequency = Math.Max(frequency, InputState.DefaultSamplingFrequency);
+    }
+
     private void OnFrameRateChange()
     {
         if (Model.m_State != InputState_M.Mouse)
         {
-            Input.SamplingFrequency = SaveOS.GetData(TargetFrameRateKey, DefaultPollingFrequency);
+            SetPollingFrequency(SaveOS.GetData(TargetFrameRateKey, DefaultPollingFrequency));
         }
     }
 

@@ -228,10 +228,12 @@ public sealed class InputControllerTests : IDisposable
         }
 
         _rig.EnterPlay();
-        Assert.Equal(inPlay, _rig.Engine.SamplingFrequency);
+        Assert.Equal(inPlay, _rig.Controller.PollingFrequency);
+        Assert.Equal(InputState.DefaultSamplingFrequency, _rig.Engine.SamplingFrequency);
 
         _rig.SetState(InputState_M.Mouse);
-        Assert.Equal(InputController.IdlePollingFrequency, _rig.Engine.SamplingFrequency);
+        Assert.Equal(InputController.IdlePollingFrequency, _rig.Controller.PollingFrequency);
+        Assert.Equal(InputState.DefaultSamplingFrequency, _rig.Engine.SamplingFrequency);
     }
 
     [Fact]
@@ -242,13 +244,13 @@ public sealed class InputControllerTests : IDisposable
         _rig.Save.SetData(InputController.TargetFrameRateKey, "30");
 
         _rig.Architecture.SendEvent<FrameRateChangeEvent>();
-        Assert.Equal(60, _rig.Engine.SamplingFrequency);
+        Assert.Equal(60, _rig.Controller.PollingFrequency);
 
         _rig.EnterPlay();
-        Assert.Equal(30, _rig.Engine.SamplingFrequency);
+        Assert.Equal(30, _rig.Controller.PollingFrequency);
         _rig.Save.SetData(InputController.TargetFrameRateKey, "120");
         _rig.Architecture.SendEvent<FrameRateChangeEvent>();
-        Assert.Equal(120, _rig.Engine.SamplingFrequency);
+        Assert.Equal(120, _rig.Controller.PollingFrequency);
     }
 
     [Fact]
