@@ -37,8 +37,12 @@ public static class PlayScene
         canvas.Node.SetParent(root);
         SceneNode ui = canvas.Node;
         BuildHud(ui);
-        BuildInfo(ui);
+        SceneNode left = UiFactory.CreateNode(ui, "Left panel").FillParent().Node;
+        BuildInfo(left);
 
+        PlayHabitController habit = root.AddBehaviour<PlayHabitController>();
+        habit.CameraNode = cameraNode;
+        habit.LeftUi = left;
         PlayManager manager = root.AddBehaviour<PlayManager>();
         PlayMainController main = root.AddBehaviour<PlayMainController>();
         main.NotePlace = notes;
