@@ -158,7 +158,8 @@ public sealed partial class PlayMainController : Behaviour
             Reset_();
         }
 
-        if (Input.IsKeyPressed(Key.A))
+        // A is also the first lane key in Computer state; there it plays the lane, not auto-play.
+        if (Input.IsKeyPressed(Key.A) && _input.m_State != InputState_M.Computer)
         {
             Auto = !Auto;
         }

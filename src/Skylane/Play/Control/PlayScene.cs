@@ -94,6 +94,8 @@ public static class PlayScene
         PlayInfoController info = ui.AddBehaviour<PlayInfoController>();
         info.TitleText = Text(ui, "Song title", 40f, 30f, 700f, 56f, 44f, Color.White, TextAlign.Left);
         info.DiffText = Text(ui, "Difficulty", 40f, 90f, 700f, 44f, 32f, Pale, TextAlign.Left);
+        PlayInputHint hint = ui.AddBehaviour<PlayInputHint>();
+        hint.Text = Text(ui, "Input hint", 40f, 1020f, 1200f, 40f, 28f, new Color(0.7f, 0.78f, 0.9f, 0.85f), TextAlign.Left);
     }
 
     private static SceneNode BuildPausePanel(SceneNode ui, PlayMainController main, PlayManager manager)

@@ -5,6 +5,7 @@ using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Control;
+using Skylane.Play.Input;
 using Skylane.Play.Score;
 using Skylane.Screens;
 using Skylane.Screens.Result;
@@ -112,6 +113,24 @@ public sealed class PlayRunEndToEndTests : IDisposable
         SceneNode back = _rig.Game.World.FindByName("Back")!;
         back.GetBehaviour<GameButton>()!.Press();
         _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Load && !_rig.Covered, 2000);
+    }
+
+    [Fact]
+    public void KeyATogglesAutoPlayButInKeyboardLanesItIsALaneAndTheHintSaysWhichInputIsRead()
+    {
+        StartRun();
+        Skylane.Engine.Rendering.Ui.UiText hint = _rig.Game.World.FindByName("Input hint")!.GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!;
+        Assert.Equal(PlayInputHint.TouchHint, hint.Text);
+
+        _rig.Game.Input.TapKey(Skylane.Engine.Input.Key.A, _rig.Game.Platform.Clock.Now + 0.001, _rig.Game.Platform.Clock.Now + 0.01);
+        _rig.Game.RunFrames(2);
+        Assert.False(Main.Auto);
+
+        _rig.Send(new InputSetStateCommand(InputState_M.Computer));
+        Assert.Equal(PlayInputHint.KeyboardHint, hint.Text);
+        _rig.Game.Input.TapKey(Skylane.Engine.Input.Key.A, _rig.Game.Platform.Clock.Now + 0.001, _rig.Game.Platform.Clock.Now + 0.01);
+        _rig.Game.RunFrames(2);
+        Assert.False(Main.Auto);
     }
 
     private void StartRun()
