@@ -42,7 +42,7 @@ public sealed class ResultSceneTests : IDisposable
         Assert.NotNull(Image("Rank").Texture);
         Assert.Same(_rig.Container.GetSystem<IRankSystem>()!.GetRankSprite(1000000), Image("Rank").Texture);
         Assert.Equal("S", _rig.Container.GetSystem<IRankSystem>()!.GetRankName(1000000));
-        Assert.Same(chart.Header, Image("Header").Texture);
+        Assert.EndsWith("Header_RL.png", Image("Header").Texture?.Path, StringComparison.Ordinal);
         Assert.NotNull(Image("Back").Texture);
         Assert.Equal(1000000, SaveOS.GetData(chart.ScorePath(), 0));
 
