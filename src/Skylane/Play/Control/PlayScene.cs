@@ -30,7 +30,8 @@ public static class PlayScene
         Camera camera = cameraNode.AddBehaviour<Camera>();
         camera.IsMain = true;
         camera.ClearColor = new Color(0.03f, 0.04f, 0.08f);
-        BuildTrack(root);
+        MeshRenderer lane = BuildTrack(root);
+        root.AddBehaviour<OrbitController>().Lane = lane;
         SceneNode notes = new("NotePlace", root);
 
         Canvas canvas = UiFactory.CreateCanvas("Play canvas");
@@ -51,7 +52,7 @@ public static class PlayScene
         PanelButton(ui, "Pause", "II", new Vector2(1800f, 30f), new Vector2(90f, 90f), main.Stop);
     }
 
-    private static void BuildTrack(SceneNode root)
+    private static MeshRenderer BuildTrack(SceneNode root)
     {
         // Touch rays hit this plane; its x across the track gives the place (−1 … 1).
         SceneNode target = new("Ray target", root);
@@ -70,6 +71,7 @@ public static class PlayScene
         line.Width = 0.18f;
         line.Color = new Color(1f, 0.95f, 0.8f, 1f);
         line.SetPositions([new Vector3(-5.6f, 0.02f, 0f), new Vector3(5.6f, 0.02f, 0f)]);
+        return track;
     }
 
     private static void BuildHud(SceneNode ui)
