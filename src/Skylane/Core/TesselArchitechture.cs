@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Content.Activity;
 using Skylane.Content.Catalogue;
@@ -91,9 +92,9 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<IActivityModel>(new ActivityModel()); // row 13
         RegisterSystem<ISongSelectSystem>(new SongSelectSystem(static (start, end, place, speed, lim) => new AdsorbScroller(start, end, place, speed, lim))); // row 14
         RegisterSystem<IChartSystem>(new ChartSystem()); // row 15
-        // 16. IAudioSystem       AudioSystem       audio (Audio/)
+        RegisterSystem<IAudioSystem>(new AudioSystem()); // row 16
         RegisterSystem<ISongUnlockSystem>(new SongUnlockSystem()); // row 17
-        RegisterSystem<ISettingSystem>(new SettingSystem()); // row 18
+        RegisterSystem<ISettingSystem>(new SettingSystem(AudioSystem.ApplyBufferSize)); // row 18
         RegisterSystem<IJudgeSystem>(new JudgeSystem()); // row 19
         RegisterSystem<IRankSystem>(new RankSystem()); // row 20
         RegisterSystem<ICurrencySystem>(new CurrencySystem()); // row 21

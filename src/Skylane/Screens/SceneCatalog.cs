@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Core;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine;
@@ -41,6 +42,7 @@ public static class SceneCatalog
         host.Scenes.Register(Score, Result.ResultScene.Build);
         host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
         Skylane.Play.Input.InputControllerTemplate.Register(host.Templates);
+        AudioTemplates.Register(host);
     }
 
     /// <summary>What the screen of <paramref name="scene"/> is for, in Chinese and English.</summary>

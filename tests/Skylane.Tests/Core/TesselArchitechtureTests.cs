@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Content.Activity;
 using Skylane.Content.Catalogue;
@@ -52,7 +53,7 @@ public sealed class TesselArchitechtureTests : IDisposable
             [
                 typeof(ISaveSystem), typeof(IGameStateModel), typeof(IInputModel), typeof(IChartSelectModel), typeof(IPlayLoadModel), typeof(IChartModel),
                 typeof(IScoreModel), typeof(ICharSelectModel), typeof(ICurrencyModel), typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel),
-                typeof(ISongSelectSystem), typeof(IChartSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IJudgeSystem), typeof(IRankSystem),
+                typeof(ISongSelectSystem), typeof(IChartSystem), typeof(IAudioSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IJudgeSystem), typeof(IRankSystem),
                 typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
             ],
             container.RegisteredInterfaces);

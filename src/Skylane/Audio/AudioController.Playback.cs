@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using Skylane.Engine.Audio;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Timing;
+
+namespace Skylane.Audio;
+
+/// <summary>Playback: one piece of music at a time on the music source, short sounds on the note and effect sources.</summary>
+public sealed partial class AudioController
+{
+    /// <summary>How far (seconds) the music may be off the play clock before a resume puts it right.</summary>
+    public const float ResyncThreshold = 0.3f;
+
+    /// <summary>Plays a cached clip once on the effect source; sounds may overlap.</summary>
+    public static void PlaySound(string path)
+    {
+        if (TryGetSound(path, out AudioClip? clip) && Require(nameof(PlaySound)) is { } controller)
+        {
+            controller.EffectSource.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>Plays a cached clip once on the note source (hit sounds during play).</summary>
+    public static void PlayNoteSound(string path)
+    {
+        if (TryGetSound(path, out AudioClip? clip) && Require(nameof(PlayNoteSound)) is { } controller)
+        {
+            controller.NoteSource.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>Stops the running music routine and pauses the music.</summary>
+    public static void StopBGM()
+    {
+        AudioController? controller = Require(nameof(StopBGM));
+        if (controller == null)
+        {
+            return;
+        }
+
+        StopMusicRoutine(controller);
+        controller.BgmSource.Pause();
+    }
+
+    /// <summary>Plays cached music from its start, fading in over half a second.</summary>
+    public static void PlayBGM(string path, bool loop)
+    {
+        if (PrepareMusic(path, nameof(PlayBGM)) is not { } controller)
+        {
+            return;
+        }
+
+        AudioSource bgm = controller.BgmSource;
+        bgm.Loop = loop;
+        bgm.Time = 0f;
+        bgm.Play();
+        StartMusicRoutine(controller, controller.FadeIn());
+    }
+
+    /// <summary>Plays cached music from <paramref name="start"/>, fading in over the first second; with <paramref name="loop"/> it fades out after <paramref name="end"/> and starts over.</summary>
+    public static void PlayBGM(string path, float start, float end, bool loop)
+    {
+        if (PrepareMusic(path, nameof(PlayBGM)) is not { } controller)
+        {
+            return;
+        }
+
+        AudioSource bgm = controller.BgmSource;
+        bgm.Loop = loop;
+        bgm.Time = start;
+        bgm.Play();
+        StartMusicRoutine(controller, controller.RangeLoop(start, end, loop));
+    }
+
+    /// <summary>
+    /// Starts cached music so that its position follows <paramref name="clock"/> − <paramref name="delay"/>
+    /// as the frames go by: at once when the clock has reached the delay, otherwise on the first frame
+    /// that does. A clock past the clip's end starts nothing.
+    /// </summary>
+    public static void PlayBGMDelayed(string path, float clock, float delay)
+    {
+        AudioController? controller = Require(nameof(PlayBGMDelayed));
+        if (controller == null)
+        {
+            return;
+        }
+
+        StopMusicRoutine(controller);
+        controller.BgmSource.Pause();
+        if (!_clipDic.TryGetValue(path, out AudioClip? clip))
+        {
+            Log.Error("AudioController: PlayBGMDelayed: Non-existing Clip");
+            return;
+        }
+
+        if (clock > clip.Length)
+        {
+            return;
+        }
+
+        StartMusicRoutine(controller, controller.DelayedStart(clip, clock, delay));
+    }
+
+    /// <summary>Puts the music back on <paramref name="time"/> (chart time − music delay) when it is more than <see cref="ResyncThreshold"/> off.</summary>
+    public static void CheckBGMTime(float time)
+    {
+        AudioController? controller = Require(nameof(CheckBGMTime));
+        if (controller == null)
+        {
+            return;
+        }
+
+        AudioSource bgm = controller.BgmSource;
+        if (time < 0f)
+        {
+            bgm.Time = 0f;
+            return;
+        }
+
+        if (bgm.Clip != null && time <= bgm.Clip.Length && Math.Abs(bgm.Time - time) > ResyncThreshold)
+        {
+            bgm.Time = time;
+            Log.Info("TimeAdjust");
+        }
+    }
+
+    private static bool TryGetSound(string path, [NotNullWhen(true)] out AudioClip? clip)
+    {
+        if (_clipDic.TryGetValue(path, out clip))
+        {
+            return true;
+        }
+
+        Log.Error("AudioController: PlaySound: Non-existing Clip");
+        return false;
+    }
+
+    /// <summary>Stops what plays and puts the cached clip on the music source; null (with an error) when it is not cached.</summary>
+    private static AudioController? PrepareMusic(string path, string operation)
+    {
+        AudioController? controller = Require(operation);
+        if (controller == null)
+        {
+            return null;
+        }
+
+        StopMusicRoutine(controller);
+        controller.BgmSource.Pause();
+        if (!_clipDic.TryGetValue(path, out AudioClip? clip))
+        {
+            // Every caller caches the clip first; a missing one (say a song file that is not there) plays nothing.
+            Log.Error("AudioController: " + operation + ": Non-existing Clip");
+            return null;
+        }
+
+        controller.BgmSource.Clip = clip;
+        return controller;
+    }
+
+    private static void StopMusicRoutine(AudioController controller)
+    {
+        if (_m_IE != null)
+        {
+            controller.StopRoutine(_m_IE);
+            _m_IE = null;
+        }
+    }
+
+    private static void StartMusicRoutine(AudioController controller, IEnumerator routine)
+    {
+        RoutineHandle handle = controller.StartRoutine(routine);
+        _m_IE = handle.IsDone ? null : handle;
+    }
+}

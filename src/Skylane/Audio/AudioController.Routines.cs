@@ -1,0 +1,108 @@
+using System.Collections;
+using Skylane.Engine.Audio;
+
+namespace Skylane.Audio;
+
+/// <summary>The music routines, resumed once per frame: fade-in, preview range loop and delayed start.</summary>
+public sealed partial class AudioController
+{
+    /// <summary>Seconds a fade (in or out) of the music takes on the frame clock.</summary>
+    public const float FadeSeconds = 0.5f;
+
+    /// <summary>Ramps the music up to the saved volume over <see cref="FadeSeconds"/>.</summary>
+    private IEnumerator FadeIn()
+    {
+        float volume = SavedVolume(BgmVolumeKey);
+        double began = Clock.TimeAsDouble;
+        while (Clock.TimeAsDouble < began + FadeSeconds)
+        {
+            BgmSource.Volume = (float)((Clock.TimeAsDouble - began) * 2.0 * volume);
+            yield return null;
+        }
+
+        BgmSource.Volume = volume;
+        _m_IE = null;
+    }
+
+    /// <summary>
+    /// A preview over [<paramref name="start"/>, <paramref name="end"/>]: the volume follows the position
+    /// up over the range's first second; with <paramref name="loop"/> the music fades out once past the
+    /// end and starts over at the range's start. Without it, the music plays on to the clip's end.
+    /// </summary>
+    private IEnumerator RangeLoop(float start, float end, bool loop)
+    {
+        float volume = SavedVolume(BgmVolumeKey);
+        AudioSource bgm = BgmSource;
+        while (true)
+        {
+            float position = bgm.Time;
+            if (position < start + 1f)
+            {
+                bgm.Volume = (position - start) * volume;
+            }
+            else if (position < start + 1.1f)
+            {
+                bgm.Volume = volume;
+            }
+            else if (loop && position > end)
+            {
+                double fadeBegan = Clock.TimeAsDouble;
+                while (Clock.TimeAsDouble < fadeBegan + FadeSeconds)
+                {
+                    bgm.Volume = (float)((1.0 - ((Clock.TimeAsDouble - fadeBegan) * 2.0)) * volume);
+                    yield return null;
+                }
+
+                bgm.Pause();
+                bgm.Time = start;
+                bgm.Play();
+                continue;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Starts <paramref name="clip"/> at (chart clock − <paramref name="delay"/>) on the first frame at which
+    /// the clock, <paramref name="clock"/> plus the frame time since the request, reaches the delay.
+    /// </summary>
+    private IEnumerator DelayedStart(AudioClip clip, float clock, float delay)
+    {
+        AudioSource bgm = BgmSource;
+        bgm.Clip = clip;
+        bgm.Loop = false;
+        // The frame clock is the sum of the frame durations, so the difference is the summed time
+        // since the request; it also stays right if the routine were resumed twice in one frame.
+        double requested = Clock.TimeAsDouble;
+        while (true)
+        {
+            double chartClock = clock + (Clock.TimeAsDouble - requested);
+            if (chartClock >= delay)
+            {
+                _m_IE = null;
+                StartAt(bgm, chartClock - delay);
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Plays from <paramref name="position"/>, which holds at the frame's start; the music starts a little
+    /// into the frame, so it starts that much further on, where the clock is now.
+    /// </summary>
+    private void StartAt(AudioSource bgm, double position)
+    {
+        double target = position + Math.Max(0.0, Clock.RealTimeAsDouble - Clock.FrameStartRealTime);
+        AudioClip clip = bgm.Clip!;
+        if (target >= clip.LengthAsDouble)
+        {
+            return; // the clock is past the music's end: nothing is left to play
+        }
+
+        bgm.TimeAsDouble = target;
+        bgm.Play();
+    }
+}

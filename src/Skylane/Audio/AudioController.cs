@@ -1,0 +1,126 @@
+using Skylane.Content.Save;
+using Skylane.Core.Container;
+using Skylane.Core.Events;
+using Skylane.Engine.Audio;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Scenes;
+using Skylane.Engine.Timing;
+
+namespace Skylane.Audio;
+
+/// <summary>
+/// The persistent object of "Prefabs/AudioController": owns the music, note and effect sources and
+/// the clip cache, and performs every playback operation. Its operations are static and act on the
+/// single instance, which makes itself <see cref="inst"/> when it is created and lives for the
+/// whole run. Without an instance the operations log a warning and do nothing.
+/// </summary>
+public sealed partial class AudioController : Behaviour
+{
+    public const string TemplatePath = "Prefabs/AudioController";
+
+    public const string BgmVolumeKey = "BGMVolume";
+    public const string NoteVolumeKey = "NoteVolume";
+    public const string EffectVolumeKey = "EffectVolume";
+    public const float DefaultVolume = 0.5f;
+
+    private static Dictionary<string, AudioClip> _clipDic = new(StringComparer.Ordinal);
+    private static RoutineHandle? _m_IE;
+
+    private readonly Func<Architecture> _container;
+    private AudioSource? _bgmSource;
+    private AudioSource? _noteSource;
+    private AudioSource? _effectSource;
+
+    /// <param name="container">The application container whose <see cref="AudioVolumeChangeEvent"/> the controller follows.</param>
+    public AudioController(Func<Architecture> container)
+    {
+        _container = container;
+    }
+
+    /// <summary>The single controller; null until the template has been instantiated.</summary>
+    public static AudioController? inst { get; private set; }
+
+    /// <summary>The music source (read by the play screen's clock checks and by tests).</summary>
+    public AudioSource BgmSource => _bgmSource ?? throw new InvalidOperationException("The audio controller is not awake.");
+
+    public AudioSource NoteSource => _noteSource ?? throw new InvalidOperationException("The audio controller is not awake.");
+
+    public AudioSource EffectSource => _effectSource ?? throw new InvalidOperationException("The audio controller is not awake.");
+
+    /// <summary>True while a music routine (fade-in, range loop or delayed start) runs.</summary>
+    public static bool IsMusicRoutineRunning => _m_IE is { IsDone: false };
+
+    /// <summary>The cached clip under <paramref name="path"/>, or null.</summary>
+    public static AudioClip? CachedClip(string path) => _clipDic.GetValueOrDefault(path);
+
+    public static bool IsCached(string path) => _clipDic.ContainsKey(path);
+
+    /// <summary>Sets the three sources' volumes from the saved settings.</summary>
+    public static void ReadVolumes()
+    {
+        AudioController? controller = Require(nameof(ReadVolumes));
+        controller?.ApplySavedVolumes();
+    }
+
+    /// <summary>Re-opens the sound output with the saved "BufferSize"; what was playing goes on where it was.</summary>
+    public static void ApplyBufferSize(int bufferSize)
+    {
+        AudioController? controller = Require(nameof(ApplyBufferSize));
+        controller?.Audio.Reinitialize(bufferSize);
+    }
+
+    /// <summary>Forgets the instance and the cache, so a test can create a fresh controller.</summary>
+    internal static void ResetForTests()
+    {
+        inst = null;
+        _clipDic = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        _m_IE = null;
+    }
+
+    protected override void Awake()
+    {
+        inst = this;
+        _clipDic = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        _m_IE = null;
+        Node.KeepAcrossScenes();
+        _bgmSource = Audio.CreateSource();
+        _noteSource = Audio.CreateSource();
+        _effectSource = Audio.CreateSource();
+        _container().RegisterEvent<AudioVolumeChangeEvent>(_ => ApplySavedVolumes()).BindTo(this);
+    }
+
+    protected override void Start() => ApplySavedVolumes();
+
+    protected override void OnDestroy()
+    {
+        _bgmSource?.Dispose();
+        _noteSource?.Dispose();
+        _effectSource?.Dispose();
+        if (ReferenceEquals(inst, this))
+        {
+            inst = null;
+            _m_IE = null;
+        }
+    }
+
+    private static float SavedVolume(string key) => SaveOS.GetData(key, DefaultVolume);
+
+    /// <summary>The live controller, or null with a warning naming the operation that needed it.</summary>
+    private static AudioController? Require(string operation)
+    {
+        if (inst is { IsDestroyed: false } controller)
+        {
+            return controller;
+        }
+
+        Log.Warning("AudioController: " + operation + ": no audio controller");
+        return null;
+    }
+
+    private void ApplySavedVolumes()
+    {
+        BgmSource.Volume = SavedVolume(BgmVolumeKey);
+        NoteSource.Volume = SavedVolume(NoteVolumeKey);
+        EffectSource.Volume = SavedVolume(EffectVolumeKey);
+    }
+}

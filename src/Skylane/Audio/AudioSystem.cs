@@ -1,0 +1,85 @@
+using Skylane.Content.Catalogue;
+using Skylane.Core;
+using Skylane.Core.Container;
+using Skylane.Engine.Audio;
+using Skylane.Engine.Logging;
+
+namespace Skylane.Audio;
+
+/// <summary>
+/// The game's music and sounds: the menu music, a song's preview, the play music started at the
+/// chart's music delay, the result music, button and hit sounds, and the audio settings. It knows the
+/// song choice and the loaded play music and leaves the playing to <see cref="AudioController"/>.
+/// Except <see cref="InitVolume"/> its operations are static and act through <see cref="inst"/>.
+/// </summary>
+public sealed partial class AudioSystem : AbstractSystem, IAudioSystem
+{
+    public const string DefaultBgmPath = "Audios/BG_2";
+    public const string PerfectSoundPath = "Audios/Bell";
+    public const string GoodSoundPath = "Audios/ShortIron";
+    public const string ButtonSoundPath = "Audios/GoThrough";
+    public const string ScoreBgmPath = "Audios/Score_1";
+
+    /// <summary>Cache key of the song the chart test bench streams from a file.</summary>
+    public const string StreamingKey = "Streaming";
+
+    public const string BufferSizeKey = "BufferSize";
+    public const int DefaultBufferSize = 256;
+
+    private static string? _lastPath;
+
+    private readonly Func<AudioClip?> _songLoad;
+    private readonly Func<float> _musicDelay;
+    private IChartSelectModel? _chartSelectModel;
+    private ITestModel? _testModel;
+
+    /// <summary>A system whose play music and music delay come from the play loader and the chart model once those exist.</summary>
+    public AudioSystem()
+        : this(null, null)
+    {
+    }
+
+    /// <param name="songLoad">The play music the loader has ready (the play loader's <c>SongLoad</c>); none until it is connected.</param>
+    /// <param name="musicDelay">The loaded chart's music delay in seconds (the chart model's <c>MusicDelay</c>); 0 until it is connected.</param>
+    public AudioSystem(Func<AudioClip?>? songLoad, Func<float>? musicDelay)
+    {
+        _songLoad = songLoad ?? (() => null);
+        _musicDelay = musicDelay ?? (() => 0f);
+    }
+
+    /// <summary>The running audio system; set by its init hook.</summary>
+    public static AudioSystem? inst { get; private set; }
+
+    /// <summary>The music last started as menu, preview or result music; null after <see cref="UnloadPath"/>.</summary>
+    public static string? LastPath => _lastPath;
+
+    /// <summary>Start-up: preloads the short sounds and the menu music, starts the menu music, applies the volumes.</summary>
+    public override void OnInit()
+    {
+        _chartSelectModel = Architecture.GetModel<IChartSelectModel>();
+        _testModel = Architecture.GetModel<ITestModel>();
+        inst = this;
+        _lastPath = null;
+        if (AudioController.inst == null)
+        {
+            Log.Info("AudioSystem: no audio controller; the game runs without sound");
+            return;
+        }
+
+        AudioController.LoadClip(PerfectSoundPath);
+        AudioController.LoadClip(GoodSoundPath);
+        AudioController.LoadClip(ButtonSoundPath);
+        AudioController.LoadClip(DefaultBgmPath);
+        PlayDefaultBGM();
+        InitVolume();
+    }
+
+    public void InitVolume() => AudioController.ReadVolumes();
+
+    /// <summary>Forgets the running system and the last music, so a test can start afresh.</summary>
+    internal static void ResetForTests()
+    {
+        inst = null;
+        _lastPath = null;
+    }
+}
