@@ -15,7 +15,7 @@ public sealed partial class AudioController
     /// <summary>Plays a cached clip once on the effect source; sounds may overlap.</summary>
     public static void PlaySound(string path)
     {
-        if (TryGetSound(path, out AudioClip? clip) && Require(nameof(PlaySound)) is { } controller)
+        if (Require(nameof(PlaySound)) is { } controller && TryGetSound(path, out AudioClip? clip))
         {
             controller.EffectSource.PlayOneShot(clip);
         }
@@ -24,7 +24,7 @@ public sealed partial class AudioController
     /// <summary>Plays a cached clip once on the note source (hit sounds during play).</summary>
     public static void PlayNoteSound(string path)
     {
-        if (TryGetSound(path, out AudioClip? clip) && Require(nameof(PlayNoteSound)) is { } controller)
+        if (Require(nameof(PlayNoteSound)) is { } controller && TryGetSound(path, out AudioClip? clip))
         {
             controller.NoteSource.PlayOneShot(clip);
         }
