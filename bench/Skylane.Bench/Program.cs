@@ -16,6 +16,7 @@ public static class Program
         ["script"] = ScriptParseBench.Run,
         ["chart"] = ChartLoadBench.Run,
         ["runtime"] = ChartRuntimeBench.Run,
+        ["sync"] = MusicSyncBench.Run,
     };
 
     public static int Main(string[] args)

@@ -46,5 +46,20 @@ public sealed class Texture
         return new Texture(width, height) { Pixels = rgba };
     }
 
+    /// <summary>
+    /// Replaces the picture with new RGBA bytes of the same size (rows from the top), as a video shows
+    /// its next frame; a GPU backend uploads them before the texture is next drawn. The array is taken
+    /// as it is, not copied: leave it unchanged until then.
+    /// </summary>
+    public void SetPixels(byte[] rgba)
+    {
+        if (rgba.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"{Width}x{Height} RGBA pixels need {Width * Height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        Pixels = rgba;
+    }
+
     public override string ToString() => $"Texture {Width}x{Height} {Path}";
 }

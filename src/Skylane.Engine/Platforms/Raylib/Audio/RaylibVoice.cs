@@ -8,11 +8,23 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 
 /// <summary>
 /// A source on the sound device: the main clip is a music stream decoding from the clip's bytes, its
-/// one-shots are copies (aliases) of the clip's decoded sound. The position comes from the stream,
-/// smoothed between device periods (see <see cref="TryGetPosition"/>).
+/// one-shots are copies (aliases) of the clip's decoded sound. The position comes from the stream and
+/// the device clock (see <see cref="TryGetPosition"/>). The music keeps to real time: it starts where
+/// the moment of the call says (see <see cref="Start"/>), and once a frame it is steered, by resampling
+/// it a hair faster or slower, back onto the timeline it started on, so a device whose clock runs a
+/// little fast or slow does not carry the music away from the game's clock.
 /// </summary>
 internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 {
+    /// <summary>Set-ups of a start before it goes ahead even though a period was mixed meanwhile.</summary>
+    private const int MaxStartAttempts = 3;
+
+    /// <summary>Seconds over which an offset from the timeline is taken back.</summary>
+    private const double SteerSeconds = 3;
+
+    /// <summary>Largest change of playback speed used for steering (0.2 %, a thirtieth of a semitone).</summary>
+    private const double MaxSteer = 0.002;
+
     private readonly List<OneShot> _oneShots = new(AudioSource.MaxOneShots);
     private AudioClip? _clip;
     private AudioClip? _failedClip;
@@ -21,9 +33,11 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     private bool _started;
     private bool _playing;
     private double _length;
-    private double _startPosition;
     private double _lastPosition;
-    private long _startMixCount;
+    private double _timelinePosition;
+    private double _timelineSeconds;
+    private uint _outputRate;
+    private bool _ranOut;
     private bool _loop;
     private float _volume = 1f;
 
@@ -60,6 +74,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
         _failedClip = null;
         _music = music;
+        _outputRate = 0;
         _music.Looping = _loop;
         _length = music.Stream.SampleRate > 0 ? (double)music.FrameCount / music.Stream.SampleRate : clip.LengthAsDouble;
         _hasMusic = true;
@@ -69,6 +84,11 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         }
     }
 
+    /// <summary>
+    /// Starts so that <paramref name="position"/> is what plays at the moment of the call. The device
+    /// only takes the stream at its next period, a few milliseconds on, so the stream starts that much
+    /// further into the clip; if a period was mixed while it was being set up, it is set up again.
+    /// </summary>
     public override void Start(double position, bool loop, float volume)
     {
         if (!_hasMusic)
@@ -76,25 +96,42 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             return;
         }
 
+        double requested = MixClock.Seconds(Stopwatch.GetTimestamp());
+        if (_ranOut && !Reopen())
+        {
+            return;
+        }
+
         double from = Math.Clamp(position, 0, Math.Max(0, _length - 0.001));
         lock (backend.Gate)
         {
-            // Stop first: a plain seek would leave the already buffered sound to play out.
-            RL.StopMusicStream(_music);
             _loop = loop;
             _music.Looping = loop;
             _volume = volume;
             RL.SetMusicVolume(_music, volume);
-            if (from > 0)
+            for (int attempt = 1; ; attempt++)
             {
-                RL.SeekMusicStream(_music, (float)from);
+                // Stop first: a plain seek would leave the already buffered sound to play out.
+                StopStream();
+                MixSnapshot mix = MixClock.Read();
+                double lead = mix.Count > 0 ? Math.Clamp(mix.MixedSeconds - mix.PlayingAt(requested), 0, 2 * mix.PeriodSeconds) : 0;
+                double seekTo = StartPoint(from + lead);
+                if (seekTo > 0)
+                {
+                    RL.SeekMusicStream(_music, (float)seekTo);
+                }
+
+                RL.PlayMusicStream(_music);
+                RL.UpdateMusicStream(_music);
+                if (MixClock.IsCurrent(mix) || attempt == MaxStartAttempts)
+                {
+                    break;
+                }
             }
 
-            _startPosition = from;
             _lastPosition = from;
-            _startMixCount = MixClock.Count;
-            RL.PlayMusicStream(_music);
-            RL.UpdateMusicStream(_music);
+            _timelinePosition = from;
+            _timelineSeconds = requested;
             _started = true;
             _playing = true;
             backend.Feeder.Add(this);
@@ -125,9 +162,9 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
         lock (backend.Gate)
         {
-            _startPosition = position;
             _lastPosition = position;
-            _startMixCount = MixClock.Count;
+            _timelinePosition = position;
+            _timelineSeconds = MixClock.Seconds(Stopwatch.GetTimestamp());
             RL.ResumeMusicStream(_music);
             _playing = true;
             backend.Feeder.Add(this);
@@ -143,7 +180,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
         lock (backend.Gate)
         {
-            RL.StopMusicStream(_music);
+            StopStream();
             _started = false;
             _playing = false;
             backend.Feeder.Remove(this);
@@ -179,8 +216,9 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
     /// <summary>
     /// The stream reports the frames the mixer has taken, which jumps by a device period each time the
-    /// device asks for sound. Between those moments the position runs on with the real clock from one
-    /// period back, never past what was taken: smooth, never backwards, and it stops when the device stalls.
+    /// device asks for sound. The device clock's smoothed line says how far past (or short of) the mixed
+    /// frames the device is playing now; that is added to the stream's count. The position is smooth,
+    /// never runs backwards, and stops a period past the last mix when the device stalls.
     /// </summary>
     public override bool TryGetPosition(out double position, out bool ended)
     {
@@ -191,8 +229,6 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             return false;
         }
 
-        double raw;
-        MixSnapshot mix;
         lock (backend.Gate)
         {
             if (!RL.IsMusicStreamPlaying(_music))
@@ -200,34 +236,30 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
                 // The library stopped the stream at the clip's end.
                 _started = false;
                 _playing = false;
+                _ranOut = true;
                 backend.Feeder.Remove(this);
                 ended = true;
                 return true;
             }
 
-            do
+            if (!TryReadPlayed(out position))
             {
-                mix = MixClock.Read();
-                raw = RL.GetMusicTimePlayed(_music);
+                position = _lastPosition; // the device has not asked for sound yet
+                return true;
             }
-            while (MixClock.Count != mix.Count);
         }
 
-        if (mix.Count == _startMixCount)
-        {
-            position = _startPosition; // the device has not taken anything since the start
-            return true;
-        }
-
-        double since = Stopwatch.GetElapsedTime(mix.Stamp).TotalSeconds;
-        position = raw - mix.PeriodSeconds + Math.Min(since, mix.PeriodSeconds);
         if (position < 0)
         {
             position = _loop ? position + _length : 0;
         }
+        else if (position >= _length)
+        {
+            position = _loop ? position - _length : _length;
+        }
 
-        // Period jitter and a refined rate estimate could nudge the estimate back by a hair; a clock
-        // that runs backwards is worse than one that holds for a moment. A loop's wrap is the exception.
+        // Jitter in the line could nudge the estimate back by a hair; a clock that runs backwards is
+        // worse than one that holds for a moment. A loop's wrap is the exception.
         bool wrapped = _loop && position + (_length / 2) < _lastPosition;
         if (!wrapped && position < _lastPosition)
         {
@@ -292,6 +324,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             lock (backend.Gate)
             {
                 RL.UpdateMusicStream(_music);
+                Steer();
             }
         }
 
@@ -306,6 +339,77 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         _failedClip = null;
     }
 
+    /// <summary>
+    /// Where the device plays the stream now, in seconds of the clip (not yet wrapped into it): the
+    /// stream's count of frames the mixer took, moved by how far past (or short of) the mixed frames
+    /// the device's smoothed line is, a period at most. False before the device first asked for sound.
+    /// Call with the gate held.
+    /// </summary>
+    private bool TryReadPlayed(out double played)
+    {
+        MixSnapshot mix;
+        double taken;
+        do
+        {
+            mix = MixClock.Read();
+            taken = RL.GetMusicTimePlayed(_music);
+        }
+        while (!MixClock.IsCurrent(mix));
+
+        if (mix.Count == 0)
+        {
+            played = taken;
+            return false;
+        }
+
+        double now = MixClock.Seconds(Stopwatch.GetTimestamp());
+        double deviceAhead = Math.Min(mix.PlayingAt(now) - mix.MixedSeconds, mix.PeriodSeconds);
+        double speed = _outputRate == 0 ? 1 : mix.Rate / _outputRate;
+        played = taken + (deviceAhead * speed);
+        return true;
+    }
+
+    /// <summary>
+    /// Resamples the music a little faster when it lags its timeline and slower when it leads, in
+    /// proportion to the offset. The library takes the speed as a whole output rate, so it changes
+    /// only when that rate does. Call with the gate held.
+    /// </summary>
+    private void Steer()
+    {
+        if (_length <= 0 || !MixClock.IsRateMeasured || !TryReadPlayed(out double played))
+        {
+            return;
+        }
+
+        double now = MixClock.Seconds(Stopwatch.GetTimestamp());
+        double offset = played - (_timelinePosition + (now - _timelineSeconds));
+        if (_loop)
+        {
+            offset -= Math.Round(offset / _length) * _length;
+        }
+
+        double speed = Math.Clamp(1 - (offset / SteerSeconds), 1 - MaxSteer, 1 + MaxSteer);
+        double deviceRate = MixClock.Read().Rate;
+        uint outputRate = (uint)Math.Round(deviceRate / speed);
+        if (outputRate != (_outputRate == 0 ? (uint)Math.Round(deviceRate) : _outputRate))
+        {
+            // The library truncates device rate / pitch to a whole rate; aim half a step above it.
+            RL.SetMusicPitch(_music, (float)(deviceRate / (outputRate + 0.5)));
+            _outputRate = outputRate;
+        }
+    }
+
+    /// <summary>Where the stream starts for <paramref name="seconds"/>: wrapped into a looping clip, else held short of its end.</summary>
+    private double StartPoint(double seconds)
+    {
+        if (seconds < _length)
+        {
+            return seconds;
+        }
+
+        return _loop && _length > 0 ? seconds % _length : Math.Max(0, _length - 0.001);
+    }
+
     /// <summary>Refills the stream's spent buffers; the feeder calls it with the gate held.</summary>
     internal void FeedLocked()
     {
@@ -313,6 +417,30 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         {
             RL.UpdateMusicStream(_music);
         }
+    }
+
+    /// <summary>
+    /// Stops the stream and empties its buffers. The library ignores a stop while the stream is
+    /// paused, which would leave the sound buffered before the pause to play first at the next
+    /// start, so a paused stream is resumed for the stop. Call with the gate held.
+    /// </summary>
+    private void StopStream()
+    {
+        RL.ResumeMusicStream(_music);
+        RL.StopMusicStream(_music);
+    }
+
+    /// <summary>
+    /// A stream that played to its end seeks wrongly afterwards (the decoder reports the end's sample
+    /// count for the new place), so it is opened afresh over the clip's bytes before it starts again.
+    /// </summary>
+    private bool Reopen()
+    {
+        AudioClip? clip = _clip;
+        ReleaseMusic();
+        _clip = null;
+        Prepare(clip);
+        return _hasMusic;
     }
 
     private void ReleaseMusic()
@@ -331,6 +459,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             _hasMusic = false;
             _started = false;
             _playing = false;
+            _ranOut = false;
         }
     }
 

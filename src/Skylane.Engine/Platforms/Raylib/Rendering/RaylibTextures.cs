@@ -15,9 +15,16 @@ internal static class RaylibTextures
             return Rlgl.GetTextureIdDefault();
         }
 
-        if (texture.GpuId == 0 && texture.Pixels != null && !texture.IsReleased)
+        if (texture.Pixels != null && !texture.IsReleased)
         {
-            Upload(texture);
+            if (texture.GpuId == 0)
+            {
+                Upload(texture);
+            }
+            else
+            {
+                Replace(texture);
+            }
         }
 
         return texture.GpuId;
@@ -49,6 +56,27 @@ internal static class RaylibTextures
         Rl.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         Rl.SetTextureWrap(uploaded, TextureWrap.Clamp);
         texture.GpuId = uploaded.Id;
+        texture.Pixels = null;
+    }
+
+    /// <summary>Writes new pixels (<see cref="Texture.SetPixels"/>) into the texture already on the GPU and rebuilds its mipmaps.</summary>
+    public static unsafe void Replace(Texture texture)
+    {
+        byte[] pixels = texture.Pixels ?? throw new InvalidOperationException("The texture has no pixels to upload.");
+        Texture2D onGpu = new()
+        {
+            Id = texture.GpuId,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        fixed (byte* data = pixels)
+        {
+            Rl.UpdateTexture(onGpu, data);
+        }
+
+        Rl.GenTextureMipmaps(ref onGpu);
         texture.Pixels = null;
     }
 
