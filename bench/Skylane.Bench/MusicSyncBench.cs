@@ -1,4 +1,5 @@
 using Skylane.Audio;
+using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Core;
@@ -10,6 +11,7 @@ using Skylane.Engine.Platforms.Raylib.Audio;
 using Skylane.Engine.Resources;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.Storage;
+using Skylane.Play.Control;
 
 namespace Skylane.Bench;
 
@@ -124,9 +126,10 @@ public static class MusicSyncBench
 
             IChartSelectModel catalogue = _container.GetModel<IChartSelectModel>()!;
             catalogue.SongChoice = catalogue.FindChapter(SongPackage)!.FindSong(SongFolder);
-            Song = _host.Resources.Load<AudioClip>(catalogue.SongChoice!.GetMP3Path())!;
-            Song.LoadData();
-            _container.SongLoad = Song;
+            IPlayLoadModel loader = _container.GetModel<IPlayLoadModel>()!;
+            loader.LoadSongAndChart(catalogue.SongChoice!.GetMP3Path(), catalogue.SongChoice.ChartList[0].Path);
+            loader.Ready();
+            Song = loader.SongLoad!;
             AudioSystem.LoadPlayBGM();
             WaitForDevice();
         }
@@ -181,12 +184,14 @@ public static class MusicSyncBench
         }
     }
 
-    /// <summary>What the audio system needs of the game's container: the save store, the test flag, the catalogue.</summary>
+    /// <summary>What the audio system needs of the game's container: the save store, the test flag, the catalogue, the play loader and the chart model.</summary>
     private sealed class BenchContainer(string dataFolder) : Architecture
     {
-        public AudioClip? SongLoad { get; set; }
-
-        public void Start() => Initialise();
+        public void Start()
+        {
+            Initialise();
+            GetModel<IChartModel>()!.MusicDelay = MusicDelay;
+        }
 
         protected override void Init()
         {
@@ -195,7 +200,9 @@ public static class MusicSyncBench
             RegisterSystem<ISaveSystem>(save);
             RegisterModel<ITestModel>(new TestModel());
             RegisterModel<IChartSelectModel>(new ChartSelectModel());
-            RegisterSystem<IAudioSystem>(new AudioSystem(() => SongLoad, () => MusicDelay));
+            RegisterModel<IPlayLoadModel>(new PlayLoadModel());
+            RegisterModel<IChartModel>(new ChartModel());
+            RegisterSystem<IAudioSystem>(new AudioSystem());
             GameHostTemplates().Instantiate(AudioController.TemplatePath);
         }
 

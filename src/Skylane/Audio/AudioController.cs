@@ -1,6 +1,7 @@
 using Skylane.Content.Save;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
+using Skylane.Engine;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
@@ -105,10 +106,22 @@ public sealed partial class AudioController : Behaviour
 
     private static float SavedVolume(string key) => SaveOS.GetData(key, DefaultVolume);
 
+    /// <summary>True while the controller exists in the running engine.</summary>
+    public static bool IsAvailable => Live != null;
+
+    /// <summary>
+    /// The controller, unless it was destroyed or belongs to an engine that is no longer running (its
+    /// sources went with that engine's sound output).
+    /// </summary>
+    private static AudioController? Live =>
+        inst is { IsDestroyed: false } controller && GameHost.Current is { } host && ReferenceEquals(controller.Node.World?.Host, host)
+            ? controller
+            : null;
+
     /// <summary>The live controller, or null with a warning naming the operation that needed it.</summary>
     private static AudioController? Require(string operation)
     {
-        if (inst is { IsDestroyed: false } controller)
+        if (Live is { } controller)
         {
             return controller;
         }

@@ -62,7 +62,7 @@ public sealed partial class AudioSystem
     public static void LoadPlayBGM()
     {
         AudioController.UnloadClip(DefaultBgmPath);
-        AudioController.LoadClip(SongPath(), inst?._songLoad());
+        AudioController.LoadClip(SongPath(), inst?._playLoadModel?.SongLoad);
     }
 
     /// <summary>Leaving play (or the result screen) for song selection: drops the play music and brings the menu music back.</summary>
@@ -80,7 +80,7 @@ public sealed partial class AudioSystem
         inst?.InitVolume();
         bool test = inst?._testModel?.Test ?? false;
         Log.Info(test ? bool.TrueString : bool.FalseString);
-        float delay = inst?._musicDelay() ?? 0f;
+        float delay = inst?._chartModel?.MusicDelay ?? 0f;
         AudioController.PlayBGMDelayed(test ? StreamingKey : SongPath(), clock, delay);
     }
 

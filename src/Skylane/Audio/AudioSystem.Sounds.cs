@@ -1,3 +1,4 @@
+using Skylane.Chart;
 using Skylane.Content.Save;
 
 namespace Skylane.Audio;
@@ -7,8 +8,35 @@ public sealed partial class AudioSystem
 {
     public static void PlayButtonSound() => AudioController.PlaySound(ButtonSoundPath);
 
+    /// <summary>A judged note's sound on the note source: the bell for Perfect, the short iron for Good, nothing for a Miss.</summary>
+    public static void PlayNoteSound(JudgeType judge)
+    {
+        if (SoundOf(judge) is { } path)
+        {
+            AudioController.PlayNoteSound(path);
+        }
+    }
+
+    /// <summary>The same sounds by judgement on the effect source (the offset test screen's beat).</summary>
+    public static void PlayTapSound(JudgeType judge)
+    {
+        if (SoundOf(judge) is { } path)
+        {
+            AudioController.PlaySound(path);
+        }
+    }
+
     /// <summary>The button sound on the note source (the offset test screen taps with it).</summary>
     public static void PlayTapButtonSound() => AudioController.PlayNoteSound(ButtonSoundPath);
+
+    void INoteSoundPlayer.PlayNoteSound(JudgeType judge) => PlayNoteSound(judge);
+
+    private static string? SoundOf(JudgeType judge) => judge switch
+    {
+        JudgeType.Perfect => PerfectSoundPath,
+        JudgeType.Good => GoodSoundPath,
+        _ => null,
+    };
 
     /// <summary>The "BufferSize" setting's action: re-opens the output with the saved buffer size, keeping what plays.</summary>
     public static void ApplyBufferSize() => AudioController.ApplyBufferSize(SaveOS.GetData(BufferSizeKey, DefaultBufferSize));

@@ -1,8 +1,9 @@
+using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.Container;
-using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
+using Skylane.Play.Control;
 
 namespace Skylane.Audio;
 
@@ -12,7 +13,7 @@ namespace Skylane.Audio;
 /// song choice and the loaded play music and leaves the playing to <see cref="AudioController"/>.
 /// Except <see cref="InitVolume"/> its operations are static and act through <see cref="inst"/>.
 /// </summary>
-public sealed partial class AudioSystem : AbstractSystem, IAudioSystem
+public sealed partial class AudioSystem : AbstractSystem, IAudioSystem, INoteSoundPlayer
 {
     public const string DefaultBgmPath = "Audios/BG_2";
     public const string PerfectSoundPath = "Audios/Bell";
@@ -28,24 +29,10 @@ public sealed partial class AudioSystem : AbstractSystem, IAudioSystem
 
     private static string? _lastPath;
 
-    private readonly Func<AudioClip?> _songLoad;
-    private readonly Func<float> _musicDelay;
     private IChartSelectModel? _chartSelectModel;
+    private IPlayLoadModel? _playLoadModel;
+    private IChartModel? _chartModel;
     private ITestModel? _testModel;
-
-    /// <summary>A system whose play music and music delay come from the play loader and the chart model once those exist.</summary>
-    public AudioSystem()
-        : this(null, null)
-    {
-    }
-
-    /// <param name="songLoad">The play music the loader has ready (the play loader's <c>SongLoad</c>); none until it is connected.</param>
-    /// <param name="musicDelay">The loaded chart's music delay in seconds (the chart model's <c>MusicDelay</c>); 0 until it is connected.</param>
-    public AudioSystem(Func<AudioClip?>? songLoad, Func<float>? musicDelay)
-    {
-        _songLoad = songLoad ?? (() => null);
-        _musicDelay = musicDelay ?? (() => 0f);
-    }
 
     /// <summary>The running audio system; set by its init hook.</summary>
     public static AudioSystem? inst { get; private set; }
@@ -57,10 +44,13 @@ public sealed partial class AudioSystem : AbstractSystem, IAudioSystem
     public override void OnInit()
     {
         _chartSelectModel = Architecture.GetModel<IChartSelectModel>();
+        _playLoadModel = Architecture.GetModel<IPlayLoadModel>();
+        _chartModel = Architecture.GetModel<IChartModel>();
         _testModel = Architecture.GetModel<ITestModel>();
         inst = this;
+        INoteSoundPlayer.inst = this;
         _lastPath = null;
-        if (AudioController.inst == null)
+        if (!AudioController.IsAvailable)
         {
             Log.Info("AudioSystem: no audio controller; the game runs without sound");
             return;
@@ -80,6 +70,7 @@ public sealed partial class AudioSystem : AbstractSystem, IAudioSystem
     internal static void ResetForTests()
     {
         inst = null;
+        INoteSoundPlayer.inst = null;
         _lastPath = null;
     }
 }

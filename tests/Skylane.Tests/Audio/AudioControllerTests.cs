@@ -1,6 +1,7 @@
 using Skylane.Audio;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Audio;
 
@@ -106,16 +107,24 @@ public sealed class AudioControllerTests : IDisposable
         Assert.True(_rig.Music.IsPlaying);
     }
 
-    [Fact]
-    public void WithoutAControllerTheOperationsWarnAndDoNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutALiveControllerTheOperationsWarnAndDoNothing(bool anotherEngineRuns)
     {
-        AudioController.ResetForTests();
-        using LogCapture log = new();
+        // A controller of an engine that is no longer the running one lost its sound output with it.
+        using HeadlessTestHost? next = anotherEngineRuns ? new HeadlessTestHost() : null;
+        if (!anotherEngineRuns)
+        {
+            AudioController.ResetForTests();
+        }
 
+        using LogCapture log = new();
         AudioController.PlaySound(Cached);
         AudioController.StopBGM();
         AudioController.LoadClip(Absent);
 
+        Assert.False(AudioController.IsAvailable);
         Assert.Equal(
             ["AudioController: PlaySound: no audio controller", "AudioController: StopBGM: no audio controller", "AudioController: LoadClip: no audio controller"],
             log.Messages(LogLevel.Warning));

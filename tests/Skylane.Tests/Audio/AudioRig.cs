@@ -1,10 +1,12 @@
 using Skylane.Audio;
+using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Control;
 using Skylane.Tests.Content;
 using Skylane.Tests.Core.Container;
 using Skylane.Tests.Engine.Audio;
@@ -43,17 +45,20 @@ public sealed class AudioRig : IDisposable
             """);
         beforeStart?.Invoke(Save);
         Catalogue = new ChartSelectModel(Host.Host.Resources.LoadText);
-        MusicDelay = musicDelay;
+        PlayLoad = new PlayLoadModel(Host.Host.Resources.Load<AudioClip>, _ => "", Host.Host.Platform.Audio.LoadClip);
         AudioTemplates.Register(Host.Host, () => Container!);
         Container = new ScriptedArchitecture(c =>
         {
             c.RegisterSystem<ISaveSystem>(Save);
             c.RegisterModel<ITestModel>(Test);
             c.RegisterModel<IChartSelectModel>(Catalogue);
-            c.RegisterSystem<IAudioSystem>(new AudioSystem(() => SongLoad, () => MusicDelay));
+            c.RegisterModel<IPlayLoadModel>(PlayLoad);
+            c.RegisterModel<IChartModel>(Chart);
+            c.RegisterSystem<IAudioSystem>(new AudioSystem());
             Host.Host.Templates.Instantiate(AudioController.TemplatePath);
         });
         Container.Start();
+        Chart.MusicDelay = musicDelay;
         _driver = new SceneNode("Driver").AddBehaviour(new FrameDriver());
     }
 
@@ -67,9 +72,10 @@ public sealed class AudioRig : IDisposable
 
     public ChartSelectModel Catalogue { get; }
 
-    public AudioClip? SongLoad { get; set; }
+    /// <summary>The play loader; its chart text is always empty here.</summary>
+    public PlayLoadModel PlayLoad { get; }
 
-    public float MusicDelay { get; set; }
+    public ChartModel Chart { get; } = new();
 
     public AudioController Controller => AudioController.inst!;
 

@@ -1,4 +1,5 @@
 using Skylane.Audio;
+using Skylane.Chart;
 using Skylane.Core.Events;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Platforms.Headless;
@@ -95,7 +96,7 @@ public sealed class AudioSystemTests : IDisposable
     [InlineData(0f, 0)] // no delay: the music starts in the run's first frame
     public void ThePlayMusicWaitsForTheMusicDelayAndStartsAtChartTimeMinusTheDelay(float delay, int framesToStart)
     {
-        _rig.MusicDelay = delay;
+        _rig.Chart.MusicDelay = delay;
         AudioClip song = LoadPlayMusic("A");
         List<(double Chart, bool Playing, double Position)> frames = new();
         double startTime = 0;
@@ -178,6 +179,32 @@ public sealed class AudioSystemTests : IDisposable
 
         Assert.Equal((streamed, 3.5), (_rig.Music.Clip, _rig.Seen.Position));
         Assert.Contains("True", _rig.Infos);
+    }
+
+    [Theory]
+    [InlineData(JudgeType.Perfect, "Bell")]
+    [InlineData(JudgeType.Good, "ShortIron")]
+    [InlineData(JudgeType.Miss, null)]
+    public void AJudgedNoteSoundsOnTheNoteSourceAndAMissIsSilent(JudgeType judge, string? clip)
+    {
+        // Notes reach the audio system through the note sound player it installs at start-up.
+        _rig.InFrame(() => INoteSoundPlayer.inst!.PlayNoteSound(judge));
+
+        Assert.Equal(clip == null ? [] : [(clip, 0.3f)], _rig.Host.Platform.HeadlessAudio.OneShots.Select(s => (s.Clip.Name, s.Volume)));
+        Assert.Equal(clip == null ? 0 : 1, _rig.Controller.NoteSource.PlayingOneShots);
+        Assert.Equal(0, _rig.Controller.EffectSource.PlayingOneShots);
+    }
+
+    [Theory]
+    [InlineData(JudgeType.Perfect, "Bell")]
+    [InlineData(JudgeType.Good, "ShortIron")]
+    [InlineData(JudgeType.Miss, null)]
+    public void TheOffsetTestsBeatPlaysTheSameSoundsOnTheEffectSource(JudgeType judge, string? clip)
+    {
+        _rig.InFrame(() => AudioSystem.PlayTapSound(judge));
+
+        Assert.Equal(clip == null ? [] : [(clip, 0.6f)], _rig.Host.Platform.HeadlessAudio.OneShots.Select(s => (s.Clip.Name, s.Volume)));
+        Assert.Equal(0, _rig.Controller.NoteSource.PlayingOneShots);
     }
 
     [Theory]
@@ -284,14 +311,13 @@ public sealed class AudioSystemTests : IDisposable
         return _rig.Music.Clip!;
     }
 
-    /// <summary>Chooses a song, loads its clip as the play loader does and hands it to the audio system.</summary>
+    /// <summary>Chooses a song, has the play loader load it and hands it to the audio system, as the song selection does before play.</summary>
     private AudioClip LoadPlayMusic(string folder)
     {
         _rig.Choose(folder);
-        AudioClip song = _rig.Host.Host.Resources.Load<AudioClip>(_rig.Song(folder).GetMP3Path())!;
-        song.LoadData();
-        _rig.SongLoad = song;
+        _rig.PlayLoad.LoadSongAndChart(_rig.Song(folder).GetMP3Path(), "chart");
+        Assert.True(_rig.PlayLoad.Ready());
         AudioSystem.LoadPlayBGM();
-        return song;
+        return _rig.PlayLoad.SongLoad!;
     }
 }

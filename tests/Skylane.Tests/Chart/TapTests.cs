@@ -79,7 +79,7 @@ public sealed class TapTests : IDisposable
     public void JudgingWithoutEffectGeneratorOrAudioStillSendsTheJudgement()
     {
         Skylane.Render.IEffectGenerator.inst = null;
-        Audio.INoteSoundPlayer.inst = null;
+        Skylane.Audio.INoteSoundPlayer.inst = null;
 
         Assert.True(Tap("0,0,0.2").Judge(0f));
         Assert.Equal(["Perfect"], _context.JudgeLog);
