@@ -1,4 +1,5 @@
 using System.Collections;
+using Skylane.Audio;
 using System.Globalization;
 using Skylane.Content;
 using Skylane.Content.Catalogue;
@@ -59,6 +60,8 @@ public sealed class PlayLaunch : Behaviour
         container.SendCommand(new LoadSongAndChartCommand());
         IPlayLoadModel load = container.RequireModel<IPlayLoadModel>();
         yield return Wait.Until(load.Ready);
+        AudioSystem.LoadPlayBGM();
+        yield return Wait.Until(() => load.SongLoad == null || load.SongLoad.IsDataLoaded);
         yield return Wait.Until(() => container.RequireModel<IGameStateModel>().m_State == GameState.Play);
         container.SendCommand(new LoadSceneAsynicPlayCommand(SceneCatalog.Play));
         if (_quitAfterResult)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Skylane.Audio;
 using Skylane.Core;
 using Skylane.Engine.Timing;
 using Skylane.Render;
@@ -21,6 +22,7 @@ public sealed partial class PlayMainController
         if (Init == 2)
         {
             _state.m_State = GameState.Stop;
+            AudioSystem.StopBGM();
             stopPanel?.SetActive(true);
             _clock.GetClock(Clock.RealTime);
         }
@@ -44,6 +46,8 @@ public sealed partial class PlayMainController
         stopPanel?.SetActive(false);
         _state.m_State = GameState.Play;
         _clock.SetClock(Clock.Time, Clock.RealTime);
+        AudioSystem.PlayPlayBGMDelayed(ChartTime);
+        AudioSystem.CheckBGMTime(ChartTime - _chartModel.MusicDelay);
     }
 
     /// <summary>Retry button: effects and bodies recycled, the run restarted from zero.</summary>

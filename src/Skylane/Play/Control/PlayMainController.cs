@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Content;
 using Skylane.Core;
@@ -140,6 +141,8 @@ public sealed partial class PlayMainController : Behaviour
         Container!.SendCommand(new ScoreInitCommand());
         PlaceNotes();
         _clock.Start(Clock.Time, Clock.RealTime);
+        AudioSystem.StopBGM();
+        AudioSystem.PlayPlayBGMDelayed(ChartTime);
         _state.m_State = GameState.Play;
         _chart.ShowChart();
     }

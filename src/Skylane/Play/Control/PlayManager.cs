@@ -1,4 +1,5 @@
 using System.Collections;
+using Skylane.Audio;
 using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Container;
@@ -82,11 +83,13 @@ public sealed class PlayManager : Behaviour
 
     private static IEnumerator GoToScore_()
     {
+        AudioSystem.LoadScoreBGM();
         yield return Wait.Frame();
     }
 
     private static IEnumerator GoToChoose_()
     {
+        AudioSystem.UnLoadPlayBGM();
         yield return Wait.Frame();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Skylane.Audio;
 using Skylane.Core;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Scenes;
@@ -23,13 +24,20 @@ public sealed class ScoreManager : Behaviour
     public void GoToPlay() =>
         TesselArchitechture.Instance.SendCommand(new LoadSceneAsynicBlackCommand(SceneController.BackRequest, LeaveForPlay_));
 
+    protected override void Start() => AudioSystem.PlayScoreBGM();
+
     private static IEnumerator LeaveForChoose_()
     {
+        AudioSystem.StopBGM();
+        AudioSystem.UnLoadPlayBGM();
+        AudioSystem.UnloadScoreBGM();
         yield return Wait.Frame();
     }
 
     private static IEnumerator LeaveForPlay_()
     {
+        AudioSystem.StopBGM();
+        AudioSystem.UnloadScoreBGM();
         yield return Wait.Frame();
     }
 }

@@ -64,6 +64,7 @@ public sealed class PlayRunEndToEndTests : IDisposable
         float paused = Main.ChartTime;
         Main.Stop();
         Assert.Equal(GameState.Stop, _rig.State);
+        Assert.False(Skylane.Audio.AudioController.inst!.BgmSource.IsPlaying);
         Assert.True(Main.stopPanel!.ActiveSelf);
 
         _rig.Game.RunFrames(300);
@@ -78,6 +79,12 @@ public sealed class PlayRunEndToEndTests : IDisposable
         Assert.False(Main.stopPanel!.ActiveSelf);
         _rig.Game.RunFrames(60);
         Assert.Equal(Main.RunClock.Saved + 1f, Main.ChartTime, 3);
+
+        // The music picked up where the chart is, less the chart's music delay.
+        Skylane.Engine.Audio.AudioSource music = Skylane.Audio.AudioController.inst!.BgmSource;
+        float delay = _rig.Container.GetModel<IChartModel>()!.MusicDelay;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(Main.ChartTime - delay, music.Time, 1);
     }
 
     [Fact]
