@@ -1,6 +1,6 @@
 using System.Collections;
-using Skylane.Audio;
 using System.Globalization;
+using Skylane.Audio;
 using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
