@@ -1,5 +1,5 @@
-using StbImageSharp;
 using Skylane.Engine.Resources;
+using StbImageSharp;
 
 namespace Skylane.Audio;
 

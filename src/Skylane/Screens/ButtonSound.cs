@@ -1,13 +1,22 @@
+using Skylane.Audio;
+
 namespace Skylane.Screens;
 
 /// <summary>
 /// The click every button of the game makes, in one place so that screens need not know who plays
-/// it. The audio system is not part of the game yet, so for now the click is silent and only counted.
+/// it. Without an audio system (tests of single screens) the click is only counted.
 /// </summary>
 public static class ButtonSound
 {
     /// <summary>Clicks asked for since start-up (tests read it to see that a press sounded).</summary>
     public static int Plays { get; private set; }
 
-    public static void Play() => Plays++;
+    public static void Play()
+    {
+        Plays++;
+        if (AudioSystem.inst != null)
+        {
+            AudioSystem.PlayButtonSound();
+        }
+    }
 }
