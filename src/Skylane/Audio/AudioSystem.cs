@@ -48,13 +48,16 @@ public sealed partial class AudioSystem : AbstractSystem, IAudioSystem, INoteSou
         _chartModel = Architecture.GetModel<IChartModel>();
         _testModel = Architecture.GetModel<ITestModel>();
         inst = this;
-        INoteSoundPlayer.inst = this;
         _lastPath = null;
         if (!AudioController.IsAvailable)
         {
+            // Notes then play no sound rather than warn at every judgement.
+            INoteSoundPlayer.inst = null;
             Log.Info("AudioSystem: no audio controller; the game runs without sound");
             return;
         }
+
+        INoteSoundPlayer.inst = this;
 
         AudioController.LoadClip(PerfectSoundPath);
         AudioController.LoadClip(GoodSoundPath);

@@ -4,6 +4,7 @@ using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Tests.Engine.Audio;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Audio;
 
@@ -120,6 +121,23 @@ public sealed class VideoControllerTests : IDisposable
 
         Assert.Single(_rig.Errors, e => e.StartsWith("Resource unreadable: Video/Broken", StringComparison.Ordinal));
         Assert.True(video.End);
+    }
+
+    [Fact]
+    public void TheShippedUnlockVideoPlaysItsFramesWithTheSoundBesideIt()
+    {
+        using HeadlessTestHost shipped = new(AudioRig.FrameRate, Path.Combine(AppContext.BaseDirectory, "Resources"));
+        AudioTemplates.Register(shipped.Host);
+        VideoController video = shipped.Host.Templates.Instantiate(VideoController.TemplatePath).GetBehaviour<VideoController>()!;
+        video.MyInit("Video/Stillframe");
+        video.PlayAndDestroy();
+        shipped.RunUntil(() => video.End, 300);
+
+        VideoClip clip = video.Player.Clip!;
+        Assert.Equal((400, 225, 40), (clip.Width, clip.Height, clip.FrameCount));
+        Assert.Equal(3.2, clip.Length, 6);
+        Assert.Equal("Stillframe", video.Player.SoundSource!.Clip!.Name);
+        Assert.Equal(39, video.Player.ShownFrame);
     }
 
     private VideoController Create(string path = VideoPath)
