@@ -31,9 +31,6 @@ public sealed class PlayManager : Behaviour
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }
 
-    /// <summary>Raised once when the run has ended, before the scene change; the headless launcher reports from it.</summary>
-    public static event Action? RunEnded;
-
     protected override void Awake()
     {
         Architecture container = Container ??= TesselArchitechture.Instance;
@@ -51,7 +48,6 @@ public sealed class PlayManager : Behaviour
         if (_state.m_State == GameState.Play && _chart.IsDone())
         {
             Exit();
-            RunEnded?.Invoke();
             string scene = _test.Test ? SceneCatalog.Test : SceneCatalog.Score;
             Container!.SendCommand(new LoadSceneAsynicBlackCommand(scene, GoToScore_));
             // The black transition sets Wait at once; without a scene controller (tests) keep it from firing twice.
