@@ -33,6 +33,7 @@ public sealed class PlayLaunchOptionsTests
         finally
         {
             Skylane.Core.TesselArchitechture.Setup = null;
+            Skylane.Play.Control.PlayMainController.AutoOnStart = false;
             Directory.Delete(data, recursive: true);
         }
     }

@@ -27,6 +27,7 @@ public sealed class PlayTapRunTests : IDisposable
     public void TouchesBetweenFramesGetTheirExactJudgementsAndScore()
     {
         // Taps at 8 s (middle), 9 s (right) and 10 s (left); touched 0.03 s late, 0.1 s early, not at all.
+        PlayMainController.AutoOnStart = false;
         File.WriteAllText(_chartFile, ChartFixtures.WithNotes("Tap:8,0,0.2;Tap:9,0.5,0.2;Tap:10,-0.5,0.2;"));
         IChartSelectModel catalogue = _rig.Container.GetModel<IChartSelectModel>()!;
         ChartSelect chart = catalogue.FindChapter("Chapter 0")!.FindSong("Stillframe")!.FindChart("RL")!;
