@@ -43,6 +43,8 @@ public static class SceneCatalog
         host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
         Skylane.Play.Input.InputControllerTemplate.Register(host.Templates);
         AudioTemplates.Register(host);
+        host.Scenes.Register(Render.Preview.NotePreviewScene.Name, Render.Preview.NotePreviewScene.Build);
+        Render.RenderTemplates.RegisterAll(host);
     }
 
     /// <summary>What the screen of <paramref name="scene"/> is for, in Chinese and English.</summary>

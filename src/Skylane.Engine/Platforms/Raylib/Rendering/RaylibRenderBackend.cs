@@ -250,8 +250,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
         ReadOnlySpan<int> triangles = mesh.Triangles;
         ReadOnlySpan<Vector2> uv = mesh.HasUv ? mesh.Uv : default;
         ReadOnlySpan<Color> colors = mesh.HasColors ? mesh.Colors : default;
-        Rlgl.SetTexture(id);
+        // The texture after Begin: starting a batch in a new mode puts the default texture back.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         SetColor(tint);
         for (int t = 0; t < triangles.Length; t += 3)
         {
