@@ -10,6 +10,8 @@ public sealed class SceneNode
     private readonly List<SceneNode> _children = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<IDisposable> _lifetimeBound = new();
+    private Behaviour[] _behaviourSnapshot = [];
+    private SceneNode[] _childSnapshot = [];
     private SceneNode? _parent;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -301,6 +303,18 @@ public sealed class SceneNode
         Destroyed = null;
     }
 
+    /// <summary>Copies <paramref name="list"/> into <paramref name="buffer"/>, growing it when too small; the count copied.</summary>
+    private static int Snapshot<T>(List<T> list, ref T[] buffer)
+    {
+        if (buffer.Length < list.Count)
+        {
+            buffer = new T[list.Count];
+        }
+
+        list.CopyTo(buffer);
+        return list.Count;
+    }
+
     private static void MarkKept(SceneNode node)
     {
         node.IsKeptAcrossScenes = true;
@@ -319,21 +333,25 @@ public sealed class SceneNode
         }
 
         _activeInHierarchy = shouldBeActive;
-        foreach (Behaviour behaviour in _behaviours.ToArray())
+        // Snapshots, since the callbacks may add behaviours or move children; kept by the node, so that
+        // pooled objects switched on and off during play allocate nothing.
+        int behaviourCount = Snapshot(_behaviours, ref _behaviourSnapshot);
+        for (int i = 0; i < behaviourCount; i++)
         {
             if (shouldBeActive)
             {
-                behaviour.Activate();
+                _behaviourSnapshot[i].Activate();
             }
             else
             {
-                behaviour.Deactivate();
+                _behaviourSnapshot[i].Deactivate();
             }
         }
 
-        foreach (SceneNode child in _children.ToArray())
+        int childCount = Snapshot(_children, ref _childSnapshot);
+        for (int i = 0; i < childCount; i++)
         {
-            child.RefreshActive();
+            _childSnapshot[i].RefreshActive();
         }
     }
 }

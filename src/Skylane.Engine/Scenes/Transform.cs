@@ -154,9 +154,11 @@ public sealed class Transform
         }
 
         _dirty = true;
-        foreach (SceneNode child in _node.Children)
+        // By index: a foreach over the read-only list would box its enumerator on every move.
+        IReadOnlyList<SceneNode> children = _node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.Transform.MarkDirty();
+            children[i].Transform.MarkDirty();
         }
     }
 }
