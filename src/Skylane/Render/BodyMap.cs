@@ -40,6 +40,14 @@ internal sealed class BodyMap<TNote, TBody>
 
     public void SetBody(int index, TBody body) => _bodies[index] = body;
 
+    /// <summary>Makes room for <paramref name="count"/> notes, so that a frame showing that many grows nothing.</summary>
+    public void EnsureCapacity(int count)
+    {
+        _index.EnsureCapacity(count);
+        _notes.EnsureCapacity(count);
+        _bodies.EnsureCapacity(count);
+    }
+
     public void Clear()
     {
         _index.Clear();

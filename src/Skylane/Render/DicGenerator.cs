@@ -3,6 +3,7 @@ using Skylane.Chart;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Runtime;
 using Skylane.Render.Pools;
 
 namespace Skylane.Render;
@@ -29,6 +30,9 @@ public abstract class DicGenerator : Behaviour, INoteGenerator
     /// <summary>Draw order every hold body starts with.</summary>
     public const int HoldSampleDrawOrder = 15;
 
+    /// <summary>Points every black-line body has room for at least, so that lines given to it later grow nothing.</summary>
+    public const int MinimumLineRoom = 64;
+
     private readonly Action<Tap, TapProperty, float> _tapAdjustment;
     private readonly Action<Tap, TapProperty, float> _tapRefresh;
     private readonly Action<Drag, DragProperty, float> _dragAdjustment;
@@ -46,6 +50,7 @@ public abstract class DicGenerator : Behaviour, INoteGenerator
     private BodyMap<BlackLine, BlackProperty> _blackDicLast = new();
     private BodyMap<BlackLine, BlackProperty> _blackDicThis = new();
 
+    private int _lineRoom = MinimumLineRoom;
     private TapObjectPool? _tapPool;
     private DragObjectPool? _dragPool;
     private HoldObjectPool? _holdPool;
@@ -78,6 +83,9 @@ public abstract class DicGenerator : Behaviour, INoteGenerator
     /// <summary>Template of a black-line body: a polyline.</summary>
     public Func<SceneNode?, SceneNode> _blackSample => Samples.Black;
 
+    /// <summary>The chart runtime that says how many bodies of each kind the chart shows at once; the skin controller sets it.</summary>
+    public IChartSystem? ChartSystem { get; set; }
+
     /// <summary>The node bodies are placed under; found by its tag when the skin is set up.</summary>
     public SceneNode? NotePlace { get; private set; }
 
@@ -94,8 +102,9 @@ public abstract class DicGenerator : Behaviour, INoteGenerator
     public virtual void MyActivate() => INoteGenerator.inst = this;
 
     /// <summary>
-    /// Stops being the current generator and takes its bodies off the field, so that a skin changed
-    /// during a chart leaves no stale bodies behind for the incoming skin's to pass through.
+    /// Takes this skin's bodies off the field, so that a skin changed during a chart leaves no stale
+    /// bodies behind among the incoming skin's (the incoming skin becomes current by its own
+    /// <see cref="MyActivate"/>).
     /// </summary>
     public virtual void MyDisable()
     {
@@ -103,10 +112,6 @@ public abstract class DicGenerator : Behaviour, INoteGenerator
         ReleaseAll(_dragDicThis, _dragDicLast, _dragPool);
         ReleaseAll(_holdDicThis, _holdDicLast, _holdPool);
         ReleaseAll(_blackDicThis, _blackDicLast, _blackPool);
-        if (ReferenceEquals(INoteGenerator.inst, this))
-        {
-            INoteGenerator.inst = null;
-        }
     }
 
     public virtual void ShowTap(List<Tap> tap_list, float init_speed, int start, int end)
@@ -222,7 +227,7 @@ public abstract class DicGenerator : Behaviour, INoteGenerator
         _tapPool = new TapObjectPool(_tapSample, NotePlace, TapPoolLimit);
         _dragPool = new DragObjectPool(_dragSample, NotePlace, DragPoolLimit);
         _holdPool = new HoldObjectPool(WithHoldDrawOrder(_holdSample), NotePlace, HoldPoolLimit);
-        _blackPool = new BlackObjectPool(_blackSample, NotePlace, BlackPoolLimit);
+        _blackPool = new BlackObjectPool(WithLineRoom(_blackSample), NotePlace, BlackPoolLimit);
         _tapDicLast.Clear();
         _tapDicThis.Clear();
         _dragDicLast.Clear();
@@ -236,18 +241,50 @@ public abstract class DicGenerator : Behaviour, INoteGenerator
     /// <summary>Preloads each pool with the most bodies of its kind the current chart shows at once (each pool stops at its limit).</summary>
     protected void PoolInit()
     {
-        IChartModel? chart = Note.ChartModel;
-        if (chart == null || _tapPool == null)
+        if (ChartSystem == null || _tapPool == null)
         {
             return;
         }
 
-        VisibleNoteCount.Of(chart, out int tap, out int drag, out int hold, out int black);
+        ChartSystem.GetMaxNote(out int tap, out int drag, out int hold, out int black);
+        foreach (BlackLine line in Note.ChartModel?.BlackList ?? [])
+        {
+            _lineRoom = Math.Max(_lineRoom, line.SamplePoints.Length);
+        }
+
         _tapPool.Preload(tap);
         _dragPool!.Preload(drag);
         _holdPool!.Preload(hold);
         _blackPool!.Preload(black);
+        // The maps too, so that a skin switched on in the middle of a chart grows nothing when it first
+        // shows; with room to spare, as the show range reaches a little behind the judgement line.
+        Reserve(_tapDicLast, _tapDicThis, tap);
+        Reserve(_dragDicLast, _dragDicThis, drag);
+        Reserve(_holdDicLast, _holdDicThis, hold);
+        Reserve(_blackDicLast, _blackDicThis, black);
     }
+
+    private static void Reserve<TNote, TBody>(BodyMap<TNote, TBody> last, BodyMap<TNote, TBody> shown, int count)
+        where TNote : class
+        where TBody : class
+    {
+        last.EnsureCapacity((2 * count) + 4);
+        shown.EnsureCapacity((2 * count) + 4);
+    }
+
+    /// <summary>Black-line bodies made with room for the longest line of the chart.</summary>
+    private Func<SceneNode?, SceneNode> WithLineRoom(Func<SceneNode?, SceneNode> sample) => parent =>
+    {
+        SceneNode copy = sample(parent);
+        if (copy.GetBehaviour<LineRenderer>() is { } line && line.PositionCount < _lineRoom)
+        {
+            int count = line.PositionCount;
+            line.PositionCount = _lineRoom;
+            line.PositionCount = count;
+        }
+
+        return copy;
+    };
 
     private static Func<SceneNode?, SceneNode> WithHoldDrawOrder(Func<SceneNode?, SceneNode> sample) => parent =>
     {

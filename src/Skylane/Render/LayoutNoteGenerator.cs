@@ -29,7 +29,7 @@ public abstract class LayoutNoteGenerator : DicGenerator
     /// <summary>Setting that scales how far the bodies reach before fading out.</summary>
     public const string ChartMaskKey = "ChartMask";
 
-    /// <summary>A hold's draw order is its chart number less this base, plus 20, so it stays between 21 and 120.</summary>
+    /// <summary>A hold's draw order is its chart number less this base, plus 20, so a newly shown hold is never drawn above 120.</summary>
     private int _holdFinishCount;
 
     /// <summary>The seven materials, set on the skin asset.</summary>

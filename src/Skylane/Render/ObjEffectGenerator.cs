@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Skylane.Chart;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Input;
 using Skylane.Render.Pools;
 
 namespace Skylane.Render;
@@ -38,8 +39,11 @@ public sealed class ObjEffectGenerator : Behaviour, IEffectGenerator
     /// <summary>Engine time at which the generator was made.</summary>
     public float time { get; set; }
 
-    /// <summary>Source of the chart clock; the notes' chart model unless set.</summary>
-    public IChartModel? ChartModelOverride { get; init; }
+    /// <summary>Source of the chart clock; the notes' chart model unless the skin controller sets one.</summary>
+    public IChartModel? ChartModel { get; set; }
+
+    /// <summary>Source of the screen shape; without one the window's own shape is read the same way.</summary>
+    public IInputModel? InputModel { get; set; }
 
     /// <summary>The tilt the effects were turned to, in degrees about the horizontal axis; 0 until the pools exist.</summary>
     public float Tilt { get; private set; }
@@ -50,7 +54,7 @@ public sealed class ObjEffectGenerator : Behaviour, IEffectGenerator
 
     public int IdleHoldEffects => _holdPool?.FreeCount ?? 0;
 
-    private IChartModel? ChartModel => ChartModelOverride ?? Note.ChartModel;
+    private IChartModel? Chart => ChartModel ?? Note.ChartModel;
 
     public void MyActivate() => IEffectGenerator.inst = this;
 
@@ -68,7 +72,7 @@ public sealed class ObjEffectGenerator : Behaviour, IEffectGenerator
                 Show(PerfectPool(), m_note, 0f);
                 break;
             case JudgeType.Good:
-                IChartModel? chart = ChartModel;
+                IChartModel? chart = Chart;
                 bool late = chart == null || m_note.KickTime <= chart.Clock;
                 Show(GoodPool(), m_note, late ? -GoodOffset : GoodOffset);
                 break;
@@ -126,7 +130,7 @@ public sealed class ObjEffectGenerator : Behaviour, IEffectGenerator
             return this;
         }
 
-        Tilt = ScreenShape.Tilt(ScreenShape.Delta(Host.Window.Width, Host.Window.Height));
+        Tilt = ScreenShape.Tilt(InputModel?.GetScreenDelta() ?? ScreenShape.Delta(Host.Window.Width, Host.Window.Height));
         _perfectPool = new EffectObjectPool(Tilted(PerfectEffect), EffectPlace, PerfectPoolLimit);
         _goodPool = new EffectObjectPool(Tilted(GoodEffect), EffectPlace, GoodPoolLimit);
         _holdPool = new EffectObjectPool(Tilted(HoldEffect), EffectPlace, HoldPoolLimit);

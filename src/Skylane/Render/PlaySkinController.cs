@@ -6,6 +6,8 @@ using Skylane.Core.Events;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Input;
+using Skylane.Play.Runtime;
 using Skylane.Render.Field;
 using Skylane.Render.Skins;
 
@@ -36,15 +38,17 @@ public sealed class PlaySkinController : Behaviour
     private readonly Dictionary<string, IEffectGenerator> _effectDic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, INoteGenerator> _noteDic = new(StringComparer.Ordinal);
     private IChartModel? _chartModel;
+    private IChartSystem? _chartSystem;
+    private IInputModel? _inputModel;
 
     /// <summary>The full-screen background of the play screen.</summary>
     public required Backdrop _backgroundImg { get; init; }
 
-    /// <summary>The chart runtime's current background name.</summary>
-    public required Func<string> Background { get; init; }
+    /// <summary>The current background name; the chart runtime's unless set.</summary>
+    public Func<string>? Background { get; init; }
 
-    /// <summary>The chart runtime's current note-skin name.</summary>
-    public required Func<string> NoteSkin { get; init; }
+    /// <summary>The current note-skin name; the chart runtime's unless set.</summary>
+    public Func<string>? NoteSkin { get; init; }
 
     /// <summary>The chosen note skin, or "Default" for the chart's own; the "CustomSkin" setting unless set.</summary>
     public Func<string>? CustomSkin { get; init; }
@@ -69,6 +73,10 @@ public sealed class PlaySkinController : Behaviour
     public IReadOnlyDictionary<string, Texture?> Backgrounds => _backgroundDic;
 
     private IChartModel Chart => _chartModel ?? throw new InvalidOperationException("The skin controller has no chart model.");
+
+    private string BackgroundName => Background?.Invoke() ?? _chartSystem?.Background ?? FallbackName;
+
+    private string NoteSkinName => NoteSkin?.Invoke() ?? _chartSystem?.NoteSkin ?? FallbackName;
 
     /// <summary>Loads the note skins of the chart, then an effect style and a picture per background event name.</summary>
     public void MyLoad()
@@ -116,7 +124,7 @@ public sealed class PlaySkinController : Behaviour
 
     public void ChangeBackground()
     {
-        string name = Background();
+        string name = BackgroundName;
         if (!_backgroundDic.TryGetValue(name, out Texture? picture))
         {
             picture = LoadPicture(name);
@@ -129,7 +137,7 @@ public sealed class PlaySkinController : Behaviour
     public void ChangeEffect()
     {
         _nowEffect?.MyDisable();
-        string name = Background();
+        string name = BackgroundName;
         if (!_effectDic.TryGetValue(name, out IEffectGenerator? effect))
         {
             effect = CreateEffect(name);
@@ -143,7 +151,7 @@ public sealed class PlaySkinController : Behaviour
     public void ChangeNote()
     {
         _nowNote?.MyDisable();
-        string name = NoteSkin();
+        string name = NoteSkinName;
         if (!_noteDic.TryGetValue(name, out INoteGenerator? note))
         {
             note = CreateNoteSkin(name);
@@ -158,6 +166,8 @@ public sealed class PlaySkinController : Behaviour
     {
         Architecture container = Container ?? TesselArchitechture.Instance;
         _chartModel = ChartModel ?? container.GetModel<IChartModel>();
+        _chartSystem = container.GetSystem<IChartSystem>();
+        _inputModel = container.GetModel<IInputModel>();
         container.RegisterEvent<BackgroundChangeEvent>(_ =>
         {
             ChangeBackground();
@@ -183,7 +193,13 @@ public sealed class PlaySkinController : Behaviour
                 ?? Templates.Instantiate(NoteSkinAsset.PathOf(FallbackName, NoteSkinAsset.Environments[0]), Node);
         }
 
-        return asset.GetBehaviour<INoteGenerator>() ?? throw new InvalidOperationException($"The asset '{asset.Name}' carries no note generator.");
+        INoteGenerator generator = asset.GetBehaviour<INoteGenerator>() ?? throw new InvalidOperationException($"The asset '{asset.Name}' carries no note generator.");
+        if (generator is DicGenerator bodies)
+        {
+            bodies.ChartSystem = _chartSystem;
+        }
+
+        return generator;
     }
 
     /// <summary>The hit-effect asset of a background name; a name without one is logged and the default style stands in.</summary>
@@ -196,7 +212,14 @@ public sealed class PlaySkinController : Behaviour
             asset = Templates.Instantiate(EffectAsset.PathOf(FallbackName), Node);
         }
 
-        return asset.GetBehaviour<IEffectGenerator>() ?? throw new InvalidOperationException($"The asset '{asset.Name}' carries no effect generator.");
+        IEffectGenerator generator = asset.GetBehaviour<IEffectGenerator>() ?? throw new InvalidOperationException($"The asset '{asset.Name}' carries no effect generator.");
+        if (generator is ObjEffectGenerator effects)
+        {
+            effects.ChartModel = _chartModel;
+            effects.InputModel = _inputModel;
+        }
+
+        return generator;
     }
 
     /// <summary>The background picture of a name, or null (logged by the resource store) when there is none: the field then shows over a plain colour.</summary>

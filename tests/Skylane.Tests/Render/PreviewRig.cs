@@ -1,5 +1,8 @@
 using Skylane.Chart;
 using Skylane.Engine;
+using Skylane.Play.Input;
+using Skylane.Play.Runtime;
+using Skylane.Play.Score;
 using Skylane.Render;
 using Skylane.Render.Preview;
 using Skylane.Tests.Core.Container;
@@ -8,7 +11,7 @@ namespace Skylane.Tests.Render;
 
 /// <summary>
 /// The note preview on a given engine host: the note presentation's templates, a container of its
-/// own holding the chart model, and the scene loaded with a shipped chart. Puts the notes' shared
+/// own holding the input, chart and score models and the chart runtime, and the scene loaded with a shipped chart. Puts the notes' shared
 /// references back on dispose.
 /// </summary>
 internal sealed class PreviewRig : IDisposable
@@ -22,7 +25,13 @@ internal sealed class PreviewRig : IDisposable
     public PreviewRig(GameHost host, string chart = DenseChart, bool status = false)
     {
         Host = host;
-        Container = new ScriptedArchitecture(a => a.RegisterModel<IChartModel>(new ChartModel())).Start();
+        Container = new ScriptedArchitecture(a =>
+        {
+            a.RegisterModel<IInputModel>(new InputModel());
+            a.RegisterModel<IChartModel>(new ChartModel());
+            a.RegisterModel<IScoreModel>(new ScoreModel());
+            a.RegisterSystem<IChartSystem>(new ChartSystem());
+        }).Start();
         RenderTemplates.RegisterAll(host);
         NotePreview? preview = null;
         host.Scenes.Register(NotePreviewScene.Name, world => preview = NotePreviewScene.Create(world, chart, Container, status));

@@ -88,6 +88,9 @@ public sealed class NotePreview : Behaviour
 
     public string NoteSkin => _runner?.NoteSkin ?? PlaySkinController.FallbackName;
 
+    /// <summary>The auto-player; for tests and benchmarks.</summary>
+    internal AutoPlayRunner? Runner => _runner;
+
     /// <summary>Why the chart could not be shown, or null.</summary>
     public string? Failure { get; private set; }
 
