@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Engine;
 using Skylane.Play.Input;
@@ -5,13 +6,15 @@ using Skylane.Play.Runtime;
 using Skylane.Play.Score;
 using Skylane.Render;
 using Skylane.Render.Preview;
+using Skylane.Tests.Chart;
 using Skylane.Tests.Core.Container;
 
 namespace Skylane.Tests.Render;
 
 /// <summary>
 /// The note preview on a given engine host: the note presentation's templates, a container of its
-/// own holding the input, chart and score models and the chart runtime, and the scene loaded with a shipped chart. Puts the notes' shared
+/// own holding the input, chart and score models and the chart runtime, an in-memory save, and the
+/// scene loaded with a shipped chart. Puts the notes' shared
 /// references back on dispose.
 /// </summary>
 internal sealed class PreviewRig : IDisposable
@@ -22,9 +25,12 @@ internal sealed class PreviewRig : IDisposable
     /// </summary>
     public const string DenseChart = "SongPackage/ZOREVAN/Zero Signal/Zero Signal PK";
 
+    private readonly MemorySave _save = new();
+
     public PreviewRig(GameHost host, string chart = DenseChart, bool status = false)
     {
         Host = host;
+        INoteSoundPlayer.inst = null; // no sound system here, whatever an earlier test left behind
         Container = new ScriptedArchitecture(a =>
         {
             a.RegisterModel<IInputModel>(new InputModel());
@@ -65,5 +71,6 @@ internal sealed class PreviewRig : IDisposable
         Note.Architecture = null;
         INoteGenerator.inst = null;
         IEffectGenerator.inst = null;
+        _save.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
@@ -33,6 +34,7 @@ internal sealed class SkinRig : IDisposable
         Note.Architecture = Container;
         Note.ChartModel = Chart;
         Note.RoutineHost = null;
+        INoteSoundPlayer.inst = null;
         RenderTemplates.RegisterAll(Game.Host);
         Field = PlayField.Build(Game.Host, new SceneNode("Scene"));
         Load(chartText);

@@ -43,6 +43,7 @@ public sealed class NotePreview : Behaviour
     private int _framesCounted;
     private float _countStart;
     private float _framesPerSecond;
+    private bool _ownsNoteContainer;
 
     /// <summary>The field the chart plays on.</summary>
     public required PlayField Field { get; init; }
@@ -167,6 +168,7 @@ public sealed class NotePreview : Behaviour
         if (Container != null)
         {
             Note.Architecture = Container;
+            _ownsNoteContainer = true;
         }
 
         _runner = new AutoPlayRunner(chart, container);
@@ -205,7 +207,8 @@ public sealed class NotePreview : Behaviour
             Note.ChartModel = null;
         }
 
-        if (Container != null && ReferenceEquals(Note.Architecture, Container))
+        // Not read back: reading the notes' container with none set would make the application's.
+        if (_ownsNoteContainer)
         {
             Note.Architecture = null;
         }
