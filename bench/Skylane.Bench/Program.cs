@@ -17,6 +17,7 @@ public static class Program
         ["chart"] = ChartLoadBench.Run,
         ["runtime"] = ChartRuntimeBench.Run,
         ["sync"] = MusicSyncBench.Run,
+        ["notes"] = NoteGeneratorBench.Run,
     };
 
     public static int Main(string[] args)

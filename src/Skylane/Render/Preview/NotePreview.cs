@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Skylane.Chart;
@@ -88,6 +89,9 @@ public sealed class NotePreview : Behaviour
     public string Background => _runner?.Background ?? PlaySkinController.FallbackName;
 
     public string NoteSkin => _runner?.NoteSkin ?? PlaySkinController.FallbackName;
+
+    /// <summary>Seconds the last frame's hand-over to the note generator took (the generators' whole per-frame work); for benchmarks.</summary>
+    internal double LastShowSeconds { get; private set; }
 
     /// <summary>The auto-player; for tests and benchmarks.</summary>
     internal AutoPlayRunner? Runner => _runner;
@@ -221,7 +225,9 @@ public sealed class NotePreview : Behaviour
         float offset = SavedValue.Get(ChartOffsetKey, 0) / 1000f;
         _runner!.Update(PlayTime - (chart.ChartDelay + offset));
         Field.NotePlace.Transform.LocalPosition = new Vector3(0f, 0f, -chart.GetRealPos());
+        long start = Stopwatch.GetTimestamp();
         _runner.ShowChart();
+        LastShowSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     private void HandleKeys()
