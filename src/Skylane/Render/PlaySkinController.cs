@@ -78,6 +78,18 @@ public sealed class PlaySkinController : Behaviour
 
     private string NoteSkinName => NoteSkin?.Invoke() ?? _chartSystem?.NoteSkin ?? FallbackName;
 
+    /// <summary>
+    /// Readies a play scene for the note skins: tags its note layer "NotePlace", hangs the background
+    /// in front of its camera and adds the skin controller at <paramref name="root"/>'s origin (the
+    /// field's, where the judgement line lies), following the application container.
+    /// </summary>
+    public static PlaySkinController AttachTo(SceneNode root, Camera camera, SceneNode notePlace)
+    {
+        notePlace.Tag = DicGenerator.NotePlaceTag;
+        Backdrop backdrop = PlayField.AddBackdrop(camera);
+        return new SceneNode("Skins", root).AddBehaviour(new PlaySkinController { _backgroundImg = backdrop });
+    }
+
     /// <summary>Loads the note skins of the chart, then an effect style and a picture per background event name.</summary>
     public void MyLoad()
     {

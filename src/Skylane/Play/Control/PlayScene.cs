@@ -33,6 +33,7 @@ public static class PlayScene
         MeshRenderer lane = BuildTrack(root);
         root.AddBehaviour<OrbitController>().Lane = lane;
         SceneNode notes = new("NotePlace", root);
+        Render.PlaySkinController.AttachTo(root, camera, notes);
 
         Canvas canvas = UiFactory.CreateCanvas("Play canvas");
         canvas.Node.SetParent(root);

@@ -90,12 +90,17 @@ public sealed class PlayField
         camera.ClearColor = new Color(0.02f, 0.03f, 0.06f);
         camera.FarClip = 1000f;
 
-        SceneNode backdropNode = new("Background", node);
-        SpriteRenderer sprite = backdropNode.AddBehaviour<SpriteRenderer>();
+        return (camera, AddBackdrop(camera));
+    }
+
+    /// <summary>Hangs a full-screen background in front of <paramref name="camera"/>, behind everything it draws.</summary>
+    public static Backdrop AddBackdrop(Camera camera)
+    {
+        SceneNode node = new("Background", camera.Node);
+        SpriteRenderer sprite = node.AddBehaviour<SpriteRenderer>();
         sprite.Material = new Material(ShaderKind.Unlit, RenderQueue.Opaque, "Background");
         sprite.Color = Backdrop.PlainColor;
-        Backdrop backdrop = backdropNode.AddBehaviour(new Backdrop { Camera = camera, Sprite = sprite });
-        return (camera, backdrop);
+        return node.AddBehaviour(new Backdrop { Camera = camera, Sprite = sprite });
     }
 
     private static Material FadingMaterial(string name, Texture? texture, float far, float fade)
