@@ -17,7 +17,8 @@ namespace Skylane.Tests.Render;
 /// <summary>
 /// The dense chart in the real window under each note skin at three moments of its busiest part
 /// (holds being held, drag runs, chords, black lines coming in), read back by pixels: the track
-/// between the lanes, the judgement line across it and the note bodies on it. With
+/// between the lanes, the judgement line across it and the note bodies on it; in the last moment
+/// every fifth note is left alone, so missed taps show faded. With
 /// SKYLANE_WRITE_DOCS=1 the screenshots are kept as docs/notes-(skin)-(moment).png. The uncapped
 /// frame rate of the same passage is measured and printed.
 /// </summary>
@@ -26,9 +27,9 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
 {
     private static readonly string[] Skins = ["Sun", "Tech", "Luminous"];
 
-    // Play times (2 s before the chart's time 0): a hold coming in among taps and drags over a black
-    // line; a hold being held with the next one behind it; a run of taps over the zigzag black lines.
-    private static readonly float[] Moments = [57.75f, 59.8f, 74.6f];
+    // Play times (the chart's time 0 comes 2 s in): a run of taps and drags between the zigzag black
+    // lines; a hold being held with the next one and a run of drags behind it; the densest run of taps.
+    private static readonly float[] Moments = [35f, 59.5f, 75f];
 
     [Fact]
     public void EverySkinShowsTheTrackTheJudgementLineAndNoteBodies()
@@ -50,6 +51,8 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
                 rig.Preview.ChooseSkin(skin);
                 for (int m = 0; m < Moments.Length; m++)
                 {
+                    // The last moment leaves every fifth note alone, so missed taps show faded among the played ones.
+                    rig.Preview.MissEvery = m == Moments.Length - 1 ? 5 : 0;
                     rig.Preview.Seek(Moments[m] - 1.5f);
                     rig.RunTo(Moments[m]);
                     string file = Path.Combine(folder, $"notes-{skin.ToLowerInvariant()}-{m + 1}.png");
@@ -102,6 +105,7 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
 
     private static double MeasureFrameRate(PreviewRig rig, GameHost host)
     {
+        rig.Preview.MissEvery = 0;
         rig.Preview.ChooseSkin("Sun");
         rig.Preview.Seek(Moments[0] - 1.5f);
         rig.RunTo(Moments[0]);

@@ -136,14 +136,14 @@ internal static class NoteArt
 
     private static void Glowing(PixelCanvas canvas, Color rim, Color core, float hy, bool caught)
     {
-        float glow = caught ? 1f : 0.8f;
-        float reach = hy * 0.62f;
+        float glow = caught ? 1f : 0.9f;
+        float reach = hy * 0.85f;
         canvas.Paint(rim, (x, y) =>
         {
             float d = MathF.Max(Shape.Capsule(x, y, 30f, Cy, BarWidth - 30f, Cy, 0f), 0f);
             return glow * MathF.Exp(-(d / reach) * (d / reach) * 1.4f) * (1f - Shape.SmoothStep(hy + 2f, hy + 6f, d));
         });
-        float radius = hy * 0.34f;
+        float radius = hy * 0.5f;
         canvas.Paint(core, (x, y) => Shape.Cover(Shape.Capsule(x, y, 30f, Cy, BarWidth - 30f, Cy, radius), 2f));
     }
 }
