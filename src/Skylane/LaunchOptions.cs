@@ -26,7 +26,7 @@ public sealed record LaunchOptions
     /// <summary>"package/song folder" to play straight away, behind the play transition from the first scene.</summary>
     public string? Play { get; init; }
 
-    /// <summary>The difficulty code of the chart to play with <see cref="Play"/>.</summary>
+    /// <summary>The difficulty code of the chart to play with <see cref="Play"/>; with "--scene NotePreview" alone, a chart's resource path or file.</summary>
     public string? Chart { get; init; }
 
     /// <summary>Every note judged Perfect; headless, the run prints its result and quits.</summary>
@@ -53,7 +53,9 @@ public sealed record LaunchOptions
             };
         }
 
-        if ((options.Play == null) != (options.Chart == null))
+        // A chart alone is for a developer scene (the note preview reads it as a chart's path).
+        bool sceneChosen = args.Contains("--scene");
+        if ((options.Play != null && options.Chart == null) || (options.Play == null && options.Chart != null && !sceneChosen))
         {
             throw new ArgumentException("--play and --chart go together.");
         }
