@@ -4,6 +4,8 @@ namespace Skylane.Engine.Rendering;
 /// A picture to draw: its size in pixels and, where a GPU backend has it, the GPU's handle. A texture
 /// made from pixels in code keeps them until a backend uploads it on first use; one loaded from a
 /// file is uploaded by the GPU backend's loader at once, while the headless backend keeps only its size.
+/// A texture made in code is freed with <see cref="Release"/>; one loaded through the resource store
+/// is freed by releasing it there.
 /// </summary>
 public sealed class Texture
 {
@@ -35,6 +37,9 @@ public sealed class Texture
     /// <summary>Set once the texture was unloaded; it then draws as nothing.</summary>
     public bool IsReleased { get; internal set; }
 
+    /// <summary>The backend ledger that holds it, once a backend has taken it on.</summary>
+    internal TextureLedger? Ledger { get; set; }
+
     /// <summary>A texture made in code from RGBA bytes (rows from the top), uploaded by the GPU backend when first drawn.</summary>
     public static Texture FromPixels(int width, int height, byte[] rgba)
     {
@@ -59,6 +64,22 @@ public sealed class Texture
         }
 
         Pixels = rgba;
+    }
+
+    /// <summary>
+    /// Frees the texture: its pixels, and its GPU memory where a backend took it on. It draws as
+    /// nothing afterwards; releasing it again does nothing.
+    /// </summary>
+    public void Release()
+    {
+        if (IsReleased)
+        {
+            return;
+        }
+
+        Ledger?.Free(this);
+        Pixels = null;
+        IsReleased = true;
     }
 
     public override string ToString() => $"Texture {Width}x{Height} {Path}";

@@ -10,7 +10,8 @@ namespace Skylane.Audio;
 /// The object of "Prefabs/VideoPlayer": plays one video clip full screen (a song's unlock video, over
 /// the covered play transition) and says when its running time has elapsed, for the caller's
 /// preparation routine to wait on. A sound file beside the video (same path, an audio extension)
-/// plays with it at the music volume. The object is not destroyed here; it goes with its scene.
+/// plays with it at the music volume. The object is not destroyed here; it goes with its scene, and
+/// then lets the resource store drop the clip's decoded frames (its player frees the picture).
 /// </summary>
 public sealed class VideoController : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class VideoController : Behaviour
 
     private readonly VideoPlayer _videoPlayer;
     private float _startTime;
+    private string? _clipPath;
 
     public VideoController(VideoPlayer videoPlayer)
     {
@@ -39,6 +41,7 @@ public sealed class VideoController : Behaviour
         }
 
         _videoPlayer.Clip = clip;
+        _clipPath = path;
         if (Resources.Exists<AudioClip>(path))
         {
             _videoPlayer.Sound = Resources.Load<AudioClip>(path);
@@ -51,6 +54,14 @@ public sealed class VideoController : Behaviour
 
     /// <summary>Starts playback; <see cref="End"/> turns true on the first frame after the clip's length.</summary>
     public void PlayAndDestroy() => StartRoutine(Playback());
+
+    protected override void OnDestroy()
+    {
+        if (_clipPath != null)
+        {
+            Resources.Release<VideoClip>(_clipPath);
+        }
+    }
 
     private IEnumerator Playback()
     {

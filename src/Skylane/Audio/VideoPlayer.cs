@@ -8,7 +8,8 @@ namespace Skylane.Audio;
 /// <summary>
 /// Plays a <see cref="VideoClip"/> into a UI image, frame by frame on the frame clock, with an
 /// optional sound of its own on a source of its own. Prepare it (the picture is made, still hidden),
-/// then play it; after the last frame the picture stays on that frame.
+/// then play it. When the last frame's time is over, the picture is hidden and its texture freed;
+/// destroying the player frees it too, played or not.
 /// </summary>
 public sealed class VideoPlayer : Behaviour
 {
@@ -30,6 +31,9 @@ public sealed class VideoPlayer : Behaviour
 
     public bool IsPrepared => _texture != null;
 
+    /// <summary>The texture the frames are shown through, while there is one.</summary>
+    public Texture? Picture => _texture;
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds since playback started; 0 before.</summary>
@@ -49,6 +53,7 @@ public sealed class VideoPlayer : Behaviour
             return;
         }
 
+        ReleasePicture();
         _texture = Texture.FromPixels(Clip.Width, Clip.Height, Clip.Frame(0));
         Target.Texture = _texture;
         Target.Enabled = false;
@@ -88,12 +93,40 @@ public sealed class VideoPlayer : Behaviour
         if (IsPlaying)
         {
             double time = Clock.TimeAsDouble - _playStarted;
-            ShowFrameAt(time);
-            IsPlaying = time < Clip!.Length;
+            if (time < Clip!.Length)
+            {
+                ShowFrameAt(time);
+            }
+            else
+            {
+                IsPlaying = false;
+                ReleasePicture();
+            }
         }
     }
 
-    protected override void OnDestroy() => _soundSource?.Dispose();
+    protected override void OnDestroy()
+    {
+        ReleasePicture();
+        _soundSource?.Dispose();
+    }
+
+    private void ReleasePicture()
+    {
+        if (_texture == null)
+        {
+            return;
+        }
+
+        if (Target != null && Target.Texture == _texture)
+        {
+            Target.Texture = null;
+            Target.Enabled = false;
+        }
+
+        _texture.Release();
+        _texture = null;
+    }
 
     private void ShowFrameAt(double time)
     {

@@ -27,27 +27,85 @@ public sealed class VideoControllerTests : IDisposable
     {
         VideoController video = Create();
         double requested = 0;
-        List<(double Time, bool End, byte Red, byte Blue)> frames = new();
+        List<(double Time, bool End, byte[]? Pixels)> frames = new();
         _rig.InFrame(() =>
         {
             requested = _rig.Now;
             video.PlayAndDestroy();
         });
-        _rig.EachFrame = () =>
-        {
-            byte[] pixels = PictureTexture(video).Pixels!;
-            frames.Add((_rig.Now - requested, video.End, pixels[0], pixels[2]));
-        };
+        _rig.EachFrame = () => frames.Add((_rig.Now - requested, video.End, video.Player.Picture?.Pixels));
         _rig.RunSeconds(13);
 
         int end = frames.FindIndex(f => f.End);
         Assert.True(frames[end].Time > 12.5);
         Assert.True(frames[end - 1].Time <= 12.5);
         Assert.All(frames.Skip(end), f => Assert.True(f.End));
-        // Each frame shows from its own start time on; after the end the last one stays.
-        Assert.All(frames, f => Assert.Equal(f.Time < 5 ? (255, 0) : (0, 255), (f.Red, f.Blue)));
+        // Each frame shows from its own start time on, until the clip's time is over.
+        Assert.All(frames.Where(f => f.Time < 12.5), f => Assert.Equal(f.Time < 5 ? (255, 0) : (0, 255), (f.Pixels![0], f.Pixels[2])));
+        Assert.All(frames.Where(f => f.Time >= 12.5), f => Assert.Null(f.Pixels));
         Assert.False(video.Player.IsPlaying);
         Assert.False(video.Node.IsDestroying); // it goes with its scene, not by itself
+    }
+
+    [Fact]
+    public void TheVideoPictureIsFreedAndHiddenWhenTheVideoEnds()
+    {
+        int before = LiveTextures;
+        VideoController video = Create();
+        UiImage target = video.Player.Target!;
+        _rig.InFrame(video.PlayAndDestroy);
+        Texture picture = video.Player.Picture!;
+        _rig.RunSeconds(6);
+        Assert.Equal(before + 1, LiveTextures); // one texture for all frames, on the GPU while it plays
+
+        _rig.RunSeconds(7);
+
+        Assert.True(video.End);
+        Assert.Equal(before, LiveTextures);
+        Assert.True(picture.IsReleased);
+        Assert.Null(target.Texture);
+        Assert.DoesNotContain(_rig.Host.Platform.HeadlessRenderer.Frame, r => r.Node == target.Node);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DestroyingTheVideoFreesItsPictureAndLetsTheStoreDropTheClip(bool playing)
+    {
+        int before = LiveTextures;
+        VideoController video = Create();
+        VideoClip clip = video.Player.Clip!;
+        Texture picture = video.Player.Picture!;
+        if (playing)
+        {
+            _rig.InFrame(video.PlayAndDestroy);
+            _rig.RunSeconds(1);
+            Assert.Equal(before + 1, LiveTextures);
+        }
+
+        _rig.InFrame(() => video.Node.Destroy());
+        _rig.RunFrames(1);
+
+        Assert.True(video.Node.IsDestroyed);
+        Assert.Equal(before, LiveTextures);
+        Assert.True(picture.IsReleased);
+        Assert.NotSame(clip, _rig.Host.Host.Resources.Load<VideoClip>(VideoPath)); // read afresh: the cache let it go
+    }
+
+    [Fact]
+    public void AVideoPlayedAgainAfterItsEndGetsAFreshPictureAndFreesItAgain()
+    {
+        int before = LiveTextures;
+        VideoController video = Create();
+        _rig.InFrame(video.PlayAndDestroy);
+        _rig.RunSeconds(13);
+
+        _rig.InFrame(video.Player.Play);
+        _rig.RunSeconds(1);
+        Assert.Equal((true, before + 1, (byte)255), (video.Player.IsPlaying, LiveTextures, video.Player.Picture!.Pixels![0]));
+
+        _rig.RunSeconds(12);
+        Assert.Equal(before, LiveTextures);
     }
 
     [Fact]
@@ -151,6 +209,8 @@ public sealed class VideoControllerTests : IDisposable
         });
         return video!;
     }
+
+    private int LiveTextures => _rig.Host.Platform.HeadlessRenderer.LiveTextureCount;
 
     private static Texture PictureTexture(VideoController video) => video.Player.Target!.Texture!;
 }

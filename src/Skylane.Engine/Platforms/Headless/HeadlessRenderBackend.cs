@@ -9,14 +9,20 @@ namespace Skylane.Engine.Platforms.Headless;
 /// <summary>
 /// Draws nothing, but records each frame's draw list — the same traversal and order the GPU backend
 /// draws — for tests to inspect. Pictures load with their decoded size only, fonts with their metrics.
+/// It counts the textures a GPU backend would hold: pictures it loads, and textures made in code
+/// from their first draw on, until each is released.
 /// </summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
     private readonly FrameCollector _collector = new();
     private readonly List<DrawRecord> _frame = new();
+    private readonly TextureLedger _textures = new();
     private Vector3[] _points = new Vector3[64];
 
     public long FramesRendered { get; private set; }
+
+    /// <summary>Textures a GPU would hold now: loaded pictures, and textures made in code once drawn.</summary>
+    public int LiveTextureCount => _textures.LiveCount;
 
     /// <summary>The last frame's draw list in draw order.</summary>
     public IReadOnlyList<DrawRecord> Frame => _frame;
@@ -55,7 +61,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public void RegisterResourceLoaders(ResourceStore resources)
     {
-        resources.RegisterLoader(new DecodedTextureLoader());
+        resources.RegisterLoader(new DecodedTextureLoader(ledger: _textures));
         resources.RegisterLoader(new FontLoader());
     }
 
@@ -98,6 +104,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
                 return;
         }
 
+        Adopt(texture);
         Material? material = renderer.Material;
         float fade = material is { Shader: ShaderKind.Note } ? NoteFade.Factor(renderer.SortPoint.Z, material.Far, material.FarFade) : 1f;
         _frame.Add(new DrawRecord(kind, renderer, ScreenBounds(camera, count), renderer.Transform.WorldMatrix, renderer.DrawColor, null,
@@ -111,6 +118,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         {
             case UiImage image:
                 image.GetQuad(item.ScreenRect, out Rect dest, out _);
+                Adopt(image.DrawTexture);
                 _frame.Add(new DrawRecord(DrawKind.Image, image, dest, Matrix4x4.Identity, item.Color, null, image.DrawTexture,
                     item.Canvas.SortOrder, image.Material, 1f, clip));
                 break;
@@ -119,6 +127,15 @@ public sealed class HeadlessRenderBackend : IRenderBackend
                 _frame.Add(new DrawRecord(DrawKind.Text, text, item.ScreenRect, Matrix4x4.Identity, item.Color, text.Text, null,
                     item.Canvas.SortOrder, text.Material, 1f, clip));
                 break;
+        }
+    }
+
+    /// <summary>A texture made in code goes on the GPU when first drawn; so it joins the count here.</summary>
+    private void Adopt(Texture? texture)
+    {
+        if (texture != null)
+        {
+            _textures.Adopt(texture);
         }
     }
 

@@ -97,6 +97,38 @@ public sealed class RaylibDrawingTests(RaylibWindowFixture window)
         });
     }
 
+    [Fact]
+    public void TexturesLeaveTheGpuWhenReleasedWhetherMadeInCodeOrLoaded()
+    {
+        window.Run(w =>
+        {
+            RaylibRenderBackend renderer = new();
+            using RaylibPlatform platform = window.CreatePlatform(renderer, new HeadlessAudioBackend());
+            using GameHost host = new(platform, new ResourceStore(ShippedContent.Root));
+            var made = Texture.FromPixels(2, 2, new byte[16]);
+            host.Scenes.Register("Pictures", _ =>
+            {
+                Canvas canvas = UiFactory.CreateCanvas();
+                UiFactory.CreateImage(canvas.Node, "Made", Color.White).Texture = made;
+            });
+            host.World.Loader.LoadNow("Pictures");
+            int before = renderer.LiveTextureCount;
+
+            host.RunFrame();
+            Assert.Equal(before + 1, renderer.LiveTextureCount);
+            Assert.NotEqual(0u, made.GpuId);
+            Texture loaded = host.Resources.Load<Texture>("Image/Rank/A")!;
+            Assert.Equal(before + 2, renderer.LiveTextureCount);
+
+            made.Release();
+            host.Resources.Release<Texture>("Image/Rank/A");
+            host.RunFrame();
+
+            Assert.Equal(before, renderer.LiveTextureCount);
+            Assert.Equal((0u, 0u), (made.GpuId, loaded.GpuId));
+        });
+    }
+
     private static void BuildScene()
     {
         SceneNode cameraNode = new("Camera");

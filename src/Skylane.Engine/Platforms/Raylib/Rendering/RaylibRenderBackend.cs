@@ -23,6 +23,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private readonly FrameCollector _collector = new();
     private readonly RaylibGlyphCache _glyphs = new();
     private readonly RaylibNoteShader _noteShader = new();
+    private readonly RaylibTextures _textures = new();
     private Vector3[] _scratch = new Vector3[256];
     private World? _lastWorld;
     private bool _noteShaderOn;
@@ -35,9 +36,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>How often glyphs were rasterized.</summary>
     public int GlyphRasterizeCalls => _glyphs.RasterizeCalls;
 
+    /// <summary>Pictures on the GPU now (the glyph atlases aside): loaded ones and those made in code once drawn.</summary>
+    public int LiveTextureCount => _textures.Ledger.LiveCount;
+
     public void RegisterResourceLoaders(ResourceStore resources)
     {
-        resources.RegisterLoader(new RaylibTextureLoader());
+        resources.RegisterLoader(new RaylibTextureLoader(_textures));
         resources.RegisterLoader(new FontLoader());
     }
 
@@ -202,7 +206,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private void DrawSprite(SpriteRenderer sprite)
     {
         Texture? texture = sprite.DrawTexture;
-        uint id = RaylibTextures.IdOf(texture);
+        uint id = _textures.IdOf(texture);
         if (id == 0)
         {
             return;
@@ -232,7 +236,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private void DrawMesh(MeshRenderer renderer)
     {
         Mesh? mesh = renderer.Mesh;
-        uint id = RaylibTextures.IdOf(renderer.DrawTexture);
+        uint id = _textures.IdOf(renderer.DrawTexture);
         if (mesh == null || mesh.IndexCount == 0 || id == 0)
         {
             return;
@@ -284,7 +288,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private void DrawLine(LineRenderer line, Vector3 eye)
     {
-        uint id = RaylibTextures.IdOf(line.DrawTexture);
+        uint id = _textures.IdOf(line.DrawTexture);
         int count = line.BuildRibbon(eye, Scratch(2 * line.PositionCount));
         if (count == 0 || id == 0)
         {
@@ -353,9 +357,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _clip = clip;
     }
 
-    private static void DrawImage(UiDrawItem item, UiImage image)
+    private void DrawImage(UiDrawItem item, UiImage image)
     {
-        uint id = RaylibTextures.IdOf(image.DrawTexture);
+        uint id = _textures.IdOf(image.DrawTexture);
         image.GetQuad(item.ScreenRect, out Rect dest, out Rect uv);
         if (id == 0 || dest.Width <= 0f || dest.Height <= 0f)
         {

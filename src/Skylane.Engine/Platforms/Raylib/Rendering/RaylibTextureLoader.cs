@@ -4,7 +4,7 @@ using Skylane.Engine.Resources;
 namespace Skylane.Engine.Platforms.Raylib.Rendering;
 
 /// <summary>Loads PNG and JPEG pictures and uploads them to the GPU (mipmapped, filtered, clamped at the edges).</summary>
-public sealed class RaylibTextureLoader : IResourceLoader<Texture>
+internal sealed class RaylibTextureLoader(RaylibTextures textures) : IResourceLoader<Texture>
 {
     public IReadOnlyList<string> Extensions => ImageDecoder.Extensions;
 
@@ -12,9 +12,9 @@ public sealed class RaylibTextureLoader : IResourceLoader<Texture>
     {
         StbImageSharp.ImageResult image = ImageDecoder.Decode(filePath);
         Texture texture = new(image.Width, image.Height, filePath) { Pixels = image.Data };
-        RaylibTextures.Upload(texture);
+        textures.Upload(texture);
         return texture;
     }
 
-    public void Unload(Texture resource) => RaylibTextures.Release(resource);
+    public void Unload(Texture resource) => resource.Release();
 }

@@ -1,14 +1,21 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using Texture = Skylane.Engine.Rendering.Texture;
+using TextureLedger = Skylane.Engine.Rendering.TextureLedger;
 
 namespace Skylane.Engine.Platforms.Raylib.Rendering;
 
-/// <summary>Moves engine textures onto the GPU and off it again.</summary>
-internal static class RaylibTextures
+/// <summary>
+/// Moves engine textures onto the GPU and off it again, and counts those on it: every upload joins
+/// the ledger, and <see cref="Texture.Release"/> of a texture on it frees its GPU memory at once.
+/// </summary>
+internal sealed class RaylibTextures
 {
+    /// <summary>The textures on the GPU now.</summary>
+    public TextureLedger Ledger { get; } = new(FreeOnGpu);
+
     /// <summary>The GPU id to draw a texture with: uploads pending pixels first; 0 for nothing to draw.</summary>
-    public static uint IdOf(Texture? texture)
+    public uint IdOf(Texture? texture)
     {
         if (texture == null)
         {
@@ -30,7 +37,7 @@ internal static class RaylibTextures
         return texture.GpuId;
     }
 
-    public static unsafe void Upload(Texture texture)
+    public unsafe void Upload(Texture texture)
     {
         byte[] pixels = texture.Pixels ?? throw new InvalidOperationException("The texture has no pixels to upload.");
         Texture2D uploaded;
@@ -57,6 +64,7 @@ internal static class RaylibTextures
         Rl.SetTextureWrap(uploaded, TextureWrap.Clamp);
         texture.GpuId = uploaded.Id;
         texture.Pixels = null;
+        Ledger.Adopt(texture);
     }
 
     /// <summary>Writes new pixels (<see cref="Texture.SetPixels"/>) into the texture already on the GPU and rebuilds its mipmaps.</summary>
@@ -80,15 +88,12 @@ internal static class RaylibTextures
         texture.Pixels = null;
     }
 
-    public static void Release(Texture texture)
+    private static void FreeOnGpu(Texture texture)
     {
         if (texture.GpuId != 0)
         {
             Rlgl.UnloadTexture(texture.GpuId);
             texture.GpuId = 0;
         }
-
-        texture.Pixels = null;
-        texture.IsReleased = true;
     }
 }
