@@ -19,6 +19,7 @@ using Skylane.Play.Score;
 using Skylane.Screens.Widgets;
 using Skylane.Settings;
 using Skylane.Story;
+using Skylane.Story.Dialogue;
 
 namespace Skylane.Core;
 
@@ -86,7 +87,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<IScoreModel>(new ScoreModel()); // row 7
         RegisterModel<ICharSelectModel>(new CharSelectModel()); // row 8
         RegisterModel<ICurrencyModel>(new CurrencyModel()); // row 9
-        // 10. IDialogueModel     DialogueModel     dialogue (Story/)
+        RegisterModel<IDialogueModel>(new DialogueModel()); // row 10
         RegisterModel<ILanguageModel>(new LanguageModel()); // row 11
         RegisterModel<ITestModel>(new TestModel()); // row 12
         RegisterModel<IActivityModel>(new ActivityModel()); // row 13

@@ -17,6 +17,7 @@ using Skylane.Play.Runtime;
 using Skylane.Play.Score;
 using Skylane.Settings;
 using Skylane.Story;
+using Skylane.Story.Dialogue;
 using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 
@@ -52,7 +53,7 @@ public sealed class TesselArchitechtureTests : IDisposable
         Assert.Equal(
             [
                 typeof(ISaveSystem), typeof(IGameStateModel), typeof(IInputModel), typeof(IChartSelectModel), typeof(IPlayLoadModel), typeof(IChartModel),
-                typeof(IScoreModel), typeof(ICharSelectModel), typeof(ICurrencyModel), typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel),
+                typeof(IScoreModel), typeof(ICharSelectModel), typeof(ICurrencyModel), typeof(IDialogueModel), typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel),
                 typeof(ISongSelectSystem), typeof(IChartSystem), typeof(IAudioSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IJudgeSystem), typeof(IRankSystem),
                 typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
             ],
