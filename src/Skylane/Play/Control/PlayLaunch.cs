@@ -71,6 +71,9 @@ public sealed class PlayLaunch : Behaviour
             Report(container.RequireModel<IScoreModel>());
             Host.Quit();
         }
+
+        // The launcher outlives scenes only to see its one launch through; it is not left behind.
+        Node.Destroy();
     }
 
     private bool Choose(IChartSelectModel catalogue)
