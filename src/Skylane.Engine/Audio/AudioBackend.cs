@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms;
 using Skylane.Engine.Resources;
@@ -51,6 +52,12 @@ public abstract class AudioBackend : IAudioBackend
     {
         ThrowIfDisposed();
         AudioFileInfo info = AudioFileProbe.Read(filePath);
+        if (info.Truncated)
+        {
+            // It still plays as far as it goes; the music just stops early.
+            Log.Error(string.Create(CultureInfo.InvariantCulture, $"AudioClip: {filePath} is cut short: only its first {info.Length:0.##} s are there"));
+        }
+
         return new AudioClip(this, filePath, info, clip => CreateClipData(clip));
     }
 

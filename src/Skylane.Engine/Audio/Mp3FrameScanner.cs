@@ -24,8 +24,11 @@ internal static class Mp3FrameScanner
         long start = SkipId3Tags(stream);
         long first = FindFirstFrame(stream, start, out FrameHeader header);
         long? taggedFrames = ReadVbrFrameCount(stream, first, header);
-        long frames = taggedFrames ?? CountFrames(stream, first);
-        return new AudioFileInfo(frames * header.SamplesPerFrame, header.Channels, header.SampleRate);
+        // A file cut through its last frame is cut short; the VBR tag's count is not held against
+        // the frames found, as taggers disagree on it.
+        long frames = CountFrames(stream, first, out bool cut);
+        long playable = cut ? frames : taggedFrames ?? frames;
+        return new AudioFileInfo(playable * header.SamplesPerFrame, header.Channels, header.SampleRate, cut);
     }
 
     /// <summary>Parses a 4-byte frame header; false when the bytes are not a usable header.</summary>
@@ -114,7 +117,7 @@ internal static class Mp3FrameScanner
             }
         }
 
-        throw new InvalidDataException("No MPEG audio frame found.");
+        throw new InvalidDataException("Not a WAV, Ogg Vorbis or MP3 file (no MPEG audio frame found).");
     }
 
     private static long? ReadVbrFrameCount(Stream stream, long first, FrameHeader header)
@@ -143,8 +146,10 @@ internal static class Mp3FrameScanner
         return null;
     }
 
-    private static long CountFrames(Stream stream, long first)
+    /// <summary>Counts the frames from the first; <paramref name="cut"/> when the last one is not all there.</summary>
+    private static long CountFrames(Stream stream, long first, out bool cut)
     {
+        cut = false;
         Span<byte> bytes = stackalloc byte[4];
         long frames = 0;
         long position = first;
@@ -152,9 +157,15 @@ internal static class Mp3FrameScanner
         {
             stream.Position = position;
             stream.ReadExactly(bytes);
-            if (!TryParseHeader(bytes, out FrameHeader header) || position + header.Length > stream.Length)
+            if (!TryParseHeader(bytes, out FrameHeader header))
             {
-                break; // a trailing tag, or a truncated last frame
+                break; // a trailing tag
+            }
+
+            if (position + header.Length > stream.Length)
+            {
+                cut = true;
+                break;
             }
 
             frames++;

@@ -44,8 +44,9 @@ internal static class WavHeaderReader
 
                 // Writers that stream WAV leave the size at 0 or 0xFFFFFFFF: trust the file's end then.
                 long available = stream.Length - stream.Position;
-                long dataSize = size == 0 || size > available ? available : size;
-                return new AudioFileInfo(dataSize / blockAlign, channels, sampleRate);
+                bool streamed = size is 0 or 0xFFFFFFFF;
+                long dataSize = streamed || size > available ? available : size;
+                return new AudioFileInfo(dataSize / blockAlign, channels, sampleRate, Truncated: !streamed && size > available);
             }
 
             stream.Position = next;

@@ -61,6 +61,11 @@ public sealed partial class AudioSystem
     /// <summary>Before the play scene: drops the menu music and caches the song's play music from the loader.</summary>
     public static void LoadPlayBGM()
     {
+        if (inst?._playLoadModel?.SongLoad == null)
+        {
+            return; // the song did not load (that is logged where it failed): the menu music stays as it is
+        }
+
         AudioController.UnloadClip(DefaultBgmPath);
         AudioController.LoadClip(SongPath(), inst?._playLoadModel?.SongLoad);
     }

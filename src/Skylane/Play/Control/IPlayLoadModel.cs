@@ -18,8 +18,11 @@ public interface IPlayLoadModel : IModel
     /// <summary>Set when the file-path load of the chart test bench has finished.</summary>
     bool StreamingReady { get; }
 
-    /// <summary>What could not be loaded by the last load ("Song not found: …"), or null when both loaded.</summary>
+    /// <summary>What could not be loaded by the last load ("Song not found: …", "Chart cannot be read: …"), or null when both loaded.</summary>
     string? LoadError { get; }
+
+    /// <summary>The chart path of the last load, so a chart that does not read can be named.</summary>
+    string? ChartPath { get; }
 
     /// <summary>False while a load is pending; then takes the results, asks the clip for its sound data and returns true.</summary>
     bool Ready();

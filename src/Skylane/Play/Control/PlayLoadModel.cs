@@ -2,6 +2,7 @@ using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
+using Skylane.Engine.Resources;
 
 namespace Skylane.Play.Control;
 
@@ -16,22 +17,29 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
     private readonly Func<string, AudioClip?> _loadClip;
     private readonly Func<string, string?> _loadText;
     private readonly Func<string, AudioClip?> _loadClipFile;
+    private readonly Func<string, bool> _songExists;
+    private readonly Func<string, bool> _chartExists;
     private string? _songRequest;
     private string? _chartRequest;
 
     public PlayLoadModel()
-        : this(ResourceClip, ResourceText, FileClip)
+        : this(ResourceClip, ResourceText, FileClip, ResourceExists<AudioClip>, ResourceExists<TextAsset>)
     {
     }
 
     /// <param name="loadClip">Reads a music clip by resource path; null when it cannot.</param>
     /// <param name="loadText">Reads a text by resource path; null when it cannot.</param>
     /// <param name="loadClipFile">Reads a music clip from a file path; null when it cannot.</param>
-    public PlayLoadModel(Func<string, AudioClip?> loadClip, Func<string, string?> loadText, Func<string, AudioClip?> loadClipFile)
+    /// <param name="songExists">Whether a song path names a file, to tell a missing song from an unreadable one; none: every failed song is missing.</param>
+    /// <param name="chartExists">The same for chart paths.</param>
+    public PlayLoadModel(Func<string, AudioClip?> loadClip, Func<string, string?> loadText, Func<string, AudioClip?> loadClipFile,
+        Func<string, bool>? songExists = null, Func<string, bool>? chartExists = null)
     {
         _loadClip = loadClip;
         _loadText = loadText;
         _loadClipFile = loadClipFile;
+        _songExists = songExists ?? (_ => false);
+        _chartExists = chartExists ?? (_ => false);
     }
 
     public AudioClip? SongLoad { get; private set; }
@@ -42,6 +50,8 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
 
     public string? LoadError { get; private set; }
 
+    public string? ChartPath { get; private set; }
+
     public override void OnInit()
     {
     }
@@ -50,6 +60,7 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
     {
         _songRequest = songPath;
         _chartRequest = chartPath;
+        ChartPath = chartPath;
         Log.Info("LoadSong: " + songPath);
         Log.Info("LoadChart: " + chartPath);
     }
@@ -68,32 +79,29 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
         SongLoad = _loadClip(songPath);
         SongLoad?.LoadData();
         ChartLoad = _loadText(chartPath);
-        LoadError = Describe(SongLoad == null ? songPath : null, ChartLoad == null ? chartPath : null);
+        LoadError = Describe(SongLoad == null ? Song(songPath, _songExists) : null, ChartLoad == null ? Chart(chartPath, _chartExists) : null);
         return true;
     }
 
     public void LoadSongAndChartStreaming(string songPath, string chartPath)
     {
         StreamingReady = false;
+        ChartPath = chartPath;
         SongLoad = _loadClipFile(songPath);
         Log.Info("LoadSong: " + songPath);
         ChartLoad = ReadFile(chartPath);
         Log.Info("LoadChart: " + chartPath);
-        LoadError = Describe(SongLoad == null ? songPath : null, ChartLoad == null ? chartPath : null);
+        LoadError = Describe(SongLoad == null ? Song(songPath, File.Exists) : null, ChartLoad == null ? Chart(chartPath, File.Exists) : null);
         StreamingReady = true;
     }
 
-    private static string? Describe(string? missingSong, string? missingChart)
-    {
-        if (missingSong == null && missingChart == null)
-        {
-            return null;
-        }
+    private static string? Describe(string? song, string? chart) =>
+        song != null && chart != null ? song + "\n" + chart : song ?? chart;
 
-        string song = missingSong == null ? "" : "Song not found: " + missingSong;
-        string chart = missingChart == null ? "" : "Chart not found: " + missingChart;
-        return song.Length > 0 && chart.Length > 0 ? song + "\n" + chart : song + chart;
-    }
+    // A file that is there but did not load is broken, not missing; the player is told which.
+    private static string Song(string path, Func<string, bool> exists) => (exists(path) ? "Song cannot be read: " : "Song not found: ") + path;
+
+    private static string Chart(string path, Func<string, bool> exists) => (exists(path) ? "Chart cannot be read: " : "Chart not found: ") + path;
 
     private static string? ReadFile(string path)
     {
@@ -107,6 +115,9 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
             return null;
         }
     }
+
+    private static bool ResourceExists<T>(string path)
+        where T : class => GameHost.Current?.Resources.Exists<T>(path) ?? false;
 
     private static AudioClip? ResourceClip(string path) => GameHost.Current?.Resources.Load<AudioClip>(path);
 

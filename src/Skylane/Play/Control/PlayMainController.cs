@@ -95,16 +95,19 @@ public sealed partial class PlayMainController : Behaviour
 
     private IEnumerator Init_()
     {
-        string? failure = LoadFailure();
-        if (failure == null)
-        {
-            Container!.SendCommand(new ChartInitCommand(_load.ChartLoad!));
-            failure = _chartModel.IsLoaded ? null : "Chart could not be read: " + _chartModel.LoadError;
-        }
-
+        string? failure = StartFailure(out string? unreported);
         if (failure != null)
         {
-            Log.Error("Play: " + failure);
+            // A missing or unreadable file has been logged by the resource store already; say the rest once.
+            if (unreported != null)
+            {
+                Log.Error("Play: " + unreported);
+            }
+            else
+            {
+                Log.Info("Play: the run cannot start: " + failure.Replace('\n', ';'));
+            }
+
             FailurePanel?.Show(failure);
             yield break;
         }
@@ -123,14 +126,29 @@ public sealed partial class PlayMainController : Behaviour
         Init = 2;
     }
 
-    private string? LoadFailure()
+    /// <summary>Why the run cannot start (shown to the player), or null after reading the chart; <paramref name="unreported"/> is the log line when nothing has logged it yet.</summary>
+    private string? StartFailure(out string? unreported)
     {
+        unreported = null;
         if (_load.LoadError != null)
         {
             return _load.LoadError;
         }
 
-        return _load.ChartLoad == null ? "No chart was loaded" : null;
+        if (_load.ChartLoad == null)
+        {
+            return unreported = "No chart was loaded";
+        }
+
+        Container!.SendCommand(new ChartInitCommand(_load.ChartLoad));
+        if (_chartModel.IsLoaded)
+        {
+            return null;
+        }
+
+        string chart = "Chart cannot be read: " + _load.ChartPath;
+        unreported = chart + ": " + _chartModel.LoadError;
+        return chart + "\n" + _chartModel.LoadError;
     }
 
     /// <summary>Starts the run from chart time 0: chart and score reset, both anchors taken now.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Skylane.Audio;
 using Skylane.Content;
+using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
@@ -69,6 +70,19 @@ public sealed class PlayManager : Behaviour
         ButtonSound.Play();
         Exit();
         Container!.SendCommand(new LoadSceneAsynicBlackCommand(SceneController.BackRequest, GoToChoose_));
+    }
+
+    /// <summary>
+    /// The failure panel's way back (its button has sounded already): out as the exit button goes,
+    /// dropping the song's music only if it loaded, which it did when only the chart failed.
+    /// </summary>
+    public void LeaveAfterFailure()
+    {
+        Exit();
+        string song = Container!.GetModel<IChartSelectModel>()?.SongChoice?.GetMP3Path() ?? "";
+        Container.SendCommand(AudioController.IsCached(song)
+            ? new LoadSceneAsynicBlackCommand(SceneController.BackRequest, GoToChoose_)
+            : new LoadSceneAsynicBlackCommand(SceneController.BackRequest));
     }
 
     private void Exit()

@@ -49,7 +49,7 @@ public static class PlayScene
         PlayMainController main = root.AddBehaviour<PlayMainController>();
         main.NotePlace = notes;
         main.stopPanel = BuildPausePanel(ui, main, manager);
-        main.FailurePanel = BuildFailurePanel(ui);
+        main.FailurePanel = BuildFailurePanel(ui, manager);
         PanelButton(ui, "Pause", "II", new Vector2(1800f, 30f), new Vector2(90f, 90f), main.Stop);
     }
 
@@ -113,7 +113,7 @@ public static class PlayScene
         return panel;
     }
 
-    private static PlayFailurePanel BuildFailurePanel(SceneNode ui)
+    private static PlayFailurePanel BuildFailurePanel(SceneNode ui, PlayManager manager)
     {
         SceneNode panel = PanelBack(ui, "Failure panel", new Color(0.08f, 0.02f, 0.03f, 0.9f));
         Text(panel, "Failure heading", 160f, 300f, 1600f, 80f, 56f, Color.White, TextAlign.Center).Text = PlayFailurePanel.Heading;
@@ -121,7 +121,7 @@ public static class PlayScene
         failure.Message = Text(panel, "Failure message", 160f, 420f, 1600f, 200f, 40f, new Color(1f, 0.75f, 0.75f), TextAlign.Center);
         failure.Message.Wrap = true;
         GameButton.Create(panel, "Back", "Back", Vector2.Zero, new Vector2(800f, 700f), new Vector2(320f, 96f),
-            () => Core.TesselArchitechture.Instance.SendCommand(new Core.SceneFlow.LoadSceneAsynicBlackCommand(Core.SceneFlow.SceneController.BackRequest)));
+            manager.LeaveAfterFailure);
         panel.SetActive(false);
         return failure;
     }
