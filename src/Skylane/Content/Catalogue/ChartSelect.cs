@@ -13,6 +13,8 @@ public sealed class ChartSelect
 
     public const string ComboPrefix = "BestCombo_";
 
+    private Texture? _header;
+
     public ChartSelect(SongSelect parent)
     {
         Parent = parent;
@@ -38,8 +40,19 @@ public sealed class ChartSelect
 
     public SongSelect Parent { get; }
 
-    /// <summary>The chart's header picture; filled in by the song selection screen, empty until then.</summary>
-    public Texture? Header { get; set; }
+    /// <summary>
+    /// The chart's header picture: the one set here, else the catalogue's — the song folder's
+    /// "Header_" + <see cref="AbDiff"/> where there is one, else the song's "Header" — read on first
+    /// use; null only when the song has no header picture.
+    /// </summary>
+    public Texture? Header
+    {
+        get => _header ?? Pictures?.Header(this);
+        set => _header = value;
+    }
+
+    /// <summary>Where the catalogue finds the chart's pictures; none for a chart made outside a catalogue.</summary>
+    internal ChartPictures? Pictures { get; set; }
 
     /// <summary>The chart's list picture; filled in by the song selection screen, empty until then.</summary>
     public Texture? Capsule { get; set; }

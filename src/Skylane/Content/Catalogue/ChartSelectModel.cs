@@ -1,16 +1,19 @@
 using Skylane.Core.Container;
+using Skylane.Engine.Rendering;
 
 namespace Skylane.Content.Catalogue;
 
 /// <summary>
 /// The catalogue model: reads the six packages' info texts once at start-up (see
-/// <see cref="PackageInfoReader"/>) and holds the current chapter, song and chart.
+/// <see cref="PackageInfoReader"/>) and holds the current chapter, song and chart. Its charts find
+/// their header pictures in their songs' folders when asked for them.
 /// </summary>
 public sealed class ChartSelectModel : AbstractModel, IChartSelectModel
 {
     private static readonly string[] _package_list = ["Single", "Chapter 0", "Chapter 1", "Glimmerfall", "Tonara", "ZOREVAN"];
 
     private readonly Func<string, string?> _loadText;
+    private readonly ChartPictures _pictures;
     private List<ChapterSelect> _chapterList = new();
 
     public ChartSelectModel()
@@ -20,8 +23,17 @@ public sealed class ChartSelectModel : AbstractModel, IChartSelectModel
 
     /// <param name="loadText">Reads a content text by resource path; null when it cannot.</param>
     public ChartSelectModel(Func<string, string?> loadText)
+        : this(loadText, ContentStore.PictureExists, ContentStore.LoadPicture)
+    {
+    }
+
+    /// <param name="loadText">Reads a content text by resource path; null when it cannot.</param>
+    /// <param name="pictureExists">Tells whether a picture exists at a resource path.</param>
+    /// <param name="loadPicture">Reads a picture by resource path; null, with a complaint, when it cannot.</param>
+    public ChartSelectModel(Func<string, string?> loadText, Func<string, bool> pictureExists, Func<string, Texture?> loadPicture)
     {
         _loadText = loadText;
+        _pictures = new ChartPictures(pictureExists, loadPicture);
     }
 
     /// <summary>The package folders under "SongPackage/", in reading order.</summary>
@@ -45,6 +57,7 @@ public sealed class ChartSelectModel : AbstractModel, IChartSelectModel
     public void Init()
     {
         _chapterList = PackageInfoReader.Read(_package_list, _loadText);
+        IterateChart(chart => chart.Pictures = _pictures);
         ChapterChoice = _chapterList.Count > 0 ? _chapterList[0] : null;
         SongChoice = ChapterChoice?.SongList[0];
         ChartChoice = SongChoice?.ChartList[0];

@@ -77,7 +77,7 @@ public sealed class ScoreInfoController : Behaviour
     {
         if (PicImg != null)
         {
-            PicImg.Texture = chart.Header ?? HeaderPicture(chart);
+            PicImg.Texture = chart.Header;
             PicImg.Node.SetActive(PicImg.Texture != null);
         }
 
@@ -95,15 +95,6 @@ public sealed class ScoreInfoController : Behaviour
         SetText(LevelText, chart.Level);
         SetText(TitleText, chart.Parent.Title);
         SetText(ArtistText, chart.Parent.Artist);
-    }
-
-    // The catalogue does not load chart pictures yet; read the chart's own header, or the song's.
-    private Texture? HeaderPicture(ChartSelect chart)
-    {
-        string folder = chart.Parent.Path + "/Header";
-        string own = folder + "_" + chart.AbDiff;
-        return Resources.Exists<Texture>(own) ? Resources.Load<Texture>(own)
-            : Resources.Exists<Texture>(folder) ? Resources.Load<Texture>(folder) : null;
     }
 
     private static void SetText(UiText? widget, string text)

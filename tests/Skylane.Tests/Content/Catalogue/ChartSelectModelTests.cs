@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skylane.Content.Catalogue;
 using Skylane.Engine.Rendering;
+using Skylane.Tests.Engine.Rendering;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Content.Catalogue;
 
@@ -204,8 +206,63 @@ public sealed class ChartSelectModelTests : IDisposable
         Assert.Equal(["First", "Last"], model.ChapterList.Select(c => c.RPath));
     }
 
+    [Theory]
+    [InlineData("RL", "SongPackage/Single/S/Header_RL")] // the chart's own header
+    [InlineData("EZ", "SongPackage/Single/S/Header")] // none of its own: the song's
+    public void EveryChartHasItsHeaderPictureFromItsSongsFolderReadWhenFirstAskedFor(string code, string header)
+    {
+        HashSet<string> pictures = new(StringComparer.Ordinal) { "SongPackage/Single/S/Header", "SongPackage/Single/S/Header_RL" };
+        ChartSelectModel model = Start(pictures.Contains, ("Single", Single));
+        Assert.Empty(_rig.Pictures); // nothing read with the catalogue
+
+        ChartSelect chart = model.ChapterList[0].SongList[0].FindChart(code)!;
+
+        Assert.Equal(header, chart.Header?.Path);
+        Assert.Equal([header], _rig.Pictures);
+    }
+
+    [Fact]
+    public void TheShippedChartsReadTheirOwnHeadersFromTheEnginesStoreOncePerPicture()
+    {
+        using HeadlessTestHost engine = new(contentRoot: ShippedContent.Root);
+        ChartSelectModel model = new();
+        _rig.Start(c => c.RegisterModel<IChartSelectModel>(model));
+
+        List<ChartSelect> charts = new();
+        model.IterateChart(charts.Add);
+        Assert.True(charts.Count > 30);
+        Assert.All(charts, c => Assert.EndsWith(c.Parent.RPath + "/Header_" + c.AbDiff + ".png", c.Header?.Path, StringComparison.Ordinal));
+        Assert.Same(model.ChartChoice!.Header, model.ChartChoice.Header); // the store keeps it
+        Assert.Empty(_rig.Errors);
+    }
+
+    [Fact]
+    public void AHeaderSetOnTheChartIsTheOneShown()
+    {
+        ChartSelect chart = Start(_ => true, ("Single", Single)).ChartChoice!;
+        Texture shown = new(2, 2, "Elsewhere");
+
+        chart.Header = shown;
+
+        Assert.Same(shown, chart.Header);
+        Assert.Empty(_rig.Pictures);
+    }
+
+    [Fact]
+    public void WithoutARunningEngineAChartHasNoHeaderAndSaysWhy()
+    {
+        _rig.Content["SongPackage/Single/Info"] = Single;
+        ChartSelectModel model = new(_rig.LoadText);
+        _rig.Start(c => c.RegisterModel<IChartSelectModel>(model));
+
+        Assert.Null(model.ChartChoice!.Header);
+        Assert.Contains("Resource not found: SongPackage/Single/S/Header (no engine is running)", _rig.Errors);
+    }
+
+    private ChartSelectModel Start(params (string Folder, string Text)[] packages) => Start(_ => false, packages);
+
     /// <summary>Starts the model on the given package texts; the other packages are there but empty.</summary>
-    private ChartSelectModel Start(params (string Folder, string Text)[] packages)
+    private ChartSelectModel Start(Func<string, bool> pictureExists, params (string Folder, string Text)[] packages)
     {
         foreach (string folder in ChartSelectModel.PackageList)
         {
@@ -217,7 +274,7 @@ public sealed class ChartSelectModelTests : IDisposable
             _rig.Content["SongPackage/" + folder + "/Info"] = text;
         }
 
-        ChartSelectModel model = new(_rig.LoadText);
+        ChartSelectModel model = new(_rig.LoadText, pictureExists, _rig.LoadPicture);
         _rig.Start(c => c.RegisterModel<IChartSelectModel>(model));
         return model;
     }
