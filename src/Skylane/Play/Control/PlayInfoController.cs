@@ -7,7 +7,10 @@ using Skylane.Engine.Scenes;
 
 namespace Skylane.Play.Control;
 
-/// <summary>The play screen's song info: title on one line, difficulty and level, artist, header picture.</summary>
+/// <summary>
+/// The play screen's song info: title on one line, difficulty and level, artist, the chart's header
+/// picture (hidden when the song has none) and a mark in the difficulty's colour.
+/// </summary>
 public sealed class PlayInfoController : Behaviour
 {
     public Architecture? Container { get; set; }
@@ -19,6 +22,9 @@ public sealed class PlayInfoController : Behaviour
     public UiText? ArtistText { get; set; }
 
     public UiImage? HeaderImg { get; set; }
+
+    /// <summary>Tinted with the chart's difficulty colour.</summary>
+    public UiImage? DiffSprite { get; set; }
 
     /// <summary>A title written on two lines shows on one, a blank in place of each line break.</summary>
     public static string OneLine(string title) => title.Replace("\r", " ", StringComparison.Ordinal).Replace("\n", " ", StringComparison.Ordinal);
@@ -50,6 +56,12 @@ public sealed class PlayInfoController : Behaviour
         if (HeaderImg != null)
         {
             HeaderImg.Texture = chart.Header;
+            HeaderImg.Enabled = HeaderImg.Texture != null; // a picture-less image would draw a white box
+        }
+
+        if (DiffSprite != null)
+        {
+            DiffSprite.Color = chart.DiffColor;
         }
     }
 }

@@ -33,7 +33,7 @@ public static class PlayScene
         MeshRenderer lane = BuildTrack(root);
         root.AddBehaviour<OrbitController>().Lane = lane;
         SceneNode notes = new("NotePlace", root);
-        Render.PlaySkinController.AttachTo(root, camera, notes);
+        var skins = Render.PlaySkinController.AttachTo(root, camera, notes);
 
         Canvas canvas = UiFactory.CreateCanvas("Play canvas");
         canvas.Node.SetParent(root);
@@ -45,6 +45,7 @@ public static class PlayScene
         PlayHabitController habit = root.AddBehaviour<PlayHabitController>();
         habit.CameraNode = cameraNode;
         habit.LeftUi = left;
+        habit.Skins = skins;
         PlayManager manager = root.AddBehaviour<PlayManager>();
         PlayMainController main = root.AddBehaviour<PlayMainController>();
         main.NotePlace = notes;
@@ -95,10 +96,22 @@ public static class PlayScene
     private static void BuildInfo(SceneNode ui)
     {
         PlayInfoController info = ui.AddBehaviour<PlayInfoController>();
-        info.TitleText = Text(ui, "Song title", 40f, 30f, 700f, 56f, 44f, Color.White, TextAlign.Left);
-        info.DiffText = Text(ui, "Difficulty", 40f, 90f, 700f, 44f, 32f, Pale, TextAlign.Left);
+        info.HeaderImg = InfoImage(ui, "Header", 40f, 30f, 224f, 126f);
+        info.HeaderImg.PreserveAspect = true;
+        info.DiffSprite = InfoImage(ui, "Difficulty mark", 40f, 162f, 224f, 8f);
+        info.TitleText = Text(ui, "Song title", 290f, 30f, 640f, 56f, 44f, Color.White, TextAlign.Left);
+        info.DiffText = Text(ui, "Difficulty", 290f, 90f, 640f, 44f, 32f, Pale, TextAlign.Left);
+        info.ArtistText = Text(ui, "Artist", 290f, 136f, 640f, 36f, 26f, Pale, TextAlign.Left);
         PlayInputHint hint = ui.AddBehaviour<PlayInputHint>();
         hint.Text = Text(ui, "Input hint", 40f, 1020f, 1200f, 40f, 28f, new Color(0.7f, 0.78f, 0.9f, 0.85f), TextAlign.Left);
+    }
+
+    private static UiImage InfoImage(SceneNode ui, string name, float x, float y, float width, float height)
+    {
+        UiImage image = UiFactory.CreateImage(ui, name, Color.White);
+        image.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static SceneNode BuildPausePanel(SceneNode ui, PlayMainController main, PlayManager manager)
