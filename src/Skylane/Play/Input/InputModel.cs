@@ -24,9 +24,11 @@ public sealed class InputModel : AbstractModel, IInputModel
 
     public const float LaneWidth = 0.2f;
 
-    // Our cameras are perspective: the pointer is taken 10 units in front of the camera, so that
-    // its world position moves the way the pointer does (a point behind would move mirrored).
-    private const float PointerDepth = 10f;
+    /// <summary>
+    /// Our cameras are perspective: the pointer is taken this many units in front of the camera, so
+    /// that its world position moves the way the pointer does (a point behind would move mirrored).
+    /// </summary>
+    public const float PointerDepth = 10f;
 
     private static readonly Key[] _keyList = [Key.A, Key.S, Key.D, Key.F, Key.G, Key.H, Key.J, Key.K, Key.L, Key.Semicolon];
 
