@@ -91,7 +91,8 @@ public sealed class PlotScrollController : Behaviour
         _started = true;
     }
 
-    protected override void Update()
+    // After every update, so the input model has taken this frame's pointer (a press resets its movement).
+    protected override void LateUpdate()
     {
         if (!_started)
         {
