@@ -52,7 +52,6 @@ public sealed class SceneCatalogTests : IDisposable
     [InlineData("Setting")]
     [InlineData("Character")]
     [InlineData("CharSelect")]
-    [InlineData("Dialogue")]
     [InlineData("Test")]
     public void APlaceholderSaysWhatItStandsForAndGoesBack(string scene)
     {
