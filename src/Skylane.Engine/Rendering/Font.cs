@@ -4,8 +4,9 @@ namespace Skylane.Engine.Rendering;
 /// A TrueType or OpenType font for text. Sizes are in pixels per em, as designers give them: at size
 /// 40 a line is <see cref="LineHeight"/>(40) pixels high. The engine lays text out from the font's
 /// own metrics, so the layout is the same with and without a GPU; the GPU backend rasterizes the
-/// glyphs it actually draws, when it first draws them. <see cref="Fallback"/> stands in when no font
-/// could be loaded: it lays out with rough fixed advances and draws nothing.
+/// glyphs it actually draws, when it first draws them. <see cref="BuiltIn"/> stands in when the game's
+/// font cannot be loaded; <see cref="Fallback"/> where fonts are not read at all: it lays out with
+/// rough fixed advances and draws nothing.
 /// </summary>
 public sealed class Font
 {
@@ -20,8 +21,19 @@ public sealed class Font
         Id = Interlocked.Increment(ref _nextId);
     }
 
-    /// <summary>Metrics only, for text whose font is missing: narrow characters advance half an em, wide ones a whole em.</summary>
+    /// <summary>The resource name of the built-in font in the engine's assembly.</summary>
+    internal const string BuiltInResource = "Skylane.Engine.BuiltInFont.otf";
+
+    private static readonly Lazy<Font> BuiltInFont = new(LoadBuiltIn);
+
+    /// <summary>Metrics only, for text on a platform that reads no fonts: narrow characters advance half an em, wide ones a whole em.</summary>
     public static Font Fallback { get; } = new(null, null, null);
+
+    /// <summary>
+    /// The font carried inside the engine, for text whose font cannot be loaded: the Latin letters,
+    /// digits and punctuation of the game's font. Other characters have no glyph and are not drawn.
+    /// </summary>
+    public static Font BuiltIn => BuiltInFont.Value;
 
     public string? Path { get; }
 
@@ -45,6 +57,15 @@ public sealed class Font
         return new Font(path, data, FontFile.Read(data));
     }
 
+    private static Font LoadBuiltIn()
+    {
+        using Stream stream = typeof(Font).Assembly.GetManifestResourceStream(BuiltInResource)
+            ?? throw new InvalidOperationException($"The engine carries no built-in font ({BuiltInResource}).");
+        byte[] data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return new Font(null, data, FontFile.Read(data));
+    }
+
     public bool HasGlyph(int codepoint) => _metrics?.HasGlyph(codepoint) ?? false;
 
     /// <summary>Horizontal advance of a character at <paramref name="size"/> pixels per em.</summary>
@@ -64,7 +85,7 @@ public sealed class Font
     /// <summary>Ascent minus descent in font units: the size a rasterizer that scales by pixel height must be given.</summary>
     internal float PixelHeightPerEm => _metrics == null ? 1f : (float)(_metrics.Ascent - _metrics.Descent) / _metrics.UnitsPerEm;
 
-    public override string ToString() => Path == null ? "Font (fallback)" : $"Font {System.IO.Path.GetFileName(Path)}";
+    public override string ToString() => Path != null ? $"Font {System.IO.Path.GetFileName(Path)}" : CanDraw ? "Font (built-in)" : "Font (fallback)";
 
     private static bool IsWide(int c) => c is (>= 0x1100 and <= 0x115F) or (>= 0x2E80 and <= 0xA4CF) or (>= 0xAC00 and <= 0xD7A3)
         or (>= 0xF900 and <= 0xFAFF) or (>= 0xFE30 and <= 0xFE4F) or (>= 0xFF00 and <= 0xFF60) or (>= 0xFFE0 and <= 0xFFE6)

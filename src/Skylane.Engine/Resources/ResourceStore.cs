@@ -6,11 +6,14 @@ namespace Skylane.Engine.Resources;
 /// Resources by path under the content root, as the game names them: "Text/Language",
 /// "Image/Rank/S", "SongPackage/…/Music". A path without an extension is probed with the
 /// extensions of the requested kind. Loaded resources are cached per kind and path until released.
+/// A resource that is missing or unreadable is reported once; asking again while its file is as it
+/// was returns null without a new report, so a screen shown many times does not repeat it.
 /// </summary>
 public sealed class ResourceStore
 {
     private readonly Dictionary<Type, object> _loaders = new();
     private readonly Dictionary<(Type Kind, string Path), CachedResource> _cache = new();
+    private readonly Dictionary<(Type Kind, string Path), FileState> _failed = new();
 
     public ResourceStore(string contentRoot)
     {
@@ -36,6 +39,24 @@ public sealed class ResourceStore
     public T? Load<T>(string path)
         where T : class
     {
+        T? resource = TryLoad<T>(path, out string? failure);
+        if (failure != null)
+        {
+            Log.Error(failure);
+        }
+
+        return resource;
+    }
+
+    /// <summary>
+    /// As <see cref="Load{T}"/> but leaves the report to the caller: when the resource cannot be had,
+    /// <paramref name="failure"/> says so ("Resource not found: …"), or is null when that same failure
+    /// has been reported before and the file has not changed since.
+    /// </summary>
+    public T? TryLoad<T>(string path, out string? failure)
+        where T : class
+    {
+        failure = null;
         if (_cache.TryGetValue((typeof(T), path), out CachedResource cached))
         {
             return (T)cached.Resource;
@@ -43,23 +64,36 @@ public sealed class ResourceStore
 
         IResourceLoader<T> loader = GetLoader<T>();
         string? file = Resolve(path, loader.Extensions);
+        var state = FileState.Of(file);
+        if (_failed.TryGetValue((typeof(T), path), out FileState failed) && failed == state)
+        {
+            return null; // reported when it failed, and nothing has changed since
+        }
+
         if (file == null)
         {
-            Log.Error($"Resource not found: {path}");
+            failure = Fail<T>(path, state, $"Resource not found: {path}");
             return null;
         }
 
         try
         {
             T resource = loader.Load(file);
+            _failed.Remove((typeof(T), path));
             _cache[(typeof(T), path)] = new CachedResource(resource, () => loader.Unload(resource));
             return resource;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
         {
-            Log.Error($"Resource unreadable: {path} ({e.Message})");
+            failure = Fail<T>(path, state, $"Resource unreadable: {path} ({e.Message})");
             return null;
         }
+    }
+
+    private string Fail<T>(string path, FileState state, string message)
+    {
+        _failed[(typeof(T), path)] = state;
+        return message;
     }
 
     /// <summary>Loads text; the common case of every content file.</summary>
@@ -86,6 +120,7 @@ public sealed class ResourceStore
         }
 
         _cache.Clear();
+        _failed.Clear();
     }
 
     private IResourceLoader<T> GetLoader<T>()
@@ -121,4 +156,19 @@ public sealed class ResourceStore
     }
 
     private readonly record struct CachedResource(object Resource, Action Unload);
+
+    /// <summary>Which file a path resolved to and when it was last written: a failure stands while this is unchanged.</summary>
+    private readonly record struct FileState(string? File, DateTime WrittenUtc, long Length)
+    {
+        public static FileState Of(string? file)
+        {
+            if (file == null)
+            {
+                return default;
+            }
+
+            var info = new FileInfo(file);
+            return new FileState(file, info.LastWriteTimeUtc, info.Exists ? info.Length : -1);
+        }
+    }
 }

@@ -15,7 +15,7 @@ public sealed class BrokenSongAndChartTests : IDisposable
     private const string Music = ResilienceRig.SongFolder + "/Stillframe";
     private const string Chart = ResilienceRig.SongFolder + "/Stillframe RL";
 
-    private readonly ContentFixture _content = new(Engine.Rendering.ShippedContent.Root);
+    private readonly ContentFixture _content = new(Tests.Engine.Rendering.ShippedContent.Root);
 
     public void Dispose() => _content.Dispose();
 

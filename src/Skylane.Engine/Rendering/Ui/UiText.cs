@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Skylane.Engine.Logging;
 using Skylane.Engine.Resources;
 
 namespace Skylane.Engine.Rendering.Ui;
@@ -42,7 +43,7 @@ public sealed class UiText : UiGraphic
     /// <summary>Line step as a multiple of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
-    /// <summary>The font it draws with: its own, else the default font, else <see cref="Rendering.Font.Fallback"/>.</summary>
+    /// <summary>The font it draws with: its own, else the default font, else the built-in one (<see cref="Rendering.Font.BuiltIn"/>).</summary>
     public Font DrawFont => Font ?? DefaultFont(Resources);
 
     /// <summary>Width the text needs on one line per paragraph, without wrapping.</summary>
@@ -72,7 +73,7 @@ public sealed class UiText : UiGraphic
         return _layout;
     }
 
-    /// <summary>The default font of a resource store, loaded once; the fallback when it cannot be loaded.</summary>
+    /// <summary>The default font of a resource store, loaded once; the built-in font, with the reason logged, when it cannot be loaded.</summary>
     internal static Font DefaultFont(ResourceStore resources)
     {
         if (DefaultFonts.TryGetValue(resources, out Font? font))
@@ -82,7 +83,12 @@ public sealed class UiText : UiGraphic
 
         try
         {
-            font = resources.Load<Font>(DefaultFontPath) ?? Rendering.Font.Fallback;
+            font = resources.TryLoad<Font>(DefaultFontPath, out string? failure);
+            if (font == null)
+            {
+                Log.Error((failure ?? "Font not loaded: " + DefaultFontPath) + "; text is drawn with the built-in font (Latin letters only)");
+                font = Rendering.Font.BuiltIn;
+            }
         }
         catch (InvalidOperationException)
         {
