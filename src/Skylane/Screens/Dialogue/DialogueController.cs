@@ -17,8 +17,8 @@ namespace Skylane.Screens.Dialogue;
 /// <summary>
 /// The dialogue screen: on its first frame it loads the dialogue, builds every message hidden in
 /// the column, and then reveals one message per tap, gliding the column so that the newest message
-/// sits just above the bottom margin. The column scrolls with a drag and glides on after it. Reveals
-/// take three frames each and run one after another: a tap during a reveal is queued, so each tap
+/// sits just above the bottom margin. The column scrolls with a drag and glides on after it, and
+/// with the mouse wheel on a desktop. Reveals take three frames each and run one after another: a tap during a reveal is queued, so each tap
 /// reveals exactly one message. Heights are canvas units, upwards positive for the column's height.
 /// </summary>
 public sealed class DialogueController : Behaviour
@@ -34,6 +34,9 @@ public sealed class DialogueController : Behaviour
 
     /// <summary>What the glide after a drag keeps of its speed per frame.</summary>
     public const float GlideDecay = 0.95f;
+
+    /// <summary>How far one notch of the mouse wheel scrolls the column.</summary>
+    public const float WheelStep = 120f;
 
     public const string TopRightTag = "TopRight";
 
@@ -326,6 +329,14 @@ public sealed class DialogueController : Behaviour
             _speed *= GlideDecay;
             _scroller.Refresh(PointerMove() * _speed);
             _adsorbfloat.Target = _scroller.Value;
+        }
+
+        if (play && Input.MouseWheel != 0f)
+        {
+            // Wheel up shows earlier messages; a wheel step also ends any glide left from a drag.
+            _scroller.Refresh(-Input.MouseWheel * WheelStep);
+            _adsorbfloat.Target = _scroller.Value;
+            _speed = 0f;
         }
 
         _adsorbfloat.Refresh();

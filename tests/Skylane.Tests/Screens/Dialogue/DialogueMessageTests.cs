@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylane.Core;
+using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
@@ -135,6 +136,29 @@ public sealed class DialogueMessageTests : IDisposable
     }
 
     [Fact]
+    public void ABrokenFileStillOpensWithWhatItCouldReadAndMissingPicturesAsPlainTiles()
+    {
+        _rig.Open(_rig.Write("broken", """
+            LeftText:"苔丝";
+            LeftText:"苔丝","Characters/Nobody/Head","hello";
+            RightImage:"柯薇娜","Characters/Corvina/Default Head","Plot/Image/Nowhere";
+            Video:"Video/Nothing";
+            """));
+
+        Assert.Equal(["LeftText", "RightImage", "Video"], _rig.Messages.Select(m => m.Name));
+        Assert.Contains(_rig.Log.Messages(LogLevel.Error), m => m.StartsWith("Missing Dialogue Data: Plot/Dialogue/broken: LeftText:", StringComparison.Ordinal));
+        Assert.Contains("Resource not found: Characters/Nobody/Head", _rig.Log.Messages(LogLevel.Error));
+        Assert.Contains("Resource not found: Plot/Image/Nowhere", _rig.Log.Messages(LogLevel.Error));
+        Assert.Equal(DialogueStyle.MissingPicture, _rig.Messages[0].Find("Head")!.GetBehaviour<UiImage>()!.Color);
+        Assert.Null(_rig.Messages[1].GetBehaviour<DiaImageSelector>()!.Picture);
+        Assert.False(_rig.Messages[2].Find("VideoFrame/Play")!.ActiveSelf);
+        _rig.Click("Skip");
+        Assert.Equal(3, _rig.Model.DiaIdx);
+        _rig.Tap(_rig.Messages[1].Find("Image")!.GetBehaviour<UiRect>()!.ComputeScreenRect().Center);
+        Assert.Equal(GameState.Play, _rig.State.m_State);
+    }
+
+    [Fact]
     public void AfterADragTheColumnGlidesOnLosingFivePercentOfItsSpeedEachFrame()
     {
         _rig.Open("Plot/Dialogue/0.1");
@@ -158,6 +182,26 @@ public sealed class DialogueMessageTests : IDisposable
         }
 
         Assert.InRange(steps[0], -12f, -12f * 0.95f * 0.95f);
+    }
+
+    [Fact]
+    public void TheMouseWheelScrollsBackThroughTheRevealedMessagesWithinTheColumn()
+    {
+        _rig.Open("Plot/Dialogue/0.1");
+        _rig.Click("Skip");
+        _rig.Game.RunFrames(120);
+        float bottom = _rig.Controller.ScrollValue;
+
+        _rig.Game.Input.Enqueue(InputEvent.MouseWheel(new Vector2(0f, 2f), _rig.Game.Platform.Clock.Now + 0.001));
+        _rig.Game.RunFrames(2);
+        Assert.Equal(bottom - (2f * DialogueController.WheelStep), _rig.Controller.ScrollTarget, 2);
+        _rig.Game.RunFrames(90);
+        Assert.Equal(bottom - (2f * DialogueController.WheelStep), _rig.Controller.ColumnHeight, 1);
+
+        _rig.Game.Input.Enqueue(InputEvent.MouseWheel(new Vector2(0f, -100f), _rig.Game.Platform.Clock.Now + 0.001));
+        _rig.Game.RunFrames(2);
+        Assert.Equal(bottom, _rig.Controller.ScrollTarget, 2);
+        Assert.Equal(GameState.Play, _rig.State.m_State);
     }
 
     private static (UiImage Frame, UiText Text) Bubble(SceneNode message) =>
