@@ -8,6 +8,7 @@ using Skylane.Engine.Input;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Screens;
+using Skylane.Screens.Dialogue;
 using Skylane.Screens.Plot;
 using Skylane.Story.Dialogue;
 using Skylane.Story.Plot;
@@ -109,6 +110,10 @@ public sealed class PlotSceneTests : IDisposable
         _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Dialogue && !_rig.Covered, 2000);
 
         Assert.Equal("Plot/Dialogue/0.1", dialogue.DiaPath);
+        Assert.Equal(("启航", "Takeoff"), (dialogue.Title, dialogue.ETitle));
+        _rig.Game.World.FindBehaviour<DialogueManager>()!.LoadPlot();
+        _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Plot && !_rig.Covered, 2000);
+        Assert.Equal((true, false, false, true), Parts("0.1"));
     }
 
     [Theory]
