@@ -26,21 +26,29 @@ public sealed class BrokenSongAndChartTests : IDisposable
         CutInHalf,
     }
 
-    /// <summary>Case, file, damage, the error naming the file (its start), the panel's text, and the reader's own errors besides.</summary>
-    public static TheoryData<string, string, Damage, string, string, int> Cases => new()
+    /// <summary>
+    /// Case, file, damage, the error naming the file (its start), the panel's text, the reader's own
+    /// errors besides, and the song played next: another song's, or for a broken chart another chart
+    /// of the same song, whose music the failed run had loaded already.
+    /// </summary>
+    public static TheoryData<string, string, Damage, string, string, int, string> Cases => new()
     {
-        { "music missing", "Stillframe.ogg", Damage.Missing, "Resource not found: " + Music, "Song not found: " + Music, 0 },
-        { "music not audio", "Stillframe.ogg", Damage.NotItsKind, $"Resource unreadable: {Music} (Not a WAV, Ogg Vorbis or MP3 file", "Song cannot be read: " + Music, 0 },
-        { "chart missing", "Stillframe RL.txt", Damage.Missing, "Resource not found: " + Chart, "Chart not found: " + Chart, 0 },
+        { "music missing", "Stillframe.ogg", Damage.Missing, "Resource not found: " + Music, "Song not found: " + Music, 0, ResilienceRig.OtherSong },
+        {
+            "music not audio", "Stillframe.ogg", Damage.NotItsKind, $"Resource unreadable: {Music} (Not a WAV, Ogg Vorbis or MP3 file", "Song cannot be read: " + Music, 0,
+            ResilienceRig.OtherSong
+        },
+        { "chart missing", "Stillframe RL.txt", Damage.Missing, "Resource not found: " + Chart, "Chart not found: " + Chart, 0, ResilienceRig.Song },
         {
             "chart unparsable", "Stillframe RL.txt", Damage.NotItsKind, $"Play: Chart cannot be read: {Chart}: Chart cannot be loaded: Script text does not parse at line 2",
-            $"Chart cannot be read: {Chart}\nChart cannot be loaded: Script text does not parse at line 2", 1
+            $"Chart cannot be read: {Chart}\nChart cannot be loaded: Script text does not parse at line 2", 1, ResilienceRig.Song
         },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ARunThatCannotStartIsReportedOnceAndTheGameGoesOnToTheNextChart(string what, string file, Damage damage, string error, string panel, int readerErrors)
+    public void ARunThatCannotStartIsReportedOnceAndTheGameGoesOnToTheNextChart(string what, string file, Damage damage, string error, string panel, int readerErrors,
+        string next)
     {
         Break(ResilienceRig.SongFolder + "/" + file, damage);
         using ResilienceRig rig = new(_content.Root);
@@ -61,8 +69,9 @@ public sealed class BrokenSongAndChartTests : IDisposable
 
         LeaveThroughThePanel(rig);
         Assert.True(AudioController.IsCached(AudioSystem.DefaultBgmPath), "the menu music is loaded again");
-        Assert.Equal(1_000_000, rig.PlayThrough(ResilienceRig.OtherSong, "RL"));
+        Assert.Equal(1_000_000, rig.PlayThrough(next, "FL"));
         Assert.Equal(errors, rig.Log.Messages(LogLevel.Error));
+        Assert.Empty(rig.Log.Messages(LogLevel.Warning));
     }
 
     [Theory]
