@@ -3,7 +3,12 @@ namespace Skylane.Chart;
 /// <summary>Cuts a long object into display slices one step apart along its length.</summary>
 internal static class Slicing
 {
-    /// <summary>More slices than this for one object mean the chart's scroll speed or lengths are absurd.</summary>
+    /// <summary>
+    /// More slices than this for one object, or for all the holds (or all the black lines) of a chart
+    /// together, mean the chart's scroll speed or lengths are absurd. The bound is for the chart as
+    /// well as for each object: each line of a chart could otherwise ask for this many, and a small
+    /// text would fill the memory.
+    /// </summary>
     public const int MaxSlices = 100_000;
 
     /// <summary>
@@ -20,7 +25,10 @@ internal static class Slicing
     }
 
     /// <summary><see cref="Cut"/>, appending the slices to <paramref name="slices"/>.</summary>
-    /// <exception cref="FormatException">The step is not a positive number, or the object would need more than <see cref="MaxSlices"/> slices.</exception>
+    /// <exception cref="FormatException">
+    /// The step is not a positive number, or the object would need more than <see cref="MaxSlices"/>
+    /// slices, or <paramref name="slices"/> would hold more than <see cref="MaxSlices"/>.
+    /// </exception>
     public static void Append<T>(T owner, float from, float to, float step, List<FakeBody<T>> slices)
         where T : class
     {
@@ -33,6 +41,11 @@ internal static class Slicing
         if (count > MaxSlices)
         {
             throw new FormatException($"An object from position {from} to {to} would need {count} display slices of {step}; at most {MaxSlices} are allowed.");
+        }
+
+        if (slices.Count + count > MaxSlices)
+        {
+            throw new FormatException($"An object from position {from} to {to} would need {count} display slices of {step} after the {slices.Count} made so far; at most {MaxSlices} are allowed in all.");
         }
 
         slices.EnsureCapacity(slices.Count + Math.Max(0, (int)count) + 2);

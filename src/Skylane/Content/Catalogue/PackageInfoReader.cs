@@ -1,5 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Text;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Script;
@@ -7,8 +7,8 @@ using Skylane.Script;
 namespace Skylane.Content.Catalogue;
 
 /// <summary>
-/// Reads the packages' info texts into the catalogue. The texts are joined in package order and
-/// read as one script, so a "Song" at the top of one text joins the last package of the text before.
+/// Reads the packages' info texts into the catalogue. The texts are read in package order as if
+/// joined, so a "Song" at the top of one text joins the last package of the text before.
 /// Faults of the content are logged with their fixed messages and skipped, and what remains is a
 /// usable catalogue: a text that does not parse or opens a section is left out whole, a song or
 /// chart with nothing to join is dropped, and songs without charts and packages without songs are
@@ -24,26 +24,17 @@ internal static class PackageInfoReader
 
     public static List<ChapterSelect> Read(IReadOnlyList<string> folders, Func<string, string?> loadText)
     {
-        StringBuilder joined = new();
+        List<ChapterSelect> chapters = new();
+        ChapterSelect? tChapter = null;
+        SongSelect? tSong = null;
         foreach (string folder in folders)
         {
             string path = Root + folder + InfoName;
             string? text = loadText(path);
-            if (text != null && Accept(text, path, out bool terminated))
+            if (text != null && Accept(text, path, out List<GS_Command>? commands))
             {
-                joined.Append(text);
-                if (!terminated)
-                {
-                    joined.Append(';');
-                }
+                Walk(commands, chapters, ref tChapter, ref tSong);
             }
-        }
-
-        List<ChapterSelect> chapters = new();
-        var script = GS_Base.Parse(joined.ToString());
-        if (script != null && script.Departments.TryGetValue(DefaultSection, out List<GS_Command>? commands))
-        {
-            Walk(commands, chapters);
         }
 
         Prune(chapters);
@@ -51,13 +42,15 @@ internal static class PackageInfoReader
     }
 
     /// <summary>
-    /// A package text joins the catalogue when it parses on its own and has no section header.
-    /// A text whose last command lacks its ";" would swallow the next package's first command,
-    /// so the terminator is added for it.
+    /// A package text joins the catalogue when it parses on its own and has no section header. Each
+    /// text is read from its own parse, with the package and song being filled carried over from the
+    /// text before, which is what reading the joined texts gives for well-formed texts. A literal left
+    /// open, a comment on the last line or a missing final ";" therefore stay within their own text
+    /// instead of running into the next package's and taking every package down with it.
     /// </summary>
-    private static bool Accept(string text, string path, out bool terminated)
+    private static bool Accept(string text, string path, [NotNullWhen(true)] out List<GS_Command>? commands)
     {
-        terminated = true;
+        commands = null;
         if (!GS_Base.TryParse(text, out GS_Base? own, out _))
         {
             Log.Error("Wrong PackageInfo Text: " + path);
@@ -77,16 +70,14 @@ internal static class PackageInfoReader
         if (body.Length > 0 && body[^1] != ';')
         {
             Log.Error("Wrong PackageInfo End: " + path);
-            terminated = false;
         }
 
+        commands = own.Departments[DefaultSection];
         return true;
     }
 
-    private static void Walk(List<GS_Command> commands, List<ChapterSelect> chapters)
+    private static void Walk(List<GS_Command> commands, List<ChapterSelect> chapters, ref ChapterSelect? tChapter, ref SongSelect? tSong)
     {
-        ChapterSelect? tChapter = null;
-        SongSelect? tSong = null;
         foreach (GS_Command command in commands)
         {
             switch (command.name)
