@@ -9,6 +9,7 @@ using Skylane.Engine.Logging;
 using Skylane.Script;
 using Skylane.Story;
 using Skylane.Story.Dialogue;
+using Skylane.Story.Plot;
 using Skylane.Tests.Content;
 using Skylane.Tests.Core.Container;
 
@@ -46,6 +47,8 @@ internal static partial class ReaderChecks
     [
         "Title:", "ETitle:", "LeftText:", "RightText:", "Narrator:", "LeftImage:", "RightImage:", "Video:", "a,b,c;", "\"x, y\"",
     ];
+
+    public static readonly string[] PlotWords = ["Level::{", "$Level=", "$Last=", "$Price=", "$Dialogue=", "\"Plot/Dialogue/0.2\"", "0.25", "};"];
 
     private static readonly Lazy<List<ChapterSelect>> ShippedChapters = new(() => PackageInfoReader.Read(ChartSelectModel.PackageList, ShippedPackageText));
 
@@ -180,7 +183,30 @@ internal static partial class ReaderChecks
             return "refused";
         }
 
+        PlotDialogueTitle titles = TimeBound.Run(() => PlotDialogueTitle.Read(DialogueModel.DefaultPath, _ => input.Text));
+        Assert.Equal((model.Title, model.ETitle), (titles.Title, titles.ETitle));
         return model.DiaList.Count > 0 ? "elements" : "empty";
+    }
+
+    public static string PlotLevels(FuzzInput input)
+    {
+        using LogCapture log = new();
+        List<PlotLevel> levels = TimeBound.Run(() => PlotLevelReader.Read(input.Text, PlotLevelReader.LevelsPath));
+
+        Assert.All(levels, level =>
+        {
+            Assert.True(float.IsFinite(level.Level) && float.IsFinite(level.LastLevel), level.ToString());
+            Assert.True(level.Price >= 0, level.ToString());
+            Assert.NotEmpty(level.Dialogue);
+        });
+        if (GS_Base.Parse(input.Text) == null)
+        {
+            Assert.Empty(levels);
+            Assert.Contains("Wrong Plot Levels: " + PlotLevelReader.LevelsPath + " does not parse", log.Messages(LogLevel.Error));
+            return "refused";
+        }
+
+        return levels.Count + " levels";
     }
 
     /// <summary>A chart built from random commands with random (sometimes extreme) numbers: deep into the note rules.</summary>

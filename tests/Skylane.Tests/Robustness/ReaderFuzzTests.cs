@@ -58,4 +58,8 @@ public sealed class ReaderFuzzTests : IDisposable
     [Fact]
     public void TheDialogueLoaderLeavesADialogueForAnyText() =>
         FuzzRunner.Check(_output, "dialogue", TextMutations.Inputs(FuzzCorpus.Dialogues, ReaderChecks.DialogueWords), 800, ReaderChecks.Dialogue);
+
+    [Fact]
+    public void ThePlotLevelsReaderKeepsOnlyWholeLevels() =>
+        FuzzRunner.Check(_output, "plot", TextMutations.Inputs(FuzzCorpus.PlotLevels, ReaderChecks.PlotWords), 800, ReaderChecks.PlotLevels);
 }
