@@ -92,6 +92,15 @@ public abstract class Behaviour
 
     public void StopRoutine(RoutineHandle handle) => _routines.Stop(handle);
 
+    /// <summary>Stops the routine a kept handle names, if it holds one.</summary>
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle is { } routine)
+        {
+            _routines.Stop(routine);
+        }
+    }
+
     public void StopAllRoutines() => _routines.StopAll();
 
     /// <summary>Binds a subscription (or any disposable) to this behaviour: it is disposed when the behaviour is destroyed.</summary>

@@ -1,95 +1,46 @@
-using System.Collections;
-
 namespace Skylane.Engine.Timing;
 
 /// <summary>
-/// A running routine: a stack of enumerators (the routine and the nested routines it waits for),
-/// resumed once per frame by its <see cref="RoutineRunner"/>.
+/// Names one started routine, to ask whether it has ended, to stop it, or to yield it from another
+/// routine and wait for it. The routine's state object is reused for later routines once this one
+/// has ended; the handle remembers which run it named, so it keeps reading as done afterwards and
+/// stopping it then does nothing. The default handle names no routine and reads as done.
 /// </summary>
-public sealed class RoutineHandle
+public readonly struct RoutineHandle : IEquatable<RoutineHandle>
 {
-    private readonly Stack<IEnumerator> _stack = new();
-    private object? _waitingOn;
+    private readonly Routine? _routine;
+    private readonly int _run;
 
-    internal RoutineHandle(IEnumerator routine)
+    internal RoutineHandle(Routine routine)
     {
-        _stack.Push(routine);
+        _routine = routine;
+        _run = routine.Run;
     }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
-    public bool IsDone { get; private set; }
+    public bool IsDone => !IsCurrent || _routine!.IsDone;
 
     /// <summary>True when the routine was stopped before its end.</summary>
-    public bool WasStopped { get; private set; }
+    // A stopped routine's state object is never reused, so a handle whose run has passed ended normally.
+    public bool WasStopped => IsCurrent && _routine!.WasStopped;
+
+    private bool IsCurrent => _routine != null && _routine.Run == _run;
+
+    public static bool operator ==(RoutineHandle left, RoutineHandle right) => left.Equals(right);
+
+    public static bool operator !=(RoutineHandle left, RoutineHandle right) => !left.Equals(right);
+
+    public bool Equals(RoutineHandle other) => ReferenceEquals(_routine, other._routine) && _run == other._run;
+
+    public override bool Equals(object? obj) => obj is RoutineHandle other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(_routine, _run);
 
     internal void Stop()
     {
-        if (IsDone)
+        if (IsCurrent)
         {
-            return;
+            _routine!.Stop();
         }
-
-        IsDone = true;
-        WasStopped = true;
-        _stack.Clear();
-        _waitingOn = null;
     }
-
-    /// <summary>Runs the routine until it yields something that is not yet satisfied.</summary>
-    internal void Step(GameClock clock, bool resumingWait)
-    {
-        if (IsDone)
-        {
-            return;
-        }
-
-        if (resumingWait && _waitingOn != null && !WaitIsOver(_waitingOn, clock))
-        {
-            return;
-        }
-
-        _waitingOn = null;
-        while (_stack.Count > 0)
-        {
-            IEnumerator top = _stack.Peek();
-            if (!top.MoveNext())
-            {
-                _stack.Pop();
-                continue;
-            }
-
-            if (IsDone)
-            {
-                return; // the routine stopped itself while running
-            }
-
-            object? yielded = top.Current;
-            if (yielded is IEnumerator nested)
-            {
-                _stack.Push(nested);
-                continue;
-            }
-
-            _waitingOn = yielded ?? Wait.Frame();
-
-            // A seconds-wait starts counting in the frame it is yielded in.
-            (yielded as IWait)?.IsDone(clock);
-
-            if (yielded is RoutineHandle handle && handle.IsDone)
-            {
-                continue;
-            }
-
-            return;
-        }
-
-        IsDone = true;
-    }
-
-    private static bool WaitIsOver(object waitingOn, GameClock clock) => waitingOn switch
-    {
-        IWait wait => wait.IsDone(clock),
-        RoutineHandle handle => handle.IsDone,
-        _ => true,
-    };
 }

@@ -5,22 +5,33 @@ namespace Skylane.Engine.Timing;
 /// <summary>
 /// Hosts routines. A routine starts at once and runs to its first yield; afterwards it is resumed
 /// once per frame by <see cref="Resume"/>. Routines started while resuming wait for the next frame.
+/// The state of a routine that ran to its end is kept and used again by a later start.
 /// </summary>
 public sealed class RoutineRunner
 {
-    private readonly List<RoutineHandle> _routines = new();
-    private readonly List<RoutineHandle> _started = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<Routine> _started = new();
+    private readonly Stack<Routine> _free = new();
     private bool _resuming;
 
     public int Count => _routines.Count + _started.Count;
 
+    /// <summary>Ended routine states kept for reuse.</summary>
+    internal int FreeCount => _free.Count;
+
     public RoutineHandle Start(IEnumerator routine, GameClock clock)
     {
-        RoutineHandle handle = new(routine);
-        handle.Step(clock, resumingWait: false);
-        if (!handle.IsDone)
+        Routine state = _free.Count > 0 ? _free.Pop() : new Routine();
+        state.Begin(routine);
+        RoutineHandle handle = new(state);
+        state.Step(clock, resumingWait: false);
+        if (state.IsDone)
         {
-            (_resuming ? _started : _routines).Add(handle);
+            Recycle(state);
+        }
+        else
+        {
+            (_resuming ? _started : _routines).Add(state);
         }
 
         return handle;
@@ -30,14 +41,14 @@ public sealed class RoutineRunner
 
     public void StopAll()
     {
-        foreach (RoutineHandle handle in _routines)
+        foreach (Routine routine in _routines)
         {
-            handle.Stop();
+            routine.Stop();
         }
 
-        foreach (RoutineHandle handle in _started)
+        foreach (Routine routine in _started)
         {
-            handle.Stop();
+            routine.Stop();
         }
 
         _routines.Clear();
@@ -60,11 +71,39 @@ public sealed class RoutineRunner
             _resuming = false;
         }
 
-        _routines.RemoveAll(r => r.IsDone);
+        RemoveEnded();
         if (_started.Count > 0)
         {
             _routines.AddRange(_started);
             _started.Clear();
+        }
+    }
+
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            Routine routine = _routines[i];
+            if (routine.IsDone)
+            {
+                Recycle(routine);
+            }
+            else
+            {
+                _routines[kept++] = routine;
+            }
+        }
+
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    private void Recycle(Routine routine)
+    {
+        if (routine.IsReusable)
+        {
+            routine.Release();
+            _free.Push(routine);
         }
     }
 }

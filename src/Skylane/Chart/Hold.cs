@@ -55,6 +55,9 @@ public sealed class Hold : Note
             float para = data.ReadFloat(i);
             _body[j] = new Hold(data.ReadFloat(i + 1) * mirror, data.ReadFloat(i + 2), bpmQueue.ParaToTime(para), bpmQueue.ParaToPos(para));
         }
+
+        // Made with the chart, so that ending the hold in play allocates nothing.
+        _routine = new HoldRoutine(this);
     }
 
     /// <summary>A body point: place, size, time and position only.</summary>
