@@ -15,7 +15,10 @@ public static class ChartLoadBench
 {
     private static readonly int[] Sizes = [1_000, 10_000, 100_000];
 
-    public static void Run()
+    public static void Run() => Print(MeasureLoad());
+
+    /// <summary>Generates the three charts, warms the loader up and times each size.</summary>
+    public static Result MeasureLoad()
     {
         string[] texts = Array.ConvertAll(Sizes, static n => ChartText(n));
         ChartModel model = new();
@@ -32,20 +35,30 @@ public static class ChartLoadBench
 
         Load(model, texts[2]);
 
-        Console.WriteLine("chart load (generated charts: parse and model build, hold meshes included)");
-        var runs = new Sample[Sizes.Length];
+        var runs = new Size[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
-            runs[i] = Time(model, texts[i], samples: Sizes[i] >= 100_000 ? 15 : 201);
+            Sample sample = Time(model, texts[i], samples: Sizes[i] >= 100_000 ? 15 : 201);
             model.GetNoteCount(out int taps, out int drags, out int holds);
-            Console.WriteLine(
-                $"  {Sizes[i],7:N0} notes  {texts[i].Length,10:N0} chars  median {runs[i].Seconds * 1e3,8:F2} ms  collector pauses {runs[i].PauseSeconds * 1e3,6:F2} ms" +
-                $"  allocated {runs[i].AllocatedBytes / 1e6,6:F1} MB  ({taps} taps, {drags} drags, {holds} holds, {model.HoldShowList.Count} hold slices)");
+            runs[i] = new Size(Sizes[i], texts[i].Length, sample, $"{taps} taps, {drags} drags, {holds} holds, {model.HoldShowList.Count} hold slices");
         }
 
-        Console.WriteLine($"  10,000 notes: {runs[1].Seconds * 1e3:F2} ms (target ≤ 30 ms); error logs: {errors}");
-        Console.WriteLine($"  time per note against the size before (1.00 is linear): 10k/1k {Growth(runs[1], runs[0], false):F2}, 100k/10k {Growth(runs[2], runs[1], false):F2}");
-        Console.WriteLine($"  the same without collector pauses: 10k/1k {Growth(runs[1], runs[0], true):F2}, 100k/10k {Growth(runs[2], runs[1], true):F2}");
+        return new Result(runs, errors);
+    }
+
+    public static void Print(Result r)
+    {
+        Console.WriteLine("chart load (generated charts: parse and model build, hold meshes included)");
+        foreach (Size size in r.Sizes)
+        {
+            Console.WriteLine(
+                $"  {size.Notes,7:N0} notes  {size.Chars,10:N0} chars  median {size.Sample.Seconds * 1e3,8:F2} ms  collector pauses {size.Sample.PauseSeconds * 1e3,6:F2} ms" +
+                $"  allocated {size.Sample.AllocatedBytes / 1e6,6:F1} MB  ({size.Counts})");
+        }
+
+        Console.WriteLine($"  10,000 notes: {r.Sizes[1].Sample.Seconds * 1e3:F2} ms (target ≤ 30 ms); error logs: {r.Errors}");
+        Console.WriteLine($"  time per note against the size before (1.00 is linear): 10k/1k {Growth(r.Sizes[1], r.Sizes[0], false):F2}, 100k/10k {Growth(r.Sizes[2], r.Sizes[1], false):F2}");
+        Console.WriteLine($"  the same without collector pauses: 10k/1k {Growth(r.Sizes[1], r.Sizes[0], true):F2}, 100k/10k {Growth(r.Sizes[2], r.Sizes[1], true):F2}");
     }
 
     /// <summary>
@@ -123,10 +136,14 @@ public static class ChartLoadBench
         return new Sample(Measure.Percentile(times, 0.5), paused.TotalSeconds / samples, allocated / samples);
     }
 
-    private static double Growth(Sample larger, Sample smaller, bool withoutPauses) =>
-        withoutPauses
-            ? (larger.Seconds - larger.PauseSeconds) / (10 * (smaller.Seconds - smaller.PauseSeconds))
-            : larger.Seconds / (10 * smaller.Seconds);
+    /// <summary>Time per note of the larger chart against the smaller one's (1.00 is linear).</summary>
+    public static double Growth(Size larger, Size smaller, bool withoutPauses)
+    {
+        double notes = larger.Notes / (double)smaller.Notes;
+        return withoutPauses
+            ? (larger.Sample.Seconds - larger.Sample.PauseSeconds) / (notes * (smaller.Sample.Seconds - smaller.Sample.PauseSeconds))
+            : larger.Sample.Seconds / (notes * smaller.Sample.Seconds);
+    }
 
     private static void Load(ChartModel model, string text)
     {
@@ -138,5 +155,11 @@ public static class ChartLoadBench
 
     private static string Number(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
-    private readonly record struct Sample(double Seconds, double PauseSeconds, long AllocatedBytes);
+    /// <summary>Median seconds of one load, the collector's pause per load, bytes allocated per load.</summary>
+    public readonly record struct Sample(double Seconds, double PauseSeconds, long AllocatedBytes);
+
+    /// <summary>One chart size: its notes and characters, its timing, and what the model counted in it.</summary>
+    public readonly record struct Size(int Notes, int Chars, Sample Sample, string Counts);
+
+    public sealed record Result(Size[] Sizes, int Errors);
 }

@@ -1,6 +1,10 @@
 using System.Diagnostics;
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Core.Container;
+using Skylane.Engine;
+using Skylane.Engine.Platforms.Headless;
+using Skylane.Engine.Scenes;
 using Skylane.Play;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
@@ -14,8 +18,9 @@ namespace Skylane.Bench;
 /// The chart runtime's per-frame step (Update, then ShowChart into a generator that only counts) over
 /// a dense generated chart of 10,000 notes at 60 frames per second, once in auto-play and once as a
 /// player whose three fingers rest on the field (so taps are missed and drags and holds are caught by
-/// the held-finger checks). Each frame is timed on its own; allocation is counted over the whole
-/// measured pass. Target: median under 20 µs per frame and 0 bytes per frame in steady play.
+/// the held-finger checks). Hold ends run as engine routines on a behaviour of a headless engine,
+/// whose frame follows each step (untimed). Each step is timed on its own; allocation is counted
+/// over the whole measured pass, engine frames included. Target: 0 bytes per frame in steady play.
 /// </summary>
 public static class ChartRuntimeBench
 {
@@ -24,28 +29,64 @@ public static class ChartRuntimeBench
 
     public static void Run()
     {
-        Rig rig = new(ChartLoadBench.ChartText(Notes));
-        Console.WriteLine($"chart runtime step (Update + ShowChart), {Notes:N0}-note generated chart, {rig.Frames:N0} frames at 60 fps");
-        foreach (bool auto in new[] { true, false })
+        foreach (Result r in MeasureRuntime())
         {
-            // Two whole passes first, so the measured one runs the final compiled code.
+            Print(r);
+        }
+    }
+
+    /// <summary>Auto-play first, then the three resting fingers; each after two warm-up passes.</summary>
+    public static Result[] MeasureRuntime()
+    {
+        using Rig rig = new(ChartLoadBench.ChartText(Notes));
+        var results = new Result[2];
+        bool[] modes = [true, false];
+        for (int i = 0; i < modes.Length; i++)
+        {
+            bool auto = modes[i];
+
+            // Two whole passes first, so the measured one runs the final compiled code with warm routine states.
             rig.Pass(auto, null);
             rig.Pass(auto, null);
             double[] times = new double[rig.Frames];
             long allocated = rig.Pass(auto, times);
-            Array.Sort(times);
-            Console.WriteLine(
-                $"  {(auto ? "auto-play" : "three resting fingers"),-22} median {Measure.Micros(Measure.Percentile(times, 0.5))}  p99 {Measure.Micros(Measure.Percentile(times, 0.99))}" +
-                $"  max {Measure.Micros(times[^1])}  allocated {allocated / (double)rig.Frames:F2} bytes per frame ({allocated} in all)" +
-                $"  score {rig.Score.GetMillScore()}, {rig.Score.PerfectCount} perfect, {rig.Score.MissCount} miss, most shown in one frame {rig.Generator.MostShown}");
+            results[i] = new Result(
+                auto ? "auto-play" : "three resting fingers",
+                rig.Frames,
+                Spread.Of(times),
+                allocated,
+                $"score {rig.Score.GetMillScore()}, {rig.Score.PerfectCount} perfect, {rig.Score.MissCount} miss, most shown in one frame {rig.Generator.MostShown}");
         }
+
+        return results;
+    }
+
+    public static void Print(Result r)
+    {
+        if (r.Mode == "auto-play")
+        {
+            Console.WriteLine($"chart runtime step (Update + ShowChart), {Notes:N0}-note generated chart, {r.Frames:N0} frames at 60 fps");
+        }
+
+        Console.WriteLine(
+            $"  {r.Mode,-22} median {Measure.Micros(r.Step.Median)}  p99 {Measure.Micros(r.Step.P99)}" +
+            $"  max {Measure.Micros(r.Step.Max)}  allocated {r.BytesPerFrame:F2} bytes per frame ({r.Bytes} in all)  {r.Outcome}");
+    }
+
+    public sealed record Result(string Mode, int Frames, Spread Step, long Bytes, string Outcome)
+    {
+        public double BytesPerFrame => Bytes / (double)Frames;
     }
 
     /// <summary>The runtime in a container of its own, with the chart loaded and notes reporting to it.</summary>
-    private sealed class Rig
+    private sealed class Rig : IDisposable
     {
+        private readonly GameHost _host = GameLauncher.CreateHost(new HeadlessPlatform());
+
         public Rig(string chart)
         {
+            _host.Scenes.Register("Bench", _ => _routineHost = new SceneNode("Routine host").AddBehaviour<RoutineHost>());
+            _host.World.Loader.LoadNow("Bench");
             Container container = new(Input, Model, Score, Runtime);
             if (!Model.MyInit(chart, mirror: false))
             {
@@ -54,8 +95,12 @@ public static class ChartRuntimeBench
 
             Note.Architecture = container;
             Note.ChartModel = Model;
-            Note.RoutineHost = null;
+            Note.RoutineHost = _routineHost is { IsActiveAndEnabled: true } ? _routineHost : throw new InvalidOperationException("The routine host is not running.");
             INoteGenerator.inst = Generator;
+
+            // The runtime alone: no hit effects and no note sounds.
+            IEffectGenerator.inst = null;
+            INoteSoundPlayer.inst = null;
             JudgeMode.Current = new JudgeMode_Normal();
             Runtime.MyInit();
             container.SendCommand(new ScoreInitCommand());
@@ -67,6 +112,8 @@ public static class ChartRuntimeBench
 
             Frames = (int)((end + Model.ChartDelay + 1f) / FrameStep);
         }
+
+        private RoutineHost? _routineHost;
 
         public InputModel Input { get; } = new();
 
@@ -102,10 +149,23 @@ public static class ChartRuntimeBench
                 {
                     times[frame] = Stopwatch.GetElapsedTime(start).TotalSeconds;
                 }
+
+                _host.RunFrame();
             }
 
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
+
+        public void Dispose()
+        {
+            Note.RoutineHost = null;
+            _host.Dispose();
+        }
+    }
+
+    /// <summary>Hosts the holds' end routines, as the play screen's main controller does.</summary>
+    private sealed class RoutineHost : Behaviour
+    {
     }
 
     private sealed class Container : Architecture

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Resources;
@@ -14,32 +15,51 @@ public static class EngineFrameBench
 {
     private const int NodeCount = 2000;
 
-    public static void Run()
+    public static void Run() => Print(MeasureFrame());
+
+    /// <summary>Times 3,000 frames after 300 untimed ones; the bytes allocated per timed frame beside.</summary>
+    public static Result MeasureFrame()
     {
         string content = Directory.CreateTempSubdirectory("skylane-bench-").FullName;
-        using GameHost host = new(new HeadlessPlatform(), new ResourceStore(content));
-        host.Clock.TargetFrameRate = 60;
-        host.Scenes.Register("Bench", _ => Populate());
-        host.World.Loader.LoadNow("Bench");
-
-        long allocatedBefore = 0;
-        double[] times = Measure.Samples(warmup: 300, samples: 3000, () =>
+        try
         {
-            if (allocatedBefore == 0)
+            using GameHost host = new(new HeadlessPlatform(), new ResourceStore(content));
+            host.Clock.TargetFrameRate = 60;
+            host.Scenes.Register("Bench", _ => Populate());
+            host.World.Loader.LoadNow("Bench");
+
+            for (int i = 0; i < 300; i++)
             {
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                host.RunFrame();
             }
 
-            host.RunFrame();
-        });
-        long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / times.Length;
+            double[] times = new double[3000];
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < times.Length; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                host.RunFrame();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            }
 
-        Console.WriteLine($"engine frame, headless, {NodeCount} active nodes with a behaviour each");
-        Console.WriteLine($"  median {Measure.Micros(Measure.Percentile(times, 0.5))}");
-        Console.WriteLine($"  p99    {Measure.Micros(Measure.Percentile(times, 0.99))}");
-        Console.WriteLine($"  bytes allocated per frame: {allocatedPerFrame}");
-        Directory.Delete(content, recursive: true);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            return new Result(Spread.Of(times), allocated / (double)times.Length);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
     }
+
+    public static void Print(Result r)
+    {
+        Console.WriteLine($"engine frame, headless, {NodeCount} active nodes with a behaviour each");
+        Console.WriteLine($"  median {Measure.Micros(r.Frame.Median)}");
+        Console.WriteLine($"  p99    {Measure.Micros(r.Frame.P99)}");
+        Console.WriteLine($"  bytes allocated per frame: {r.BytesPerFrame:F2}");
+    }
+
+    public sealed record Result(Spread Frame, double BytesPerFrame);
 
     private static void Populate()
     {

@@ -19,7 +19,7 @@ namespace Skylane.Bench;
 /// </summary>
 public static class InputSamplingBench
 {
-    private const int Taps = 200;
+    public const int Taps = 200;
     private static readonly int[] FrameRates = [30, 60, 120];
     private static readonly uint TapKey = XTestInjector.Keysym.Letter('k');
 
@@ -53,6 +53,23 @@ public static class InputSamplingBench
         using Session idle = new(() => new HeadlessRenderBackend());
         Console.WriteLine("drawing nothing (the pacing wait and its sampling alone):");
         Report(idle);
+    }
+
+    /// <summary>
+    /// The game's first screen in a real window with the raw input listener, as the game runs: one
+    /// result per frame rate; null (and why) when there is no X display.
+    /// </summary>
+    public static Result[]? MeasureGameScreen(out string? skipped)
+    {
+        if (!X11Display.IsReachable(out string problem))
+        {
+            skipped = problem;
+            return null;
+        }
+
+        skipped = null;
+        using Session game = new(() => new RaylibRenderBackend(), gameScene: SceneCatalog.Load);
+        return Array.ConvertAll(FrameRates, fps => MeasureAt(game.Host, game.Platform, fps));
     }
 
     private static void Report(Session session)
@@ -112,7 +129,7 @@ public static class InputSamplingBench
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds;
         double wall = platform.Now() - wallBefore;
         host.Input.KeyPressed -= OnPress;
-        return Summarise(injected, stamps, rates, intervals, cpu / wall) with { BytesPerFrame = allocated / (double)intervals.Count };
+        return Summarise(injected, stamps, rates, intervals, cpu / wall) with { Fps = fps, BytesPerFrame = allocated / (double)intervals.Count };
     }
 
     private static void Inject(RaylibPlatform platform, double[] injected, int seed)
@@ -177,6 +194,8 @@ public static class InputSamplingBench
     /// <summary>A window and an engine host on it with an empty scene.</summary>
     private sealed class Session : IDisposable
     {
+        private readonly ScratchSave _save = new();
+
         /// <param name="createRenderer">Makes the renderer once the window (and its OpenGL context) is open.</param>
         /// <param name="gameScene">A scene of the game to show, or null for an empty one.</param>
         /// <param name="listenRawInput">False leaves out the background listener that stamps presses as they arrive.</param>
@@ -194,12 +213,17 @@ public static class InputSamplingBench
 
         public GameHost Host { get; }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose()
+        {
+            Host.Dispose();
+            _save.Dispose();
+        }
     }
 
     private static string Ms(double seconds) => $"{seconds * 1000,6:F2} ms";
 
-    private readonly record struct Result(
+    /// <summary>One frame rate's figures: sampling rate, stamp lateness against the injection (seconds), frame pacing, processor share.</summary>
+    public readonly record struct Result(
         double SamplingRate,
         double MinSamplingRate,
         double Median,
@@ -211,5 +235,6 @@ public static class InputSamplingBench
         double CpuShare,
         int Missed,
         int Extra,
+        int Fps = 0,
         double BytesPerFrame = 0);
 }

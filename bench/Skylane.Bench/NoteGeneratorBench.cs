@@ -31,13 +31,22 @@ public static class NoteGeneratorBench
     public static void Run()
     {
         Console.WriteLine("note generators (show calls of the current note skin), auto-play at 60 fps, headless");
-        Time("shipped: Zero Signal PK, under its own skins", ShippedChart, skin: null);
+        foreach (Result r in MeasureGenerators())
+        {
+            Print(r);
+        }
+    }
+
+    /// <summary>The densest shipped chart under its own skins, then the generated 10,000-note chart under "Sun".</summary>
+    public static Result[] MeasureGenerators()
+    {
+        Result shipped = Time("shipped: Zero Signal PK, under its own skins", ShippedChart, skin: null);
         string folder = Directory.CreateTempSubdirectory("skylane-bench-").FullName;
         try
         {
             string generated = Path.Combine(folder, "Generated.txt");
             File.WriteAllText(generated, ChartLoadBench.ChartText(10_000));
-            Time("generated: 10,000 notes, Sun", generated, skin: "Sun");
+            return [shipped, Time("generated: 10,000 notes, Sun", generated, skin: "Sun")];
         }
         finally
         {
@@ -45,7 +54,20 @@ public static class NoteGeneratorBench
         }
     }
 
-    private static void Time(string label, string chart, string? skin)
+    public static void Print(Result r)
+    {
+        Console.WriteLine($"  {r.Label}: {r.Frames:N0} frames");
+        Console.WriteLine($"    show calls   median {Measure.Micros(r.Show.Median)}  p99 {Measure.Micros(r.Show.P99)}  max {Measure.Micros(r.Show.Max)}");
+        Console.WriteLine($"    whole frame  median {Measure.Micros(r.Frame.Median)}  p99 {Measure.Micros(r.Frame.P99)}");
+        Console.WriteLine($"    allocated {r.BytesPerFrame:F2} bytes per frame ({r.Bytes} in all); scene objects {r.NodesBefore} before, {r.NodesAfter} after");
+    }
+
+    public sealed record Result(string Label, int Frames, Spread Show, Spread Frame, long Bytes, int NodesBefore, int NodesAfter)
+    {
+        public double BytesPerFrame => Bytes / (double)Frames;
+    }
+
+    private static Result Time(string label, string chart, string? skin)
     {
         using HeadlessPlatform platform = new();
         using GameHost host = new(platform, new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
@@ -83,12 +105,7 @@ public static class NoteGeneratorBench
         int nodesAfter = CountNodes(host);
         Array.Resize(ref show, measured);
         Array.Resize(ref frame, measured);
-        Array.Sort(show);
-        Array.Sort(frame);
-        Console.WriteLine($"  {label}: {measured:N0} frames");
-        Console.WriteLine($"    show calls   median {Measure.Micros(Measure.Percentile(show, 0.5))}  p99 {Measure.Micros(Measure.Percentile(show, 0.99))}  max {Measure.Micros(show[^1])}");
-        Console.WriteLine($"    whole frame  median {Measure.Micros(Measure.Percentile(frame, 0.5))}  p99 {Measure.Micros(Measure.Percentile(frame, 0.99))}");
-        Console.WriteLine($"    allocated {allocated / (double)measured:F2} bytes per frame ({allocated} in all); scene objects {nodesBefore} before, {nodesAfter} after");
+        return new Result(label, measured, Spread.Of(show), Spread.Of(frame), allocated, nodesBefore, nodesAfter);
     }
 
     /// <summary>Plays the chart from its start to <paramref name="end"/>; the frame count.</summary>

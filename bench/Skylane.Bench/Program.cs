@@ -1,8 +1,10 @@
 namespace Skylane.Bench;
 
 /// <summary>
-/// Runs one benchmark by name, or all of them, and prints its table.
-/// Usage: dotnet run -c Release --project bench/Skylane.Bench -- [name ...]
+/// With no name (or "table"), runs every benchmark that has a figure to meet and prints one table
+/// of the figures against their targets; with names, runs those benchmarks and prints their own
+/// lines; "all" runs every benchmark that way.
+/// Usage: dotnet run -c Release --project bench/Skylane.Bench -- [table | all | name ...]
 /// </summary>
 public static class Program
 {
@@ -18,16 +20,22 @@ public static class Program
         ["runtime"] = ChartRuntimeBench.Run,
         ["sync"] = MusicSyncBench.Run,
         ["notes"] = NoteGeneratorBench.Run,
+        ["play"] = PlaySceneBench.Run,
     };
 
     public static int Main(string[] args)
     {
-        IEnumerable<string> chosen = args.Length == 0 ? Benchmarks.Keys : args;
+        if (args.Length == 0 || (args.Length == 1 && args[0] == "table"))
+        {
+            return BenchTable.Run();
+        }
+
+        IEnumerable<string> chosen = args.Length == 1 && args[0] == "all" ? Benchmarks.Keys : args;
         foreach (string name in chosen)
         {
             if (!Benchmarks.TryGetValue(name, out Action? run))
             {
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", Benchmarks.Keys)}");
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: table, all, {string.Join(", ", Benchmarks.Keys)}");
                 return 2;
             }
 

@@ -13,36 +13,51 @@ public static class SaveStoreBench
 {
     private const int KeyCount = 2000;
 
-    public static void Run()
+    public static void Run() => Print(MeasureSave());
+
+    /// <summary>20 saves after 2 untimed ones, then 10 loads after 1; the file's size.</summary>
+    public static Result MeasureSave()
     {
         string folder = Directory.CreateTempSubdirectory("skylane-bench-save-").FullName;
         using IDisposable quiet = Log.AddListener(_ => { });
-        string prefsPath = Path.Combine(folder, "Prefs.json");
-        JsonOS store = new(folder, new Prefs(prefsPath));
-        store.MyInit();
-        for (int i = 0; i < KeyCount - 1; i++)
+        try
         {
-            store.SetData($"BestScore_SongPackage/Pack{i % 12}/Song{i}_{i % 5}", 900_000 + i);
-        }
-
-        double[] saves = Measure.Samples(warmup: 2, samples: 20, store.Save);
-        double[] loads = Measure.Samples(warmup: 1, samples: 10, () =>
-        {
-            JsonOS loaded = new(folder, new Prefs(prefsPath));
-            loaded.MyInit();
-            if (loaded.Count != KeyCount)
+            string prefsPath = Path.Combine(folder, "Prefs.json");
+            JsonOS store = new(folder, new Prefs(prefsPath));
+            store.MyInit();
+            for (int i = 0; i < KeyCount - 1; i++)
             {
-                throw new InvalidOperationException($"Loaded {loaded.Count} keys instead of {KeyCount}.");
+                store.SetData($"BestScore_SongPackage/Pack{i % 12}/Song{i}_{i % 5}", 900_000 + i);
             }
-        });
 
-        long bytes = new FileInfo(JsonOS.FILE_PATH).Length;
-        Console.WriteLine($"save store, {KeyCount} keys, file {bytes / 1024.0:F0} KiB");
-        Console.WriteLine($"  save  median {Millis(Measure.Percentile(saves, 0.5))}   max {Millis(saves[^1])}");
-        Console.WriteLine($"  load  median {Millis(Measure.Percentile(loads, 0.5))}   max {Millis(loads[^1])}");
-        SaveOS.inst = null;
-        Directory.Delete(folder, recursive: true);
+            double[] saves = Measure.Samples(warmup: 2, samples: 20, store.Save);
+            double[] loads = Measure.Samples(warmup: 1, samples: 10, () =>
+            {
+                JsonOS loaded = new(folder, new Prefs(prefsPath));
+                loaded.MyInit();
+                if (loaded.Count != KeyCount)
+                {
+                    throw new InvalidOperationException($"Loaded {loaded.Count} keys instead of {KeyCount}.");
+                }
+            });
+
+            return new Result(Spread.Of(saves), Spread.Of(loads), new FileInfo(JsonOS.FILE_PATH).Length);
+        }
+        finally
+        {
+            SaveOS.inst = null;
+            Directory.Delete(folder, recursive: true);
+        }
     }
+
+    public static void Print(Result r)
+    {
+        Console.WriteLine($"save store, {KeyCount} keys, file {r.FileBytes / 1024.0:F0} KiB");
+        Console.WriteLine($"  save  median {Millis(r.Save.Median)}   max {Millis(r.Save.Max)}");
+        Console.WriteLine($"  load  median {Millis(r.Load.Median)}   max {Millis(r.Load.Max)}");
+    }
+
+    public sealed record Result(Spread Save, Spread Load, long FileBytes);
 
     private static string Millis(double seconds) => $"{seconds * 1e3,8:F1} ms";
 }

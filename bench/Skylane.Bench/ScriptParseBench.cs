@@ -18,7 +18,10 @@ public static class ScriptParseBench
     private const int SmallSize = 100_000;
     private const int LargeSize = 10_000_000;
 
-    public static void Run()
+    public static void Run() => Print(MeasureParse());
+
+    /// <summary>Generates both texts, warms the parser up and times both sizes.</summary>
+    public static Result MeasureParse()
     {
         string small = ChartText(SmallSize);
         string large = ChartText(LargeSize);
@@ -34,12 +37,16 @@ public static class ScriptParseBench
 
         Sample smallRun = Time(small, samples: 400);
         Sample largeRun = Time(large, samples: 9);
+        return new Result(small.Length, smallRun, large.Length, largeRun);
+    }
 
+    public static void Print(Result r)
+    {
         Console.WriteLine("script parse (generated chart texts)");
-        Report("100 KB", small, smallRun);
-        Report("10 MB", large, largeRun);
-        Console.WriteLine($"  10 MB time / (100 × 100 KB time): {largeRun.Seconds / (100 * smallRun.Seconds):F3} (target ≤ 1.3)");
-        Console.WriteLine($"  the same without collector pauses: {(largeRun.Seconds - largeRun.PauseSeconds) / (100 * (smallRun.Seconds - smallRun.PauseSeconds)):F3}");
+        Report("100 KB", r.SmallChars, r.Small);
+        Report("10 MB", r.LargeChars, r.Large);
+        Console.WriteLine($"  10 MB time / (100 × 100 KB time): {r.Linearity:F3} (target ≤ 1.3)");
+        Console.WriteLine($"  the same without collector pauses: {(r.Large.Seconds - r.Large.PauseSeconds) / (100 * (r.Small.Seconds - r.Small.PauseSeconds)):F3}");
     }
 
     /// <summary>
@@ -120,10 +127,22 @@ public static class ScriptParseBench
         }
     }
 
-    private static void Report(string name, string text, Sample sample) =>
+    private static void Report(string name, int chars, Sample sample) =>
         Console.WriteLine(
-            $"  {name,-7} {text.Length,11:N0} chars  median {sample.Seconds * 1e3,9:F3} ms  {text.Length / 1e6 / sample.Seconds,7:F1} MB/s" +
+            $"  {name,-7} {chars,11:N0} chars  median {sample.Seconds * 1e3,9:F3} ms  {chars / 1e6 / sample.Seconds,7:F1} MB/s" +
             $"  collector pauses {sample.PauseSeconds * 1e3,7:F3} ms  allocated {sample.AllocatedBytes / 1e6,7:F2} MB");
 
-    private readonly record struct Sample(double Seconds, double PauseSeconds, long AllocatedBytes);
+    /// <summary>Median seconds of one parse, the collector's pause per parse, bytes allocated per parse.</summary>
+    public readonly record struct Sample(double Seconds, double PauseSeconds, long AllocatedBytes);
+
+    public sealed record Result(int SmallChars, Sample Small, int LargeChars, Sample Large)
+    {
+        /// <summary>Characters are bytes (ASCII); MB is 10^6 bytes.</summary>
+        public double SmallMBps => SmallChars / 1e6 / Small.Seconds;
+
+        public double LargeMBps => LargeChars / 1e6 / Large.Seconds;
+
+        /// <summary>The 10 MB time against 100 × the 100 KB time; 1 is exactly linear.</summary>
+        public double Linearity => Large.Seconds / (100 * Small.Seconds);
+    }
 }

@@ -11,17 +11,17 @@ public sealed class RoutineRunner
 {
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _started = new();
-    private readonly Stack<Routine> _free = new();
+    private Stack<Routine>? _free; // made on the first end, as most behaviours never run a routine
     private bool _resuming;
 
     public int Count => _routines.Count + _started.Count;
 
     /// <summary>Ended routine states kept for reuse.</summary>
-    internal int FreeCount => _free.Count;
+    internal int FreeCount => _free?.Count ?? 0;
 
     public RoutineHandle Start(IEnumerator routine, GameClock clock)
     {
-        Routine state = _free.Count > 0 ? _free.Pop() : new Routine();
+        Routine state = _free != null && _free.Count > 0 ? _free.Pop() : new Routine();
         state.Begin(routine);
         RoutineHandle handle = new(state);
         state.Step(clock, resumingWait: false);
@@ -103,7 +103,7 @@ public sealed class RoutineRunner
         if (routine.IsReusable)
         {
             routine.Release();
-            _free.Push(routine);
+            (_free ??= new Stack<Routine>()).Push(routine);
         }
     }
 }

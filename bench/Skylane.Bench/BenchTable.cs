@@ -1,0 +1,240 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Skylane.Bench;
+
+/// <summary>
+/// Runs every benchmark that has a figure to meet and prints one table: each figure, what was
+/// measured, its target and whether it is met. The machine's load average is printed before and
+/// after, since the figures are taken on a shared machine and move with what else runs there.
+/// The input rows need an X display (scripts/bench.sh starts one when there is none).
+/// </summary>
+public static class BenchTable
+{
+    private const double FrameTargetMicroseconds = 50;
+    private const double Milli = 1e-3;
+
+    public static int Run()
+    {
+        string build = BuildKind(out bool optimised);
+        string loadBefore = LoadAverage();
+        Console.WriteLine("Measuring (about three minutes) …");
+        List<Row> rows = new();
+        Step("script parse", () => ScriptRows(rows, ScriptParseBench.MeasureParse()));
+        Step("chart load", () => ChartLoadRows(rows, ChartLoadBench.MeasureLoad()));
+        Step("play screen", () => PlayRows(rows, PlaySceneBench.MeasurePlay()));
+        Step("chart runtime", () => RuntimeRows(rows, ChartRuntimeBench.MeasureRuntime(), NoteGeneratorBench.MeasureGenerators()));
+        Step("engine frame", () => FrameRows(rows, EngineFrameBench.MeasureFrame()));
+        Step("save store", () => SaveRows(rows, SaveStoreBench.MeasureSave()));
+        Step("input sampling", () => InputRows(rows));
+        string loadAfter = LoadAverage();
+
+        Console.WriteLine();
+        Console.WriteLine($"Skylane benchmark table — {build}, .NET {RuntimeInformation.FrameworkDescription.Replace(".NET ", "")}, {Environment.ProcessorCount} logical processors, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC");
+        Console.WriteLine($"Shared machine: other work runs beside these figures. Load average (1, 5, 15 min): {loadBefore} before, {loadAfter} after.");
+        Print(rows);
+        int gaps = rows.Count(static r => r.Verdict == Verdict.Gap);
+        int unmeasured = rows.Count(static r => r.Verdict == Verdict.NotMeasured);
+        Console.WriteLine($"{rows.Count(static r => r.Verdict == Verdict.Met)} met, {gaps} gap{(gaps == 1 ? "" : "s")}, {unmeasured} not measured; figures without a target are shown for reference.");
+        if (!optimised)
+        {
+            Console.WriteLine("Not a Release build: these figures do not count. Run with -c Release.");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private static void Step(string name, Action measure)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Console.Write($"  {name} … ");
+        measure();
+        Console.WriteLine($"{Stopwatch.GetElapsedTime(start).TotalSeconds:F0} s");
+    }
+
+    private static void ScriptRows(List<Row> rows, ScriptParseBench.Result r)
+    {
+        rows.Add(AtLeast("script parse, 100 KB chart text", r.SmallMBps, 50, "MB/s", "F1", $"{r.Small.Seconds * 1e3:F2} ms"));
+        rows.Add(AtLeast("script parse, 10 MB chart text", r.LargeMBps, 50, "MB/s", "F1", $"{r.Large.Seconds * 1e3:F0} ms"));
+        rows.Add(AtMost("script parse growth: 10 MB time / (100 × 100 KB time)", r.Linearity, 1.3, "", "F2"));
+    }
+
+    private static void ChartLoadRows(List<Row> rows, ChartLoadBench.Result r)
+    {
+        ChartLoadBench.Size[] sizes = r.Sizes;
+        rows.Add(Info($"chart load, {sizes[0].Notes:N0} notes", Ms(sizes[0].Sample.Seconds)));
+        rows.Add(AtMost($"chart load, {sizes[1].Notes:N0} notes", sizes[1].Sample.Seconds / Milli, 30, "ms", "F2"));
+        rows.Add(Info($"chart load, {sizes[2].Notes:N0} notes", Ms(sizes[2].Sample.Seconds),
+            $"time per note ×{ChartLoadBench.Growth(sizes[2], sizes[1], withoutPauses: false):F2} of 10,000's"));
+        rows.Add(AtMost("chart load, errors logged", r.Errors, 0, "", "F0"));
+    }
+
+    private static void PlayRows(List<Row> rows, PlaySceneBench.Result r)
+    {
+        string chart = $"play screen, {PlaySceneBench.Song} {PlaySceneBench.ChartCode}, auto-play";
+        rows.Add(AtMost("chart runtime + note generators per frame, median", r.Late.Median / 1e-6, FrameTargetMicroseconds, "µs", "F1", chart));
+        rows.Add(Info("chart runtime + note generators per frame, p99", Us(r.Late.P99), chart));
+        rows.Add(AtMost("chart runtime + note generators, bytes allocated per frame", r.BytesPerFrame, 0, "B", "F2",
+            "whole frames counted: HUD, effects and engine included"));
+        rows.Add(Info("engine frame with the play screen, median", Us(r.Frame.Median), chart + ", headless"));
+        rows.Add(Info("engine frame with the play screen, p99", Us(r.Frame.P99), chart + ", headless"));
+        rows.Add(AtMost("engine frame with the play screen, bytes per frame", r.BytesPerFrame, 0, "B", "F2",
+            $"{r.Frames:N0} frames, score {r.Score}, {r.Miss} miss; warm-up run {r.WarmupBytesPerFrame:F2} B"));
+    }
+
+    private static void RuntimeRows(List<Row> rows, ChartRuntimeBench.Result[] runtime, NoteGeneratorBench.Result[] generators)
+    {
+        NoteGeneratorBench.Result generated = generators[1];
+        foreach (ChartRuntimeBench.Result r in runtime)
+        {
+            string label = $"chart runtime step, generated 10,000 notes, {r.Mode}";
+            rows.Add(Info(label + ", median / p99", $"{Us(r.Step.Median)} / {Us(r.Step.P99)}", "counting generator"));
+            rows.Add(AtMost(label + ", bytes per frame", r.BytesPerFrame, 0, "B", "F2", "hold ends on engine routines"));
+        }
+
+        rows.Add(Info("note generator show calls, generated 10,000 notes, median / p99", $"{Us(generated.Show.Median)} / {Us(generated.Show.P99)}", "note preview"));
+        rows.Add(AtMost("runtime step + show calls, generated 10,000 notes (medians added)", (runtime[0].Step.Median + generated.Show.Median) / 1e-6,
+            FrameTargetMicroseconds, "µs", "F1", "auto-play"));
+        foreach (NoteGeneratorBench.Result r in generators)
+        {
+            string chart = r.Label[..r.Label.IndexOf(':')];
+            rows.Add(Info($"note preview whole frame, {chart} chart, median / p99", $"{Us(r.Frame.Median)} / {Us(r.Frame.P99)}", r.Label));
+            rows.Add(AtMost($"note preview, {chart} chart, bytes per frame", r.BytesPerFrame, 0, "B", "F2",
+                $"scene objects {r.NodesBefore} → {r.NodesAfter}"));
+        }
+    }
+
+    private static void FrameRows(List<Row> rows, EngineFrameBench.Result r)
+    {
+        rows.Add(Info("engine frame, 2,000 nodes with a behaviour, median / p99", $"{Us(r.Frame.Median)} / {Us(r.Frame.P99)}", "headless"));
+        rows.Add(AtMost("engine frame, 2,000 nodes, bytes per frame", r.BytesPerFrame, 0, "B", "F2"));
+    }
+
+    private static void SaveRows(List<Row> rows, SaveStoreBench.Result r)
+    {
+        string file = $"file {r.FileBytes / 1024.0:F0} KiB";
+        rows.Add(Info("save store, save of 2,000 keys, median / max", $"{Ms(r.Save.Median)} / {Ms(r.Save.Max)}", file));
+        rows.Add(Info("save store, load of 2,000 keys, median / max", $"{Ms(r.Load.Median)} / {Ms(r.Load.Max)}", file));
+    }
+
+    private static void InputRows(List<Row> rows)
+    {
+        InputSamplingBench.Result[]? results = InputSamplingBench.MeasureGameScreen(out string? skipped);
+        if (results == null)
+        {
+            rows.Add(new Row("input sampling and tap time stamps", "—", "median ≤ 1 ms, worst ≤ 2 ms", Verdict.NotMeasured, skipped ?? ""));
+            return;
+        }
+
+        foreach (InputSamplingBench.Result r in results)
+        {
+            string fps = $"at {r.Fps} fps";
+            rows.Add(Info($"input sampling rate {fps}", $"{r.SamplingRate:F0} Hz", $"lowest {r.MinSamplingRate:F0} Hz; CPU {r.CpuShare:P0}"));
+            rows.Add(AtMost($"tap time-stamp error {fps}, median", r.Median / Milli, 1, "ms", "F2", "game screen, real window, XTest"));
+            rows.Add(Info($"tap time-stamp error {fps}, p99", Ms(r.P99)));
+            double worst = Math.Max(r.Worst, -r.Earliest);
+            rows.Add(AtMost($"tap time-stamp error {fps}, worst", worst / Milli, 2, "ms", "F2", $"earliest {Ms(r.Earliest)}"));
+            rows.Add(AtMost($"taps missed or doubled {fps}", r.Missed + r.Extra, 0, "", "F0", $"of {InputSamplingBench.Taps}"));
+        }
+    }
+
+    private static Row AtLeast(string name, double value, double target, string unit, string format, string note = "") =>
+        new(name, Value(value, unit, format), $"≥ {Value(target, unit, "G")}", value >= target ? Verdict.Met : Verdict.Gap, note);
+
+    private static Row AtMost(string name, double value, double target, string unit, string format, string note = "") =>
+        new(name, Value(value, unit, format), $"≤ {Value(target, unit, "G")}", value <= target ? Verdict.Met : Verdict.Gap, note);
+
+    private static Row Info(string name, string value, string note = "") => new(name, value, "—", Verdict.None, note);
+
+    private static string Value(double value, string unit, string format)
+    {
+        string number = value.ToString(format, CultureInfo.InvariantCulture);
+        return unit.Length == 0 ? number : $"{number} {unit}";
+    }
+
+    private static string Us(double seconds) => Value(seconds / 1e-6, "µs", "F1");
+
+    private static string Ms(double seconds) => Value(seconds / Milli, "ms", seconds >= 10 * Milli ? "F1" : "F2");
+
+    private static void Print(List<Row> rows)
+    {
+        string[] header = ["figure", "measured", "target", "verdict", "conditions"];
+        int[] width = new int[header.Length];
+        for (int c = 0; c < header.Length; c++)
+        {
+            width[c] = header[c].Length;
+        }
+
+        foreach (Row row in rows)
+        {
+            string[] cells = row.Cells;
+            for (int c = 0; c < cells.Length; c++)
+            {
+                width[c] = Math.Max(width[c], cells[c].Length);
+            }
+        }
+
+        Line(header, width);
+        Line(Array.ConvertAll(width, static w => new string('-', w)), width);
+        foreach (Row row in rows)
+        {
+            Line(row.Cells, width);
+        }
+    }
+
+    private static void Line(string[] cells, int[] width)
+    {
+        string[] padded = new string[cells.Length];
+        for (int c = 0; c < cells.Length; c++)
+        {
+            padded[c] = c == 1 ? cells[c].PadLeft(width[c]) : cells[c].PadRight(width[c]);
+        }
+
+        Console.WriteLine("| " + string.Join(" | ", padded) + " |");
+    }
+
+    /// <summary>"Release build" when the game, the engine and this program were all compiled with optimisation.</summary>
+    private static string BuildKind(out bool optimised)
+    {
+        Assembly[] assemblies = [typeof(BenchTable).Assembly, typeof(GameLauncher).Assembly, typeof(Engine.GameHost).Assembly];
+        optimised = Array.TrueForAll(assemblies, static a => a.GetCustomAttribute<DebuggableAttribute>() is not { IsJITOptimizerDisabled: true });
+        return optimised ? "Release build" : "DEBUG BUILD (unoptimised)";
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            string[] fields = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{fields[0]} {fields[1]} {fields[2]}";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    private enum Verdict
+    {
+        None,
+        Met,
+        Gap,
+        NotMeasured,
+    }
+
+    private sealed record Row(string Name, string Measured, string Target, Verdict Verdict, string Note)
+    {
+        public string[] Cells => [Name, Measured, Target, VerdictText, Note];
+
+        private string VerdictText => Verdict switch
+        {
+            Verdict.Met => "met",
+            Verdict.Gap => "GAP",
+            Verdict.NotMeasured => "not measured",
+            _ => "",
+        };
+    }
+}

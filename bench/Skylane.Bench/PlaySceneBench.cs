@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using Skylane.Chart;
+using Skylane.Content;
+using Skylane.Core;
+using Skylane.Engine;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Platforms.Headless;
+using Skylane.Engine.Scenes;
+using Skylane.Play.Control;
+using Skylane.Play.Score;
+using Skylane.Screens;
+
+namespace Skylane.Bench;
+
+/// <summary>
+/// The real play screen on the headless engine, launched as the game launches a chart from the
+/// command line (start screen, catalogue choice, loading, the play transition) and playing the
+/// densest shipped chart on auto-play at 60 frames per second. The first run through the chart
+/// warms everything up (compiled code, pools, routine states); the run after a retry is measured
+/// from its first frame to half a second after its last note, before the run ends. Per frame: the whole engine frame, and
+/// the play screen's late step, where the chart runtime judges the frame and the current note
+/// generator places and refreshes the bodies (timed between two marker behaviours whose late
+/// updates come just before and just after every late update of the play screen).
+/// </summary>
+public static class PlaySceneBench
+{
+    public const string Song = "ZOREVAN/Zero Signal";
+    public const string ChartCode = "PK";
+    private const int MaxFrames = 60 * 60 * 10;
+
+    public static void Run() => Print(MeasurePlay());
+
+    public static void Print(Result r)
+    {
+        Console.WriteLine($"play screen, headless, {Song} {ChartCode} on auto-play at 60 fps, the run after a warm-up run");
+        Console.WriteLine($"  {r.Frames:N0} frames, score {r.Score}, {r.Perfect} perfect, {r.Miss} miss; warnings {r.Warnings}, errors {r.Errors}");
+        Console.WriteLine($"  whole frame     median {Measure.Micros(r.Frame.Median)}  p99 {Measure.Micros(r.Frame.P99)}  max {Measure.Micros(r.Frame.Max)}");
+        Console.WriteLine($"  late step       median {Measure.Micros(r.Late.Median)}  p99 {Measure.Micros(r.Late.P99)}  max {Measure.Micros(r.Late.Max)}  (chart runtime + note generators)");
+        Console.WriteLine($"  allocated {r.BytesPerFrame:F2} bytes per frame ({r.Bytes} in all); warm-up run {r.WarmupBytesPerFrame:F2} bytes per frame");
+    }
+
+    public static Result MeasurePlay()
+    {
+        int warnings = 0;
+        int errors = 0;
+        using IDisposable listener = Log.AddListener(entry =>
+        {
+            warnings += entry.Level == LogLevel.Warning ? 1 : 0;
+            errors += entry.Level == LogLevel.Error ? 1 : 0;
+        });
+        ScratchSave save = new();
+        try
+        {
+            using GameHost host = GameLauncher.CreateHost(new HeadlessPlatform());
+            SceneCatalog.RegisterAll(host);
+            host.Scenes.Register(SceneCatalog.Play, BuildMarkedPlayScene);
+            PlayLaunch.Arm(Song, ChartCode, autoplay: true, quitAfterResult: false);
+            host.World.Loader.LoadNow(SceneCatalog.Load);
+            PlayMainController main = RunUntilPlaying(host);
+            CheckMarksBracket(host.World, main);
+            IChartModel chart = TesselArchitechture.Instance.RequireModel<IChartModel>();
+            float end = LastNoteEnd(chart) + 0.5f;
+
+            Pass warmup = Play(host, chart, end, measure: false);
+            main.Reset_();
+            Pass measured = Play(host, chart, end, measure: true);
+            IScoreModel score = TesselArchitechture.Instance.RequireModel<IScoreModel>();
+            return new Result(
+                measured.Frames,
+                Spread.Of(measured.FrameTimes!),
+                Spread.Of(measured.LateTimes!),
+                measured.Bytes,
+                measured.Bytes / (double)measured.Frames,
+                warmup.Bytes / (double)warmup.Frames,
+                score.GetMillScore(),
+                score.PerfectCount,
+                score.MissCount,
+                warnings,
+                errors);
+        }
+        finally
+        {
+            PlayMainController.AutoOnStart = false;
+            save.Dispose();
+        }
+    }
+
+    private static void BuildMarkedPlayScene(World world)
+    {
+        new SceneNode("Bench: late step opens").AddBehaviour<LateMark>().Opens = true;
+        PlayScene.Build(world);
+        new SceneNode("Bench: late step closes").AddBehaviour<LateMark>();
+    }
+
+    private static PlayMainController RunUntilPlaying(GameHost host)
+    {
+        for (int i = 0; i < MaxFrames; i++)
+        {
+            if (host.World.FindBehaviour<PlayMainController>() is { Init: 2 } main)
+            {
+                return main;
+            }
+
+            host.RunFrame();
+        }
+
+        throw new InvalidOperationException($"The play screen did not start {Song} {ChartCode}: {PlayLaunch.Failure}");
+    }
+
+    /// <summary>The two marks must be updated before and after every behaviour of the play screen, the main controller among them.</summary>
+    private static void CheckMarksBracket(World world, PlayMainController main)
+    {
+        int index = 0;
+        int opens = -1;
+        int controller = -1;
+        int closes = -1;
+        world.ForEachActive<Behaviour>(b =>
+        {
+            if (b is LateMark mark)
+            {
+                _ = mark.Opens ? opens = index : closes = index;
+            }
+            else if (ReferenceEquals(b, main))
+            {
+                controller = index;
+            }
+
+            index++;
+        });
+        if (!(opens >= 0 && opens < controller && controller < closes))
+        {
+            throw new InvalidOperationException($"The late-step marks do not bracket the play controller ({opens}, {controller}, {closes}).");
+        }
+    }
+
+    /// <summary>The time on the chart clock at which the last note ends.</summary>
+    private static float LastNoteEnd(IChartModel chart)
+    {
+        float end = 0f;
+        foreach (Tap tap in chart.TapShowList)
+        {
+            end = MathF.Max(end, tap.KickTime);
+        }
+
+        foreach (Drag drag in chart.DragShowList)
+        {
+            end = MathF.Max(end, drag.KickTime);
+        }
+
+        foreach (Hold hold in chart.HoldList)
+        {
+            end = MathF.Max(end, hold.LastPoint.KickTime);
+        }
+
+        return end;
+    }
+
+    /// <summary>Runs frames from the run's start until the chart clock passes <paramref name="end"/> (the last note done, before the run ends).</summary>
+    private static Pass Play(GameHost host, IChartModel chart, float end, bool measure)
+    {
+        double[]? frameTimes = measure ? new double[MaxFrames] : null;
+        double[]? lateTimes = measure ? new double[MaxFrames] : null;
+        int frames = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (chart.Clock <= end)
+        {
+            if (frames == MaxFrames)
+            {
+                throw new InvalidOperationException($"{Song} {ChartCode} did not end within {MaxFrames} frames.");
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (frameTimes != null && lateTimes != null)
+            {
+                frameTimes[frames] = seconds;
+                lateTimes[frames] = LateMark.LastSpan;
+            }
+
+            frames++;
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (frameTimes != null && lateTimes != null)
+        {
+            Array.Resize(ref frameTimes, frames);
+            Array.Resize(ref lateTimes, frames);
+        }
+
+        return new Pass(frames, bytes, frameTimes, lateTimes);
+    }
+
+    /// <summary>Takes the time in its late update: the opening mark starts the span, the closing one ends it.</summary>
+    private sealed class LateMark : Behaviour
+    {
+        private static long _opened;
+
+        public static double LastSpan { get; private set; }
+
+        public bool Opens { get; set; }
+
+        protected internal override void LateUpdate()
+        {
+            if (Opens)
+            {
+                _opened = Stopwatch.GetTimestamp();
+            }
+            else
+            {
+                LastSpan = Stopwatch.GetElapsedTime(_opened).TotalSeconds;
+            }
+        }
+    }
+
+    private readonly record struct Pass(int Frames, long Bytes, double[]? FrameTimes, double[]? LateTimes);
+
+    public sealed record Result(
+        int Frames,
+        Spread Frame,
+        Spread Late,
+        long Bytes,
+        double BytesPerFrame,
+        double WarmupBytesPerFrame,
+        int Score,
+        int Perfect,
+        int Miss,
+        int Warnings,
+        int Errors);
+}
