@@ -77,12 +77,12 @@ public static class BenchTable
         string chart = $"play screen, {PlaySceneBench.Song} {PlaySceneBench.ChartCode}, auto-play";
         rows.Add(AtMost("chart runtime + note generators per frame, median", r.Late.Median / 1e-6, FrameTargetMicroseconds, "µs", "F1", chart));
         rows.Add(Info("chart runtime + note generators per frame, p99", Us(r.Late.P99), chart));
-        rows.Add(AtMost("chart runtime + note generators, bytes allocated per frame", r.BytesPerFrame, 0, "B", "F2",
-            "whole frames counted: HUD, effects and engine included"));
         rows.Add(Info("engine frame with the play screen, median", Us(r.Frame.Median), chart + ", headless"));
         rows.Add(Info("engine frame with the play screen, p99", Us(r.Frame.P99), chart + ", headless"));
-        rows.Add(AtMost("engine frame with the play screen, bytes per frame", r.BytesPerFrame, 0, "B", "F2",
-            $"{r.Frames:N0} frames, score {r.Score}, {r.Miss} miss; warm-up run {r.WarmupBytesPerFrame:F2} B"));
+        rows.Add(AtMost("play screen, bytes allocated per frame", r.BytesPerFrame, 0, "B", "F2",
+            $"{r.Frames:N0} frames, score {r.Score}, {r.Miss} miss; {r.Bytes / Math.Max(1.0, r.Perfect + r.Miss):F0} B per judgement"));
+        rows.Add(AtMost("play screen without its HUD, bytes allocated per frame", r.WithoutHudBytesPerFrame, 0, "B", "F2",
+            "runtime, generators, effects, engine; the rest is the HUD"));
     }
 
     private static void RuntimeRows(List<Row> rows, ChartRuntimeBench.Result[] runtime, NoteGeneratorBench.Result[] generators)
@@ -136,7 +136,11 @@ public static class BenchTable
             rows.Add(AtMost($"tap time-stamp error {fps}, median", r.Median / Milli, 1, "ms", "F2", "game screen, real window, XTest"));
             rows.Add(Info($"tap time-stamp error {fps}, p99", Ms(r.P99)));
             double worst = Math.Max(r.Worst, -r.Earliest);
-            rows.Add(AtMost($"tap time-stamp error {fps}, worst", worst / Milli, 2, "ms", "F2", $"earliest {Ms(r.Earliest)}"));
+            string cause = r.Late == 0 ? $"earliest {Ms(r.Earliest)}"
+                : $"{r.Late} over 2 ms: {r.LateBeforeAnswer} stamped before the X server answered the injection, {r.LateAfterSend} over 2 ms after its request had left";
+            rows.Add(AtMost($"tap time-stamp error {fps}, worst", worst / Milli, 2, "ms", "F2", cause));
+            rows.Add(Info($"tap stamp after the X server's answer {fps}, latest", Ms(r.LatestAfterAnswer),
+                $"{r.StampedAfterAnswer} of {InputSamplingBench.Taps} after it; frame interval {Ms(r.FrameMedian)}"));
             rows.Add(AtMost($"taps missed or doubled {fps}", r.Missed + r.Extra, 0, "", "F0", $"of {InputSamplingBench.Taps}"));
         }
     }

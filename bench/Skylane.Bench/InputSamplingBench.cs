@@ -20,6 +20,9 @@ namespace Skylane.Bench;
 public static class InputSamplingBench
 {
     public const int Taps = 200;
+
+    /// <summary>Stamps later than this after the injection miss the worst-case target.</summary>
+    public const double LateSeconds = 0.002;
     private static readonly int[] FrameRates = [30, 60, 120];
     private static readonly uint TapKey = XTestInjector.Keysym.Letter('k');
 
@@ -83,16 +86,26 @@ public static class InputSamplingBench
                 $"               {Ms(r.Median)} {Ms(r.P99)} {Ms(r.Worst)} {Ms(r.Earliest)} |" +
                 $"             {Ms(r.FrameMedian)} {Ms(r.FrameP99)} | {r.CpuShare,4:P0} | {r.BytesPerFrame,5:F1} B" +
                 (r.Missed + r.Extra > 0 ? $"  missed {r.Missed}, extra {r.Extra}" : ""));
+            Console.WriteLine(Attribution(r));
         }
     }
 
+    /// <summary>Where the lateness arose: on the way into the X server, or after the server had made the event.</summary>
+    public static string Attribution(Result r) =>
+        $"        injection: request sent within {Ms(r.SendWorst).Trim()}; server answered after median {Ms(r.AnswerMedian).Trim()}, p99 {Ms(r.AnswerP99).Trim()}, worst {Ms(r.AnswerWorst).Trim()};" +
+        $" {r.StampedAfterAnswer} stamps after the answer (latest {Ms(r.LatestAfterAnswer).Trim()} after it); of {r.Late} stamps over {LateSeconds * 1e3:F0} ms," +
+        $" {r.LateBeforeAnswer} came before the server's answer and {r.LateAfterSend} were over {LateSeconds * 1e3:F0} ms after the request had left";
+
     private static Result MeasureAt(GameHost host, RaylibPlatform platform, int fps)
     {
+        // The game's input controller sets its own frame rate when it starts; ask again after the warm-up.
         host.Clock.TargetFrameRate = fps;
         for (int i = 0; i < fps; i++)
         {
             host.RunFrame();
         }
+
+        host.Clock.TargetFrameRate = fps;
 
         List<double> stamps = new(Taps);
         void OnPress(Key key, double time)
@@ -103,7 +116,7 @@ public static class InputSamplingBench
             }
         }
 
-        double[] injected = new double[Taps];
+        Injections injected = new(Taps);
         int frameCapacity = fps * 60;
         List<double> rates = new(frameCapacity);
         List<double> intervals = new(frameCapacity);
@@ -120,7 +133,7 @@ public static class InputSamplingBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             intervals.Add(host.Clock.UnscaledDeltaTime);
             rates.Add(host.Input.MeasuredSamplingRate);
-            if (!injector.IsAlive && platform.Now() - injected[^1] > 1.0)
+            if (!injector.IsAlive && platform.Now() - injected.Before[^1] > 1.0)
             {
                 break;
             }
@@ -132,37 +145,67 @@ public static class InputSamplingBench
         return Summarise(injected, stamps, rates, intervals, cpu / wall) with { Fps = fps, BytesPerFrame = allocated / (double)intervals.Count };
     }
 
-    private static void Inject(RaylibPlatform platform, double[] injected, int seed)
+    /// <summary>
+    /// Presses the key at random instants. The clock is read just before the XTest request (the key
+    /// code is looked up once, beforehand), again when the flushed request has left this process,
+    /// and again when the server has answered a round trip behind it: by then the server has made
+    /// the event, so a stamp later than that answer is lateness of the game's own, and a stamp
+    /// before it came from delay on the way into the server.
+    /// </summary>
+    private static void Inject(RaylibPlatform platform, Injections injected, int seed)
     {
         Random random = new(seed);
         using XTestInjector x = new();
-        for (int i = 0; i < injected.Length; i++)
+        byte key = x.KeycodeOf(TapKey);
+        for (int i = 0; i < injected.Before.Length; i++)
         {
             Thread.Sleep(random.Next(15, 45));
-            injected[i] = platform.Now();
-            x.KeyDown(TapKey);
+            injected.Before[i] = platform.Now();
+            x.Keycode(key, down: true);
+            injected.Sent[i] = platform.Now();
+            x.Sync();
+            injected.Answered[i] = platform.Now();
             Thread.Sleep(random.Next(5, 25));
-            x.KeyUp(TapKey);
+            x.Keycode(key, down: false);
         }
     }
 
-    private static Result Summarise(double[] injected, List<double> stamps, List<double> rates, List<double> intervals, double cpuShare)
+    private static Result Summarise(Injections injected, List<double> stamps, List<double> rates, List<double> intervals, double cpuShare)
     {
         // Each injection pairs with the first press stamped after the previous injection.
+        double[] before = injected.Before;
         List<double> latencies = new();
+        List<double> sends = new();
+        List<double> answers = new();
+        int stampedAfterAnswer = 0;
+        double latestAfterAnswer = double.NegativeInfinity;
+        int late = 0;
+        int lateBeforeAnswer = 0;
+        int lateAfterSend = 0;
         int next = 0;
-        for (int i = 0; i < injected.Length; i++)
+        for (int i = 0; i < before.Length; i++)
         {
-            double limit = i + 1 < injected.Length ? injected[i + 1] : double.MaxValue;
-            while (next < stamps.Count && stamps[next] < injected[i] - 0.005)
+            double limit = i + 1 < before.Length ? before[i + 1] : double.MaxValue;
+            while (next < stamps.Count && stamps[next] < before[i] - 0.005)
             {
                 next++;
             }
 
             if (next < stamps.Count && stamps[next] < limit)
             {
-                latencies.Add(stamps[next] - injected[i]);
-                next++;
+                double stamp = stamps[next++];
+                latencies.Add(stamp - before[i]);
+                sends.Add(injected.Sent[i] - before[i]);
+                answers.Add(injected.Answered[i] - before[i]);
+                double afterAnswer = stamp - injected.Answered[i];
+                latestAfterAnswer = Math.Max(latestAfterAnswer, afterAnswer);
+                stampedAfterAnswer += afterAnswer > 0 ? 1 : 0;
+                if (stamp - before[i] > LateSeconds)
+                {
+                    late++;
+                    lateBeforeAnswer += afterAnswer <= 0 ? 1 : 0;
+                    lateAfterSend += stamp - injected.Sent[i] > LateSeconds ? 1 : 0;
+                }
             }
         }
 
@@ -173,6 +216,8 @@ public static class InputSamplingBench
 
         double[] sorted = [.. latencies];
         Array.Sort(sorted);
+        double[] answer = [.. answers];
+        Array.Sort(answer);
         double[] rate = [.. rates.Skip(rates.Count / 10)];
         Array.Sort(rate);
         double[] frame = [.. intervals];
@@ -187,8 +232,29 @@ public static class InputSamplingBench
             FrameMedian: Measure.Percentile(frame, 0.5),
             FrameP99: Measure.Percentile(frame, 0.99),
             CpuShare: cpuShare,
-            Missed: injected.Length - latencies.Count,
-            Extra: stamps.Count - latencies.Count);
+            Missed: before.Length - latencies.Count,
+            Extra: stamps.Count - latencies.Count)
+        {
+            SendWorst = sends.Max(),
+            AnswerMedian = Measure.Percentile(answer, 0.5),
+            AnswerP99 = Measure.Percentile(answer, 0.99),
+            AnswerWorst = answer[^1],
+            StampedAfterAnswer = stampedAfterAnswer,
+            LatestAfterAnswer = latestAfterAnswer,
+            Late = late,
+            LateBeforeAnswer = lateBeforeAnswer,
+            LateAfterSend = lateAfterSend,
+        };
+    }
+
+    /// <summary>The three clock readings of every injected press (seconds on the engine's clock).</summary>
+    private sealed class Injections(int count)
+    {
+        public double[] Before { get; } = new double[count];
+
+        public double[] Sent { get; } = new double[count];
+
+        public double[] Answered { get; } = new double[count];
     }
 
     /// <summary>A window and an engine host on it with an empty scene.</summary>
@@ -236,5 +302,29 @@ public static class InputSamplingBench
         int Missed,
         int Extra,
         int Fps = 0,
-        double BytesPerFrame = 0);
+        double BytesPerFrame = 0)
+    {
+        /// <summary>Longest time from the clock reading before an injection to its request leaving this process.</summary>
+        public double SendWorst { get; init; }
+
+        /// <summary>Time from the clock reading before an injection to the server's answer of the round trip behind it.</summary>
+        public double AnswerMedian { get; init; }
+
+        public double AnswerP99 { get; init; }
+
+        public double AnswerWorst { get; init; }
+
+        /// <summary>Presses stamped after the server had answered, and the latest such stamp after its answer (negative: none).</summary>
+        public int StampedAfterAnswer { get; init; }
+
+        public double LatestAfterAnswer { get; init; }
+
+        /// <summary>Presses stamped more than <see cref="LateSeconds"/> after the injection, and how many of them before the server's answer.</summary>
+        public int Late { get; init; }
+
+        public int LateBeforeAnswer { get; init; }
+
+        /// <summary>Of the late presses, those stamped more than <see cref="LateSeconds"/> after their request had left this process.</summary>
+        public int LateAfterSend { get; init; }
+    }
 }

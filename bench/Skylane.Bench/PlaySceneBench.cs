@@ -20,13 +20,15 @@ namespace Skylane.Bench;
 /// from its first frame to half a second after its last note, before the run ends. Per frame: the whole engine frame, and
 /// the play screen's late step, where the chart runtime judges the frame and the current note
 /// generator places and refreshes the bodies (timed between two marker behaviours whose late
-/// updates come just before and just after every late update of the play screen).
+/// updates come just before and just after every late update of the play screen). Allocation is
+/// counted over whole frames; a third run with the HUD removed tells its share from the rest.
 /// </summary>
 public static class PlaySceneBench
 {
     public const string Song = "ZOREVAN/Zero Signal";
     public const string ChartCode = "PK";
     private const int MaxFrames = 60 * 60 * 10;
+    private const string HudNode = "HUD";
 
     public static void Run() => Print(MeasurePlay());
 
@@ -36,7 +38,7 @@ public static class PlaySceneBench
         Console.WriteLine($"  {r.Frames:N0} frames, score {r.Score}, {r.Perfect} perfect, {r.Miss} miss; warnings {r.Warnings}, errors {r.Errors}");
         Console.WriteLine($"  whole frame     median {Measure.Micros(r.Frame.Median)}  p99 {Measure.Micros(r.Frame.P99)}  max {Measure.Micros(r.Frame.Max)}");
         Console.WriteLine($"  late step       median {Measure.Micros(r.Late.Median)}  p99 {Measure.Micros(r.Late.P99)}  max {Measure.Micros(r.Late.Max)}  (chart runtime + note generators)");
-        Console.WriteLine($"  allocated {r.BytesPerFrame:F2} bytes per frame ({r.Bytes} in all); warm-up run {r.WarmupBytesPerFrame:F2} bytes per frame");
+        Console.WriteLine($"  allocated {r.BytesPerFrame:F2} bytes per frame ({r.Bytes} in all, {r.Bytes / Math.Max(1.0, r.Perfect + r.Miss):F1} per judgement); warm-up run {r.WarmupBytesPerFrame:F2}; a run without the HUD {r.WithoutHudBytesPerFrame:F2}");
     }
 
     public static Result MeasurePlay()
@@ -64,7 +66,14 @@ public static class PlaySceneBench
             Pass warmup = Play(host, chart, end, measure: false);
             main.Reset_();
             Pass measured = Play(host, chart, end, measure: true);
+
+            // Once more without the HUD, to tell its allocations from the rest of the play screen's.
             IScoreModel score = TesselArchitechture.Instance.RequireModel<IScoreModel>();
+            (int Score, int Perfect, int Miss) outcome = (score.GetMillScore(), score.PerfectCount, score.MissCount);
+            (host.World.FindByName(HudNode) ?? throw new InvalidOperationException("The play screen has no HUD node.")).Destroy();
+            host.RunFrame();
+            main.Reset_();
+            Pass withoutHud = Play(host, chart, end, measure: false);
             return new Result(
                 measured.Frames,
                 Spread.Of(measured.FrameTimes!),
@@ -72,9 +81,10 @@ public static class PlaySceneBench
                 measured.Bytes,
                 measured.Bytes / (double)measured.Frames,
                 warmup.Bytes / (double)warmup.Frames,
-                score.GetMillScore(),
-                score.PerfectCount,
-                score.MissCount,
+                withoutHud.Bytes / (double)withoutHud.Frames,
+                outcome.Score,
+                outcome.Perfect,
+                outcome.Miss,
                 warnings,
                 errors);
         }
@@ -222,6 +232,7 @@ public static class PlaySceneBench
         long Bytes,
         double BytesPerFrame,
         double WarmupBytesPerFrame,
+        double WithoutHudBytesPerFrame,
         int Score,
         int Perfect,
         int Miss,

@@ -89,7 +89,9 @@ internal sealed partial class XTestInjector : IDisposable
         }
     }
 
-    private void Key(uint keysym, bool down)
+    /// <summary>The key code the server's keyboard map gives <paramref name="keysym"/>.</summary>
+    /// <exception cref="ArgumentException">The map has no key for it.</exception>
+    public byte KeycodeOf(uint keysym)
     {
         byte keycode = X11Display.KeysymToKeycode(_display, keysym);
         if (keycode == 0)
@@ -97,9 +99,20 @@ internal sealed partial class XTestInjector : IDisposable
             throw new ArgumentException($"The X keyboard map has no key for keysym 0x{keysym:x}.", nameof(keysym));
         }
 
+        return keycode;
+    }
+
+    /// <summary>
+    /// Presses or releases the key with this code and flushes: nothing else between the call and the
+    /// request leaving this process, so a caller timing an injection can take its clock just before.
+    /// </summary>
+    public void Keycode(byte keycode, bool down)
+    {
         _ = XTestFakeKeyEvent(_display, keycode, down ? 1 : 0, 0);
         _ = X11Display.Flush(_display);
     }
+
+    private void Key(uint keysym, bool down) => Keycode(KeycodeOf(keysym), down);
 
     private IntPtr FindTopLevel(string title)
     {
