@@ -17,6 +17,17 @@ internal static class FuzzRunner
 {
     public static void Check(ITestOutputHelper output, string target, Gen<FuzzInput> inputs, int defaultRuns, Func<FuzzInput, string> check)
     {
+        if (FuzzSettings.Replay is { } kept)
+        {
+            if (Path.GetFileName(kept).StartsWith(target + "-", StringComparison.Ordinal))
+            {
+                FuzzInput input = JsonSerializer.Deserialize<FuzzInput>(File.ReadAllText(kept))!;
+                output.WriteLine($"{target}: replaying {kept}: {CheckOne(target, input, check)}");
+            }
+
+            return;
+        }
+
         int runs = FuzzSettings.Runs(defaultRuns);
         ulong seed = FuzzSettings.Seed;
         output.WriteLine($"{target}: {runs} inputs from seed {seed} (set {FuzzSettings.SeedVariable} and {FuzzSettings.RunsVariable} for another run)");
@@ -52,7 +63,7 @@ internal static class FuzzRunner
         Directory.CreateDirectory(folder);
         // JSON keeps control characters and unpaired surrogates exactly, which a text file would not.
         string file = Path.Combine(folder, $"{target}-{(uint)input.Text.GetHashCode():x8}.json");
-        File.WriteAllText(file, JsonSerializer.Serialize(new { input.Origin, input.Text }));
+        File.WriteAllText(file, JsonSerializer.Serialize(input));
         return file;
     }
 }

@@ -66,7 +66,6 @@ internal static partial class ReaderChecks
         }
 
         Assert.NotNull(error);
-
         Assert.True(Enum.IsDefined(error.Failure), error.ToString());
         Assert.True(error.Line >= 1 && error.Column >= 1, "the failure has no place: " + error);
         return "refused: " + error.Failure;
