@@ -6,9 +6,9 @@ namespace Skylane.Engine.Rendering;
 
 /// <summary>
 /// What a frame draws, gathered the same way for every backend: the main camera, the active 3D
-/// renderers in draw order (found by walking the world's active nodes; a canvas's subtree is UI
-/// only) and the UI graphics of the active canvases in draw order. The lists are reused from frame
-/// to frame, so collecting allocates nothing once they have grown.
+/// renderers in draw order (found by walking the world's active nodes, canvases' subtrees too, so
+/// a UI element may carry a 3D part) and the UI graphics of the active canvases in draw order. The
+/// lists are reused from frame to frame, so collecting allocates nothing once they have grown.
 /// </summary>
 internal sealed class FrameCollector
 {
@@ -53,11 +53,6 @@ internal sealed class FrameCollector
         for (int i = 0; i < behaviours.Count; i++)
         {
             Behaviour behaviour = behaviours[i];
-            if (behaviour is Canvas)
-            {
-                return;
-            }
-
             if (behaviour is Renderer { IsActiveAndEnabled: true } renderer)
             {
                 float distance = System.Numerics.Vector3.DistanceSquared(renderer.SortPoint, eye);

@@ -42,6 +42,7 @@ public static class SceneCatalog
         host.Scenes.Register(Score, Result.ResultScene.Build);
         host.Scenes.Register(Plot, Screens.Plot.PlotScene.Build);
         host.Scenes.Register(Dialogue, Skylane.Screens.Dialogue.DialogueScene.Build);
+        host.Scenes.Register(Pack, Screens.Pack.PackScene.Build);
         host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
         Skylane.Play.Input.InputControllerTemplate.Register(host.Templates);
         AudioTemplates.Register(host);

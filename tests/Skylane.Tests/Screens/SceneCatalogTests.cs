@@ -47,7 +47,6 @@ public sealed class SceneCatalogTests : IDisposable
     // The scenes whose screens are not built yet; a scene leaves this list when its screen lands.
     [Theory]
     [InlineData("Home")]
-    [InlineData("Pack")]
     [InlineData("Choose")]
     [InlineData("Setting")]
     [InlineData("Character")]
