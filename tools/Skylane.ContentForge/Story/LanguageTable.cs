@@ -85,5 +85,27 @@ public static class LanguageTable
         new("Skill", "技能", "Skill", "スキル"),
         new("CharStory", "角色故事", "Story", "ストーリー"),
         new("NextStory", "下一段", "Next", "次へ"),
+        new("Forms", "形态", "Forms", "フォーム"),
+        new("Tags", "形态效果", "Form Effects", "フォーム効果"),
+        new("NoTags", "没有额外效果", "No extra effects", "追加効果なし"),
+        new("ViewPicture", "查看大图", "View", "拡大表示"),
+        new("Close", "关闭", "Close", "閉じる"),
+        new("AllCharacters", "全部角色", "All Characters", "キャラクター一覧"),
+        new("FormLocked", "此形态尚未解锁", "This form is locked", "このフォームは未解放です"),
+
+        // What each form tag does, shown under the form's skill.
+        new("Tag_BiggerGood", "宽判定——Good 的判定区间放宽", "Wider judgement: the Good window is wider", "広い判定——Good の判定幅が広がる"),
+        new("Tag_BetterGood", "温柔判定——Good 计为 0.75 个 Perfect", "Kind judgement: a Good counts as 0.75 of a Perfect", "やさしい判定——Good を Perfect の 0.75 として数える"),
+        new("Tag_ScoreBlur", "分数与连击化为噪声", "Score and combo are shown as noise", "スコアとコンボがノイズになる"),
+        new("Tag_ScoreDecrease", "倒数计分——分数从 1000000 开始只减不增", "Countdown score: the score starts at 1000000 and only falls", "減点スコア——1000000 から減っていく"),
+        new("Tag_AlphaOrbit", "轨道变得透明", "The lanes turn see-through", "レーンが半透明になる"),
+        new("Tag_Mirror", "谱面左右镜像", "Charts are mirrored left to right", "譜面が左右反転する"),
+        new("Tag_SpeedLimit", "谱面流速上限为 0.75", "Note speed is capped at 0.75", "ノーツ速度の上限が 0.75 になる"),
+        new("Tag_Glass2", "结算获得的琉璃×2", "Glass earned ×2", "獲得グラス×2"),
+        new("Tag_Glass3", "结算获得的琉璃×3", "Glass earned ×3", "獲得グラス×3"),
+        new("Tag_Quantum2", "结算获得的晶辉币×2", "Quantum earned ×2", "獲得クォンタム×2"),
+        new("Tag_Quantum3", "结算获得的晶辉币×3", "Quantum earned ×3", "獲得クォンタム×3"),
+        new("Tag_SongUnlock2", "歌曲解锁奖励×2", "Song unlock rewards ×2", "楽曲解放報酬×2"),
+        new("Tag_SongUnlock3", "歌曲解锁奖励×3", "Song unlock rewards ×3", "楽曲解放報酬×3"),
     ];
 }
