@@ -49,8 +49,6 @@ public sealed class SceneCatalogTests : IDisposable
     [InlineData("Home")]
     [InlineData("Choose")]
     [InlineData("Setting")]
-    [InlineData("Character")]
-    [InlineData("CharSelect")]
     [InlineData("Test")]
     public void APlaceholderSaysWhatItStandsForAndGoesBack(string scene)
     {

@@ -1,0 +1,62 @@
+using System.Collections;
+using Skylane.Content;
+using Skylane.Audio;
+using Skylane.Core;
+using Skylane.Core.Commands;
+using Skylane.Core.SceneFlow;
+using Skylane.Engine.Scenes;
+
+namespace Skylane.Screens.Character;
+
+/// <summary>
+/// The character screen's ways out. Going home throws the preview away (the saved character and
+/// form come back while the screen is covered); going to the character strip keeps it. Both play
+/// the button sound and act only while the game state is <see cref="GameState.Play"/>. Opening the
+/// screen starts the menu music.
+/// </summary>
+public sealed class CharacterManager : Behaviour
+{
+    private IGameStateModel? _gameStateModel;
+
+    public void GoToHome()
+    {
+        if (Pressed())
+        {
+            LeaveForHome();
+        }
+    }
+
+    public void GoToCharSelect()
+    {
+        if (Pressed())
+        {
+            TesselArchitechture.Instance.SendCommand(new LoadSceneAsynicBlackCommand(SceneCatalog.CharSelect));
+        }
+    }
+
+    /// <summary>Goes home behind the black transition, restoring the saved choice before the home screen loads.</summary>
+    public static void LeaveForHome() =>
+        TesselArchitechture.Instance.SendCommand(new LoadSceneAsynicBlackCommand(SceneCatalog.Home, RecoverBeforeLoad));
+
+    protected override void Awake() => _gameStateModel = TesselArchitechture.Instance.RequireModel<IGameStateModel>();
+
+    protected override void Start()
+    {
+        if (AudioController.IsAvailable)
+        {
+            AudioSystem.PlayDefaultBGM();
+        }
+    }
+
+    private static IEnumerator RecoverBeforeLoad()
+    {
+        TesselArchitechture.Instance.SendCommand(new CharacterDeepRecoverCommand());
+        yield return null;
+    }
+
+    private bool Pressed()
+    {
+        ButtonSound.Play();
+        return _gameStateModel!.m_State == GameState.Play;
+    }
+}
