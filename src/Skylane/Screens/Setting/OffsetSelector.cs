@@ -1,0 +1,149 @@
+using System.Globalization;
+using Skylane.Audio;
+using Skylane.Chart;
+using Skylane.Engine.Input;
+using Skylane.Engine.Rendering;
+using Skylane.Engine.Rendering.Ui;
+using Skylane.Engine.Scenes;
+
+namespace Skylane.Screens.Setting;
+
+/// <summary>
+/// The offset test: a metronome of four beats to the bar, the accented beat on the short iron and
+/// the others on the bell, that the player taps along with — on the tap area with the mouse or a
+/// finger, or with the space bar — and the mean timing error in milliseconds (positive when late),
+/// for the player to enter as the chart offset. It restarts each time it is shown; R or its restart
+/// button starts it over.
+/// </summary>
+public sealed class OffsetSelector : Behaviour
+{
+    /// <summary>Shown while no tap has been counted.</summary>
+    public const string NoResult = "——";
+
+    private readonly OffsetMetronome _metronome = new();
+    private readonly string[] _digits = new string[2001];
+    private int _shownCount = -1;
+    private bool _active;
+
+    /// <summary>The mean error, or <see cref="NoResult"/>.</summary>
+    public UiText? OffsetText { get; set; }
+
+    /// <summary>Where taps count (its edges included).</summary>
+    public UiRect? TapArea { get; set; }
+
+    /// <summary>One light per beat of the bar, the accent's last; the one of the latest beat is lit.</summary>
+    public List<UiImage> BeatLights { get; } = new();
+
+    public OffsetMetronome Metronome => _metronome;
+
+    public bool IsActive => _active;
+
+    /// <summary>Starts the test over (its restart button).</summary>
+    public void Reset()
+    {
+        _metronome.Start(Clock.RealTimeAsDouble);
+        _shownCount = -1;
+        ShowText();
+        ShowBeat();
+    }
+
+    protected override void OnEnable()
+    {
+        Reset();
+        _active = true;
+    }
+
+    protected override void OnDisable() => _active = false;
+
+    protected override void Update()
+    {
+        JudgeType? beat = _metronome.Step(Clock.RealTimeAsDouble);
+        if (beat is { } sound)
+        {
+            if (AudioController.IsAvailable)
+            {
+                AudioSystem.PlayTapSound(sound);
+            }
+
+            ShowBeat();
+        }
+
+        ReadTaps();
+        if (_shownCount != _metronome.ClickNum)
+        {
+            ShowText();
+        }
+    }
+
+    // Every press of this frame by its own sampled time, not the frame's.
+    private void ReadTaps()
+    {
+        IReadOnlyList<InputEvent> events = Input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            InputEvent e = events[i];
+            bool press = e.Kind switch
+            {
+                InputEventKind.MouseDown => e.Code == (int)MouseButton.Left && Inside(e),
+                InputEventKind.TouchDown => Inside(e),
+                InputEventKind.KeyDown => e.Code == (int)Key.Space,
+                _ => false,
+            };
+            if (press)
+            {
+                Tap(e.Time);
+            }
+            else if (e.Kind == InputEventKind.KeyDown && e.Code == (int)Key.R)
+            {
+                ButtonSound.Play();
+                Reset();
+            }
+        }
+    }
+
+    private bool Inside(InputEvent e)
+    {
+        Rect area = TapArea!.ScreenRect;
+        return e.Position.X >= area.X && e.Position.X <= area.Right && e.Position.Y >= area.Y && e.Position.Y <= area.Bottom;
+    }
+
+    private void Tap(double time)
+    {
+        if (!_active || !_metronome.Tap(time))
+        {
+            return;
+        }
+
+        if (AudioController.IsAvailable)
+        {
+            AudioSystem.PlayTapButtonSound();
+        }
+    }
+
+    private void ShowText()
+    {
+        _shownCount = _metronome.ClickNum;
+        OffsetText!.Text = _shownCount == 0 ? NoResult : Digits(_metronome.MeanMilliseconds);
+    }
+
+    // The texts of −1000 … 1000 are made once each, so taps build no strings.
+    private string Digits(int value)
+    {
+        if (value < -1000 || value > 1000)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return _digits[value + 1000] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowBeat()
+    {
+        // Round 1 follows the accent (round 0), so the lights run 1, 2, 3, accent.
+        int lit = (_metronome.Round + 3) % 4;
+        for (int i = 0; i < BeatLights.Count; i++)
+        {
+            BeatLights[i].Color = i == lit ? (i == 3 ? SettingStyle.Gold : SettingStyle.Fill) : SettingStyle.BeatOff;
+        }
+    }
+}
