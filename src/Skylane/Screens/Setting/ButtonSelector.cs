@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skylane.Content.Language;
+using Skylane.Core;
+using Skylane.Core.Events;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Settings;
@@ -64,13 +66,10 @@ public sealed class ButtonSelector : Behaviour
         _property!.Save(index);
     }
 
-    protected override void OnEnable()
-    {
-        if (_property != null)
-        {
-            TitleText!.Text = LanguageSystem.GetText(_property.Title);
-        }
-    }
+    // The title follows a change of language at once, and is translated again whenever it is shown.
+    protected override void Awake() => TesselArchitechture.Instance.RegisterEvent<LanguageChangeEvent>(_ => Retitle()).BindTo(this);
+
+    protected override void OnEnable() => Retitle();
 
     private void ButtonView(int v)
     {
@@ -83,5 +82,13 @@ public sealed class ButtonSelector : Behaviour
         // A stored value that is none of the choices leaves the highlight beside the row; it is hidden
         // rather than shown next to no choice.
         SelectedPrompt.Node.SetActive(v >= 0 && v < _textList.Count);
+    }
+
+    private void Retitle()
+    {
+        if (_property != null)
+        {
+            TitleText!.Text = LanguageSystem.GetText(_property.Title);
+        }
     }
 }

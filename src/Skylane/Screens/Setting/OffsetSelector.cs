@@ -49,11 +49,22 @@ public sealed class OffsetSelector : Behaviour
 
     protected override void OnEnable()
     {
+        // The first enabling comes while the widget is still being put together; Start covers it.
+        if (OffsetText != null)
+        {
+            Begin();
+        }
+    }
+
+    protected override void Start() => Begin();
+
+    protected override void OnDisable() => _active = false;
+
+    private void Begin()
+    {
         Reset();
         _active = true;
     }
-
-    protected override void OnDisable() => _active = false;
 
     protected override void Update()
     {

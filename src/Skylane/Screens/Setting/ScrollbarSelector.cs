@@ -1,4 +1,6 @@
 using Skylane.Content.Language;
+using Skylane.Core;
+using Skylane.Core.Events;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Settings;
@@ -58,13 +60,10 @@ public sealed class ScrollbarSelector : Behaviour
     /// <summary>One step up (the plus button).</summary>
     public void Add() => StepBy(_property!.StepValue);
 
-    protected override void OnEnable()
-    {
-        if (_property != null)
-        {
-            TitleText!.Text = LanguageSystem.GetText(_property.Title);
-        }
-    }
+    // The title follows a change of language at once, and is translated again whenever it is shown.
+    protected override void Awake() => TesselArchitechture.Instance.RegisterEvent<LanguageChangeEvent>(_ => Retitle()).BindTo(this);
+
+    protected override void OnEnable() => Retitle();
 
     protected override void Update() => _cd -= Clock.DeltaTime;
 
@@ -100,5 +99,13 @@ public sealed class ScrollbarSelector : Behaviour
         string text = _property!.BarText(_property.Map(v));
         LeftText!.Text = text;
         RightText!.Text = text;
+    }
+
+    private void Retitle()
+    {
+        if (_property != null)
+        {
+            TitleText!.Text = LanguageSystem.GetText(_property.Title);
+        }
     }
 }
