@@ -73,7 +73,7 @@ public sealed partial class AudioSystem
     /// <summary>Leaving play (or the result screen) for song selection: drops the play music and brings the menu music back.</summary>
     public static void UnLoadPlayBGM()
     {
-        string path = SongPath();
+        string path = inst?._testModel?.Test == true ? StreamingKey : SongPath(); // a test-bench run played the picked file
         AudioController.UnloadClip(path);
         ForgetLastPath(path);
         AudioController.LoadClip(DefaultBgmPath);

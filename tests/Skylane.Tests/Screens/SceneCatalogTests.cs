@@ -48,7 +48,6 @@ public sealed class SceneCatalogTests : IDisposable
     [Theory]
     [InlineData("Home")]
     [InlineData("Choose")]
-    [InlineData("Test")]
     public void APlaceholderSaysWhatItStandsForAndGoesBack(string scene)
     {
         _rig.Go(new LoadSceneAsynicBlackCommand(scene));

@@ -50,7 +50,7 @@ public sealed class PlayManager : Behaviour
         {
             Exit();
             string scene = _test.Test ? SceneCatalog.Test : SceneCatalog.Score;
-            Container!.SendCommand(new LoadSceneAsynicBlackCommand(scene, GoToScore_));
+            Container!.SendCommand(_test.Test ? new LoadSceneAsynicBlackCommand(scene) : new LoadSceneAsynicBlackCommand(scene, GoToScore_));
             // The black transition sets Wait at once; without a scene controller (tests) keep it from firing twice.
             _state.m_State = _state.m_State == GameState.Play ? GameState.Wait : _state.m_State;
         }

@@ -234,9 +234,11 @@ public sealed class TestManager : Behaviour
         AudioController.LoadClip(AudioSystem.StreamingKey, clip);
     }
 
+    // Leaving the bench drops the picked song and brings the menu music back if a run took it away.
     private static IEnumerator Leave_()
     {
-        if (AudioController.IsAvailable)
+        AudioController? audio = AudioController.inst;
+        if (AudioController.IsAvailable && audio != null)
         {
             if (AudioController.IsCached(AudioSystem.StreamingKey))
             {
@@ -247,6 +249,10 @@ public sealed class TestManager : Behaviour
             if (!AudioController.IsCached(AudioSystem.DefaultBgmPath))
             {
                 AudioController.LoadClip(AudioSystem.DefaultBgmPath);
+            }
+
+            if (!audio.BgmSource.IsPlaying || !ReferenceEquals(audio.BgmSource.Clip, AudioController.CachedClip(AudioSystem.DefaultBgmPath)))
+            {
                 AudioSystem.UnloadPath();
                 AudioSystem.PlayDefaultBGM();
             }
