@@ -47,7 +47,7 @@ public static class CharSelectScene
         button.Target!.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         button.HoverTint = new Color(1.1f, 1.1f, 1.15f);
         SceneNode card = button.Node;
-        Image(card, "Name band", 0f, CardHeight - 150f, CardWidth, 150f, new Color(0.04f, 0.06f, 0.12f, 0.85f));
+        Image(card, "Name band", 0f, CardHeight - 150f, CardWidth, 150f, new Color(0.04f, 0.06f, 0.12f, 0.97f));
         UiText name = Text(card, "NAME", "", 0f, CardHeight - 140f, CardWidth, 70f, 52f, Color.White);
         name.Alignment = TextAlign.Center;
         UiText title = Text(card, "TITLE", "", 8f, CardHeight - 66f, CardWidth - 16f, 56f, 24f, Gold);
