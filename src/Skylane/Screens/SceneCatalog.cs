@@ -47,6 +47,7 @@ public static class SceneCatalog
         host.Scenes.Register(CharSelect, Screens.CharSelect.CharSelectScene.Build);
         host.Scenes.Register(Setting, Screens.Setting.SettingScene.Build);
         host.Scenes.Register(Test, Screens.Test.TestScene.Build);
+        host.Scenes.Register(Choose, Screens.Choose.ChooseScene.Build);
         host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
         Skylane.Play.Input.InputControllerTemplate.Register(host.Templates);
         AudioTemplates.Register(host);

@@ -47,7 +47,6 @@ public sealed class SceneCatalogTests : IDisposable
     // The scenes whose screens are not built yet; a scene leaves this list when its screen lands.
     [Theory]
     [InlineData("Home")]
-    [InlineData("Choose")]
     public void APlaceholderSaysWhatItStandsForAndGoesBack(string scene)
     {
         _rig.Go(new LoadSceneAsynicBlackCommand(scene));

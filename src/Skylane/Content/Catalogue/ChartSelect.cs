@@ -14,6 +14,9 @@ public sealed class ChartSelect
     public const string ComboPrefix = "BestCombo_";
 
     private Texture? _header;
+    private Texture? _capsule;
+    private Texture? _blur;
+    private Texture? _capBlur;
 
     public ChartSelect(SongSelect parent)
     {
@@ -54,14 +57,29 @@ public sealed class ChartSelect
     /// <summary>Where the catalogue finds the chart's pictures; none for a chart made outside a catalogue.</summary>
     internal ChartPictures? Pictures { get; set; }
 
-    /// <summary>The chart's list picture; filled in by the song selection screen, empty until then.</summary>
-    public Texture? Capsule { get; set; }
+    /// <summary>
+    /// The chart's list picture: the one set here, else the song folder's "Capsule_" + <see cref="AbDiff"/>
+    /// where there is one, else the song's "Capsule"; read on first use.
+    /// </summary>
+    public Texture? Capsule
+    {
+        get => _capsule ?? Pictures?.Capsule(this);
+        set => _capsule = value;
+    }
 
-    /// <summary>The blurred header; filled in by the song selection screen, empty until then.</summary>
-    public Texture? Blur { get; set; }
+    /// <summary>The blurred header: the one set here, else the song's "Blur"; null when the song has none.</summary>
+    public Texture? Blur
+    {
+        get => _blur ?? Pictures?.Blur(this);
+        set => _blur = value;
+    }
 
-    /// <summary>The blurred list picture; filled in by the song selection screen, empty until then.</summary>
-    public Texture? CapBlur { get; set; }
+    /// <summary>The blurred list picture: the one set here, else the song's "CapBlur"; null when the song has none.</summary>
+    public Texture? CapBlur
+    {
+        get => _capBlur ?? Pictures?.CapBlur(this);
+        set => _capBlur = value;
+    }
 
     /// <summary>The chart's author credit.</summary>
     public string Charter { get; set; } = "";

@@ -42,7 +42,8 @@ public readonly struct SetSongSelectCommand : ICommand
         architecture.SendEvent<ChartSelectChangeEvent>();
     }
 
-    private static int RememberedChart(SongSelect song)
+    /// <summary>The chart <paramref name="song"/> opens on: the remembered code first, the remembered index (cut to the song) second.</summary>
+    public static int RememberedChart(SongSelect song)
     {
         string code = SaveOS.GetData(DifficultyMemory.LastDiffNameKey, DifficultyMemory.DefaultDiffName);
         for (int i = 0; i < song.ChartList.Count; i++)
