@@ -68,12 +68,15 @@ public sealed class ChooseNavigationTests : IDisposable
     public void TheButtonsOutUnloadThePreviewAndLoadTheirScreen(string button, string scene)
     {
         _rig.Open();
+        string preview = _rig.Catalogue.SongChoice!.GetMP3Path();
         Assert.True(AudioController.inst!.BgmSource.IsPlaying);
+        Assert.Equal(preview, AudioSystem.LastPath);
 
         _rig.Button(button).Click();
         _rig.Flow.Game.RunUntil(() => _rig.Flow.ActiveScene == scene, 2000);
 
-        Assert.False(AudioController.inst!.BgmSource.IsPlaying);
+        // The next screen may start its own music; the preview is not what plays.
+        Assert.False(AudioController.inst!.BgmSource.IsPlaying && AudioSystem.LastPath == preview);
     }
 
     [Fact]
