@@ -21,9 +21,16 @@ public sealed class OffsetSelector : Behaviour
     public const string NoResult = "——";
 
     private readonly OffsetMetronome _metronome = new();
+    private readonly Action<Key, double> _onKey;
+    private InputState? _keys;
     private readonly string[] _digits = new string[2001];
     private int _shownCount = -1;
     private bool _active;
+
+    public OffsetSelector()
+    {
+        _onKey = OnKey;
+    }
 
     /// <summary>The mean error, or <see cref="NoResult"/>.</summary>
     public UiText? OffsetText { get; set; }
@@ -58,12 +65,33 @@ public sealed class OffsetSelector : Behaviour
 
     protected override void Start() => Begin();
 
-    protected override void OnDisable() => _active = false;
+    protected override void OnDisable()
+    {
+        _active = false;
+        StopKeys();
+    }
+
+    protected override void OnDestroy() => StopKeys();
 
     private void Begin()
     {
         Reset();
+        if (_keys == null)
+        {
+            _keys = Input;
+            _keys.KeyPressed += _onKey;
+        }
+
         _active = true;
+    }
+
+    private void StopKeys()
+    {
+        if (_keys != null)
+        {
+            _keys.KeyPressed -= _onKey;
+            _keys = null;
+        }
     }
 
     protected override void Update()
@@ -97,18 +125,26 @@ public sealed class OffsetSelector : Behaviour
             {
                 InputEventKind.MouseDown => e.Code == (int)MouseButton.Left && Inside(e),
                 InputEventKind.TouchDown => Inside(e),
-                InputEventKind.KeyDown => e.Code == (int)Key.Space,
                 _ => false,
             };
             if (press)
             {
                 Tap(e.Time);
             }
-            else if (e.Kind == InputEventKind.KeyDown && e.Code == (int)Key.R)
-            {
-                ButtonSound.Play();
-                Reset();
-            }
+        }
+    }
+
+    // Keys come by their press edges, so a key held down (or repeating) is one tap.
+    private void OnKey(Key key, double time)
+    {
+        if (key == Key.Space)
+        {
+            Tap(time);
+        }
+        else if (key == Key.R && _active)
+        {
+            ButtonSound.Play();
+            Reset();
         }
     }
 

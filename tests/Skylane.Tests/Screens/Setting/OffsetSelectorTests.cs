@@ -141,6 +141,19 @@ public sealed class OffsetSelectorTests : IDisposable
     }
 
     [Fact]
+    public void TheSpaceBarHeldDownIsOneTap()
+    {
+        double accent = NextAccent();
+
+        _rig.Game.Input.PressKey(Key.Space, accent + 0.02);
+        _rig.Game.Input.PressKey(Key.Space, accent + 0.05);
+        _rig.Game.Input.ReleaseKey(Key.Space, accent + 0.3);
+        _rig.Game.RunFrames(20);
+
+        Assert.Equal((1, "20"), (Offset.Metronome.ClickNum, Offset.OffsetText!.Text));
+    }
+
+    [Fact]
     public void TapsWhileThePageIsHiddenDoNotCount()
     {
         double accent = NextAccent();

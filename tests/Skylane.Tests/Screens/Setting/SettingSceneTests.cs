@@ -201,6 +201,19 @@ public sealed class SettingSceneTests : IDisposable
     }
 
     [Fact]
+    public void AnotherBufferSizeReopensTheSoundOutputWithIt()
+    {
+        Open();
+        var audio = _rig.Game.Platform.HeadlessAudio;
+        int reopened = audio.ReinitializeCount;
+
+        Click(Choices("BufferSize").Node.Find("Background/Choice 512")!.GetBehaviour<UiButton>()!);
+
+        Assert.Equal("512", SaveOS.GetData("BufferSize", ""));
+        Assert.Equal((reopened + 1, 512), (audio.ReinitializeCount, audio.BufferSize));
+    }
+
+    [Fact]
     public void AStoredValueThatIsNoneOfTheChoicesShowsNoChosenLabelAndNoHighlight()
     {
         SaveOS.SetData("Language", "Klingon");
