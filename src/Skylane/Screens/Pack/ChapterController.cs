@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skylane.Content.Catalogue;
 using Skylane.Content;
+using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Engine.Input;
