@@ -130,28 +130,29 @@ public sealed class ChapterController : Behaviour
         PlaceCovers();
     }
 
-    // One step of the scroller: the drag while held, else towards a key's target, else the snap.
+    // One step of the scroller: towards a key's target unless the pointer drags, else the drag while
+    // held, else the snap.
     private void Advance()
     {
         bool held = Input.IsMouseHeld(MouseButton.Left);
-        if (held)
+        float drag = _inputModel!.MouseDelta.X;
+        if (held && drag != 0f)
         {
             _keyTarget = null;
         }
-        else if (_keyTarget is float target && MathF.Abs(target - _scroller.GetPlace()) >= 0.5f)
+
+        if (_keyTarget is float target && MathF.Abs(target - _scroller.GetPlace()) >= 0.5f)
         {
             _scroller.SetAdsorb(false);
             _scroller.Refresh(ScrollSpeed * (target - _scroller.GetPlace()));
             return;
         }
-        else
-        {
-            _keyTarget = null; // near enough: the snap carries it the rest of the way
-        }
+
+        _keyTarget = null; // near enough: the snap carries it the rest of the way
 
         // Against the pointer's movement: dragging left brings the covers on the right to the centre.
         _scroller.SetAdsorb(!held);
-        _scroller.Refresh(-_inputModel!.MouseDelta.X * DragScale);
+        _scroller.Refresh(-drag * DragScale);
     }
 
     private void LoadPictures()

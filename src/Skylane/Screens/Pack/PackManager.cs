@@ -11,7 +11,8 @@ namespace Skylane.Screens.Pack;
 /// <summary>
 /// The chapter screen's ways out: a tap on the cover area opens the current chapter's song selection,
 /// the back button goes home, both behind the black transition. Each first plays the button sound and
-/// acts only while the game state is <see cref="GameState.Play"/>. On the keyboard, left and right
+/// acts only while the game state is <see cref="GameState.Play"/>; so do the two arrows that step
+/// through the chapters. On the keyboard, left and right
 /// step through the chapters, Enter opens the current one and Escape goes home. Opening the screen
 /// starts the menu music.
 /// </summary>
@@ -44,6 +45,11 @@ public sealed class PackManager : Behaviour
         }
     }
 
+    /// <summary>The arrow buttons: one chapter back or on.</summary>
+    public void StepBack() => StepButton(-1);
+
+    public void StepOn() => StepButton(1);
+
     protected override void Awake()
     {
         TesselArchitechture container = TesselArchitechture.Instance;
@@ -75,6 +81,14 @@ public sealed class PackManager : Behaviour
             {
                 Chapters?.Step(step);
             }
+        }
+    }
+
+    private void StepButton(int direction)
+    {
+        if (Pressed())
+        {
+            Chapters?.Step(direction);
         }
     }
 

@@ -9,7 +9,7 @@ namespace Skylane.Screens.Pack;
 /// <summary>
 /// Builds the chapter screen (scene "Pack"): the current package's blurred picture filling the view,
 /// the package covers along a descending strip that follows a drag and snaps, the heading with the
-/// chapter's number, the cover area that opens the song selection and the back button home.
+/// chapter's number and two arrows that step the row, the cover area that opens the song selection and the back button home.
 /// </summary>
 public static class PackScene
 {
@@ -24,8 +24,6 @@ public static class PackScene
     public static readonly Color BlurTint = new(0.5f, 0.56f, 0.7f);
 
     public static readonly Color Gold = new(0.96f, 0.74f, 0.22f);
-
-    private static readonly Color Dim = new(0.6f, 0.68f, 0.8f);
 
     public static void Build(World world)
     {
@@ -56,7 +54,7 @@ public static class PackScene
 
         BuildCoverArea(ui, manager);
         chapters.CoverPlace = UiFactory.CreateNode(ui, "CoverPlace").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        BuildHeader(ui, chapters);
+        BuildHeader(ui, chapters, manager);
         UiButton back = UiFactory.CreateButton(ui, "Back", GameButton.Face, "Back", 34f, GameButton.LabelColor);
         back.Target!.Rect.Place(Vector2.Zero, new Vector2(60f, 960f), new Vector2(300f, 88f));
         back.HoverTint = new Color(1.25f, 1.35f, 1.4f);
@@ -75,7 +73,7 @@ public static class PackScene
         area.Clicked += manager.GoToChoose;
     }
 
-    private static void BuildHeader(SceneNode ui, ChapterController chapters)
+    private static void BuildHeader(SceneNode ui, ChapterController chapters, PackManager manager)
     {
         UiText heading = UiFactory.CreateText(ui, "Heading", "Pack", 72f, Color.White);
         heading.Rect.Place(Vector2.Zero, new Vector2(80f, 40f), new Vector2(600f, 90f));
@@ -89,10 +87,17 @@ public static class PackScene
         counter.RaycastTarget = false;
         chapters.CounterText = counter;
 
-        UiText hint = UiFactory.CreateText(ui, "Hint", "◀  ▶", 34f, Dim, TextAlign.Right);
-        hint.Rect.Place(new Vector2(1f, 0f), new Vector2(-80f, 128f), new Vector2(400f, 44f));
-        hint.Wrap = false;
-        hint.RaycastTarget = false;
+        Arrow(ui, "Previous", "◀", -176f, manager.StepBack);
+        Arrow(ui, "Next", "▶", -80f, manager.StepOn);
+    }
+
+    // A small button under the counter that steps the row, for a mouse without a drag.
+    private static void Arrow(SceneNode ui, string name, string label, float x, Action onClick)
+    {
+        UiButton button = UiFactory.CreateButton(ui, name, GameButton.Face, label, 30f, GameButton.LabelColor);
+        button.Target!.Rect.Place(new Vector2(1f, 0f), new Vector2(x, 132f), new Vector2(80f, 56f));
+        button.HoverTint = new Color(1.25f, 1.35f, 1.4f);
+        button.Clicked += onClick;
     }
 
     // The background's navy at the top fading to clear, so the heading reads over any picture.

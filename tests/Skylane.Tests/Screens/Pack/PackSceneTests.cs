@@ -166,6 +166,37 @@ public sealed class PackSceneTests : IDisposable
     }
 
     [Fact]
+    public void ADragTakesOverFromAKeysStep()
+    {
+        _rig.Key(Key.Right);
+        _rig.Key(Key.Right);
+        float stepped = Chapters.Place;
+        _rig.Press(_rig.CoverArea);
+        _rig.Move(60f, 6);
+        _rig.Release();
+        _rig.Settle();
+
+        Assert.True(stepped > 0.05f, $"the keys had moved the row to {stepped}");
+        Assert.Equal(0f, Chapters.Place, 0.001f);
+        Assert.Equal(0, _rig.ChosenChapter);
+    }
+
+    [Fact]
+    public void TheArrowButtonsStepTheRowWithTheButtonSound()
+    {
+        int sounds = ButtonSound.Plays;
+        _rig.Tap(Centre("Next"));
+        _rig.Tap(Centre("Next"));
+        _rig.Tap(Centre("Previous"));
+        _rig.Settle();
+
+        Assert.Equal(sounds + 3, ButtonSound.Plays);
+        Assert.Equal(1f, Chapters.Place, 0.001f);
+        Assert.Equal(1, _rig.ChosenChapter);
+        Assert.Equal(SceneCatalog.Pack, _rig.Flow.ActiveScene);
+    }
+
+    [Fact]
     public void ATapOnTheCoverAreaOpensTheSongSelectionOfTheCurrentChapter()
     {
         _rig.Key(Key.Right);
@@ -221,11 +252,12 @@ public sealed class PackSceneTests : IDisposable
 
         _rig.Tap(_rig.CoverArea);
         _rig.Find("Back").GetBehaviour<UiButton>()!.Click();
+        _rig.Find("Next").GetBehaviour<UiButton>()!.Click();
         _rig.Key(Key.Enter);
         _rig.Key(Key.Right);
         _rig.Flow.Game.RunFrames(30);
 
-        Assert.Equal(sounds + 3, ButtonSound.Plays);
+        Assert.Equal(sounds + 4, ButtonSound.Plays);
         Assert.Equal(SceneCatalog.Pack, _rig.Flow.ActiveScene);
         Assert.False(_rig.Flow.Covered);
         Assert.Equal(0f, Chapters.Place);
@@ -258,6 +290,8 @@ public sealed class PackSceneTests : IDisposable
 
         Assert.Equal(AudioSystem.DefaultBgmPath, AudioSystem.LastPath);
     }
+
+    private Vector2 Centre(string name) => _rig.Find(name).GetBehaviour<UiRect>()!.ComputeScreenRect().Center;
 
     // The covers in use this frame, in package order.
     private CoverProperty[] Covers()
