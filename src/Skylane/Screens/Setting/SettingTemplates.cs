@@ -32,7 +32,7 @@ public static class SettingTemplates
 
         UiSlider slider = UiFactory.CreateSlider(row, "Slider", SettingStyle.Track, SettingStyle.Fill, SettingStyle.Gold, 44f);
         slider.Node.GetBehaviour<UiRect>()!.Place(Vector2.Zero, new Vector2(900f, 48f), new Vector2(560f, 24f));
-        UiText riding = SettingStyle.Text(slider.Handle!.Node, "Handle value", "", -68f, -58f, 180f, 40f, 28f, SettingStyle.Pale);
+        UiText riding = SettingStyle.Text(slider.Handle!.Node, "Handle value", "", -68f, 44f, 180f, 34f, 26f, SettingStyle.Pale);
         riding.Alignment = Engine.Rendering.TextAlign.Center;
         selector.Scrollbar = slider;
         selector.RightText = riding;

@@ -46,14 +46,20 @@ public sealed class SettingsController : Behaviour
     public void ChangePage()
     {
         ButtonSound.Play();
-        Show((_pageIndex + 1) % _pages.Count);
+        if (_pages.Count > 0)
+        {
+            Show((_pageIndex + 1) % _pages.Count);
+        }
     }
 
     /// <summary>The page before the shown one, the last before the first.</summary>
     public void PreviousPage()
     {
         ButtonSound.Play();
-        Show((_pageIndex + _pages.Count - 1) % _pages.Count);
+        if (_pages.Count > 0)
+        {
+            Show((Math.Max(_pageIndex, 0) + _pages.Count - 1) % _pages.Count);
+        }
     }
 
     /// <summary>A page's tab.</summary>
@@ -170,6 +176,5 @@ public sealed class SettingsController : Behaviour
             SettingPageName.Target = title;
             SettingPageName.SetText();
         }
-
     }
 }

@@ -341,6 +341,21 @@ public sealed class SettingSceneTests : IDisposable
         Assert.Empty(texts.SelectMany(t => t.Text.EnumerateRunes()).Where(r => r.Value >= 0x20 && !font.HasGlyph(r.Value)).Distinct());
     }
 
+    [Fact]
+    public void ACatalogueBuiltAgainWhileTheScreenIsOpenReplacesItsPages()
+    {
+        Open(page: 2);
+        var old = Controller.Pages.ToList();
+
+        _rig.Container.GetSystem<ISettingSystem>()!.MyInit();
+        _rig.Game.RunFrames(1);
+
+        Assert.All(old, p => Assert.True(p.IsDestroyed));
+        Assert.Equal(5, Controller.Pages.Count);
+        Assert.Equal(5, Controller.Tabs.Count(t => !t.Node.IsDestroyed));
+        Assert.Equal((0, "音量"), (Controller.PageIndex, Text("Page name")));
+    }
+
     private SettingsController Controller => _rig.Game.World.FindBehaviour<SettingsController>()!;
 
     private SettingKeyboard Keyboard => _rig.Game.World.FindBehaviour<SettingKeyboard>()!;
