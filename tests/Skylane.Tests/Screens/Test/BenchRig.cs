@@ -70,8 +70,8 @@ internal sealed class BenchRig : IDisposable
     public void Click(UiGraphic graphic)
     {
         double at = Rig.Game.Platform.Clock.Now + 0.001;
-        Rig.Game.Input.Click(graphic.Rect.ScreenRect.Center, at, at + 0.005);
-        Rig.Game.RunFrames(2);
+        Rig.Game.Input.Click(graphic.Rect.ScreenRect.Center, at, at + 0.02);
+        Rig.Game.RunFrames(3);
     }
 
     public void Key(Skylane.Engine.Input.Key key)
