@@ -302,7 +302,7 @@ public sealed class FileChooserPanel : Behaviour
         FolderEntry e = _browser.Entries[entry];
         bool selected = entry == _browser.Selected;
         row.Face.Color = selected ? FileChooserLayout.Gold : entry % 2 == 0 ? FileChooserLayout.RowFace : FileChooserLayout.RowFaceAlt;
-        row.Name.Text = e.IsFolder ? "▸ " + e.Name + "/" : e.Name;
+        row.Name.Text = e.IsFolder ? e.Name + "/" : e.Name;
         row.Name.Color = selected ? FileChooserLayout.Ink : e.IsFolder ? FileChooserLayout.Gold : FileChooserLayout.Pale;
         row.Size.Text = e.IsFolder ? "" : SizeText(e.Size);
         row.Size.Color = selected ? FileChooserLayout.Ink : FileChooserLayout.Dim;

@@ -34,8 +34,8 @@ public static class TestScene
         Image(ui, "Back", Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight), Back);
         Text(ui, "Heading", "谱面测试", new Vector2(80f, 40f), new Vector2(600f, 90f), 72f, Color.White);
         Text(ui, "Heading in Latin", "Chart test bench", new Vector2(84f, 128f), new Vector2(600f, 44f), 34f, Dim);
-        UiImage tag = Image(ui, "Test mode", new Vector2(1540f, 56f), new Vector2(300f, 60f), Gold);
-        UiText tagText = Text(tag.Node, "Label", "测试模式 TEST MODE", Vector2.Zero, new Vector2(300f, 60f), 30f, Ink);
+        UiImage tag = Image(ui, "Test mode", new Vector2(1440f, 56f), new Vector2(400f, 60f), Gold);
+        UiText tagText = Text(tag.Node, "Label", "测试模式 TEST MODE", Vector2.Zero, new Vector2(400f, 60f), 30f, Ink);
         (tagText.Alignment, tagText.VerticalAlignment) = (TextAlign.Center, TextVerticalAlign.Middle);
 
         SceneNode picks = Image(ui, "Picks", new Vector2(80f, 220f), new Vector2(820f, 640f), Card).Node;

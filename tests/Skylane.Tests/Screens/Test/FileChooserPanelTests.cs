@@ -93,7 +93,7 @@ public sealed class FileChooserPanelTests : IDisposable
     [Fact]
     public void TheWheelOverTheListScrollsItAndTheRowsFollow()
     {
-        Assert.Equal("▸ album/", Row(0).Name.Text);
+        Assert.Equal("album/", Row(0).Name.Text);
         Wheel(-1f);
         Assert.Equal(FileChooserPanel.WheelRows, Chooser.FirstVisible);
         Assert.Equal("song02.mp3", Row(0).Name.Text);
