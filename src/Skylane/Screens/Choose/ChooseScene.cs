@@ -45,12 +45,12 @@ public static class ChooseScene
         shade.Rect.FillParent();
         shade.RaycastTarget = false;
 
-        SongListParts list = BuildList(ui, blur);
         ChooseManager manager = root.AddBehaviour<ChooseManager>();
-        manager.Songs = root.AddBehaviour(new SongSelectController(list));
+        UiRect place = UiFactory.CreateNode(ui, "SongPlace").FillParent();
+        UiText chapter = BuildBand(ui, manager);
+        manager.Songs = root.AddBehaviour(new SongSelectController(BuildList(ui, place, blur, chapter)));
         root.AddBehaviour(new ChartSelectController(BuildStrip(ui)));
         BuildRank(root, ui);
-        BuildBand(ui, manager);
         UiText play = GameButton.Create(ui, "Play", LanguageSystem.GetText("Play"), Vector2.Zero, new Vector2(1540f, 900f), new Vector2(320f, 120f), manager.GoToPlay)
             .Node.Find("Label")!.GetBehaviour<UiText>()!;
         play.FontSize = 48f;
@@ -58,13 +58,12 @@ public static class ChooseScene
         play.Node.Parent!.GetBehaviour<UiImage>()!.Color = ChooseUi.Gold;
     }
 
-    private static SongListParts BuildList(SceneNode ui, UiImage blur)
+    private static SongListParts BuildList(SceneNode ui, UiRect place, UiImage blur, UiText chapter)
     {
-        UiRect place = UiFactory.CreateNode(ui, "SongPlace").FillParent();
         UiRect mid = UiFactory.CreateNode(ui, "Mid point").Place(Vector2.Zero, new Vector2(MidX, 540f), Vector2.Zero);
         UiRect left = UiFactory.CreateNode(ui, "Left point").Place(Vector2.Zero, new Vector2(LeftPointX, 540f), Vector2.Zero);
         (SceneNode original, UiImage head, UiText unlock) = BuildHeader(ui);
-        return new SongListParts(ChooseFrames.SongFrame, place.Node, left, mid, original, head, blur, unlock);
+        return new SongListParts(ChooseFrames.SongFrame, place.Node, left, mid, original, head, blur, unlock, chapter);
     }
 
     private static (SceneNode Original, UiImage Head, UiText Unlock) BuildHeader(SceneNode ui)
@@ -111,10 +110,13 @@ public static class ChooseScene
     }
 
     // A band over the top of the list with the ways back and to the settings.
-    private static void BuildBand(SceneNode ui, ChooseManager manager)
+    private static UiText BuildBand(SceneNode ui, ChooseManager manager)
     {
         ChooseUi.Image(ui, "Band", 0f, 0f, RightX - 40f, BandHeight, ChooseUi.Band);
         GameButton.Create(ui, "Back", LanguageSystem.GetText("Back"), Vector2.Zero, new Vector2(30f, 18f), new Vector2(220f, 74f), manager.GoToPack);
         GameButton.Create(ui, "Setting", LanguageSystem.GetText("Setting"), Vector2.Zero, new Vector2(270f, 18f), new Vector2(220f, 74f), manager.GoToSetting);
+        UiText chapter = ChooseUi.Text(ui, "ChapterTitle", "", 530f, 26f, 400f, 60f, 40f, ChooseUi.Pale);
+        chapter.Alignment = TextAlign.Right;
+        return chapter;
     }
 }

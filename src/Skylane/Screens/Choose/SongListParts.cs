@@ -12,6 +12,7 @@ namespace Skylane.Screens.Choose;
 /// <param name="HeadPic">The chosen chart's header picture.</param>
 /// <param name="BlurPic">The chapter's background picture.</param>
 /// <param name="UnlockText">The condition text of a song that is not unlocked.</param>
+/// <param name="ChapterTitle">The chapter's name.</param>
 public sealed record SongListParts(
     Func<SceneNode, SceneNode> SongFrameSample,
     SceneNode SongPlace,
@@ -20,4 +21,5 @@ public sealed record SongListParts(
     SceneNode OriginalObj,
     UiImage HeadPic,
     UiImage BlurPic,
-    UiText UnlockText);
+    UiText UnlockText,
+    UiText ChapterTitle);

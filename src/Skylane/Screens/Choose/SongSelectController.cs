@@ -187,6 +187,7 @@ public sealed class SongSelectController : Behaviour
         string path = chapter == null ? "" : chapter.Path + "/Blur";
         _parts.BlurPic.Texture = chapter != null && ContentStore.PictureExists(path) ? ContentStore.LoadPicture(path) : null;
         _parts.BlurPic.Node.SetActive(_parts.BlurPic.Texture != null);
+        _parts.ChapterTitle.Text = chapter?.Title ?? "";
     }
 
     /// <summary>Rebuilds the frames of the visible songs from the catalogue and the remembered difficulty.</summary>

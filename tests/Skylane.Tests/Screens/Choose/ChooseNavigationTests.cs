@@ -149,4 +149,26 @@ public sealed class ChooseNavigationTests : IDisposable
         _rig.TapKey(key);
         _rig.Flow.Game.RunUntil(() => _rig.Flow.ActiveScene == scene, 2000);
     }
+
+    [Fact]
+    public void ALockedSongShowsItsLockAndConditionButItsNamesAndCannotBeStarted()
+    {
+        ChapterSelect chapter = _rig.OpenMade(3);
+        SongSelect locked = chapter.SongList[1];
+        (locked.m_HiddenInfo.Unlock, locked.m_HiddenInfo.UnlockText) = (UnlockState.Lock, "Clear song 0 first");
+        _rig.Songs.ReloadFrames();
+        SongFrameProperty frame = _rig.Frame(1);
+        Assert.True(frame.Lock.ActiveSelf);
+        Assert.False(_rig.Frame(0).Lock.ActiveSelf);
+        Assert.Equal(("Song 1", locked.ChartList[0].Level), (frame.Title.Text, frame.Level.Text));
+
+        _rig.Tap(frame.Rect.ComputeScreenRect().Center);
+        Assert.Same(locked, _rig.Catalogue.SongChoice);
+        Assert.Equal("Clear song 0 first", _rig.Text("UnlockText").Text);
+        _rig.Button("Play").Click();
+        _rig.Flow.Game.RunFrames(30);
+
+        Assert.Equal(SceneCatalog.Choose, _rig.Flow.ActiveScene);
+        Assert.Equal("Made", _rig.Text("ChapterTitle").Text);
+    }
 }
