@@ -36,6 +36,7 @@ public sealed class GameButtonTests : IDisposable
     public void DuringATransitionTheButtonsBeneathOnlySound()
     {
         _rig.Game.RunFrames(1);
+        PlaceholderPointer.Click(_rig, Skylane.Screens.Load.DeveloperPanel.ButtonName);
         int sounds = ButtonSound.Plays;
         PlaceholderPointer.Click(_rig, SceneCatalog.Pack);
         Assert.Equal(GameState.Wait, _rig.State);

@@ -33,9 +33,10 @@ public sealed class SceneCatalogTests : IDisposable
     [InlineData("Plot", "GoToOtherAnim")]
     [InlineData("Dialogue", "GoToOtherAnim")]
     [InlineData("Test", "GoToOtherAnim")]
-    public void TheStartPlaceholderLeadsToEveryOtherSceneBehindItsTransition(string scene, string transition)
+    public void TheStartScreensDeveloperListLeadsToEveryOtherSceneBehindItsTransition(string scene, string transition)
     {
         _rig.Game.RunFrames(1);
+        PlaceholderPointer.Click(_rig, Skylane.Screens.Load.DeveloperPanel.ButtonName);
         PlaceholderPointer.Click(_rig, scene);
         Assert.Equal(transition, _rig.Overlay!.Name);
         _rig.Game.RunUntil(() => !_rig.Covered);
@@ -44,34 +45,24 @@ public sealed class SceneCatalogTests : IDisposable
         Assert.Equal([SceneCatalog.Load, SceneCatalog.Load], _rig.Controller.SceneHistory);
     }
 
-    // The scenes whose screens are not built yet; a scene leaves this list when its screen lands.
-    [Theory]
-    [InlineData("Home")]
-    public void APlaceholderSaysWhatItStandsForAndGoesBack(string scene)
+    // Every screen of the game is built; a placeholder still stands in for a scene while its screen is made.
+    [Fact]
+    public void APlaceholderSaysWhatItStandsForAndGoesBack()
     {
-        _rig.Go(new LoadSceneAsynicBlackCommand(scene));
+        const string Scene = "Spare";
+        const string About = "备用 — a spare screen";
+        _rig.Game.Host.Scenes.Register(Scene, PlaceholderScene.Build(Scene, About,
+            ("Back", () => _rig.Send(new LoadSceneAsynicBlackCommand(SceneController.BackRequest)))));
+        _rig.Go(new LoadSceneAsynicBlackCommand(Scene));
 
-        Assert.NotEmpty(Shown(scene));
-        Assert.NotEmpty(Shown(SceneCatalog.About(scene)));
+        Assert.NotEmpty(Shown(Scene));
+        Assert.NotEmpty(Shown(About));
         Assert.NotEmpty(Shown(PlaceholderScene.UnderConstruction));
         PlaceholderPointer.Click(_rig, "Back");
         Assert.Equal("GoToOtherAnim", _rig.Overlay!.Name);
         _rig.Game.RunUntil(() => !_rig.Covered);
         Assert.Equal(SceneCatalog.Load, _rig.ActiveScene);
         Assert.Equal([SceneCatalog.Load], _rig.Controller.SceneHistory);
-    }
-
-    [Fact]
-    public void TheHomePlaceholderGoesToTheStartScreenBehindTheLoadTransition()
-    {
-        _rig.Go(new LoadSceneAsynicHomeCommand(SceneCatalog.Home));
-        _rig.Game.RunFrames(1);
-
-        PlaceholderPointer.Click(_rig, SceneCatalog.Load);
-
-        Assert.Equal("GoToLoadAnim", _rig.Overlay!.Name);
-        _rig.Game.RunUntil(() => !_rig.Covered);
-        Assert.Equal(SceneCatalog.Load, _rig.ActiveScene);
     }
 
     [Fact]

@@ -22,8 +22,8 @@ public sealed class LoadScrollTests : IDisposable
 
     public LoadScrollTests()
     {
-        Canvas canvas = UiFactory.CreateCanvas("Start canvas", 10);
-        _holder = PolicyPanel.Create(canvas.Node);
+        // The start screen's own panel.
+        _holder = _rig.Game.World.FindWithTag(PolicyPanel.HolderTag)!;
         _panel = _holder.Find(PolicyPanel.PanelName)!;
         _scroll = _panel.GetBehaviour<LoadScroll>()!;
         _text = _panel.Find("Panel/View/Text")!.GetBehaviour<UiText>()!;
