@@ -48,9 +48,9 @@ public static class LoadScene
     {
         HubStyle.Image(ui, "Back", 0f, 0f, Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight, HubStyle.Back);
         HubStyle.Image(ui, "Band", 0f, 150f, Canvas.DefaultReferenceWidth, 300f, HubStyle.Band);
-        HubStyle.Image(ui, "Accent", 760f, 452f, 400f, 6f, HubStyle.Gold);
+        HubStyle.Image(ui, "Accent", 760f, 456f, 400f, 6f, HubStyle.Gold);
         HubStyle.Text(ui, "Title", GameTitle, 0f, 170f, Canvas.DefaultReferenceWidth, 180f, 150f, Color.White, TextAlign.Center);
-        HubStyle.Text(ui, "Title in Latin", GameTitleLatin, 0f, 360f, Canvas.DefaultReferenceWidth, 70f, 48f, HubStyle.Dim, TextAlign.Center);
+        HubStyle.Text(ui, "Title in Latin", GameTitleLatin, 0f, 360f, Canvas.DefaultReferenceWidth, 80f, 56f, HubStyle.Pale, TextAlign.Center);
     }
 
     private static void BuildButtons(SceneNode ui, LoadManager manager)
