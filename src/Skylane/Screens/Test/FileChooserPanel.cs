@@ -13,6 +13,7 @@ namespace Skylane.Screens.Test;
 /// click on the same line within <see cref="DoubleClickSeconds"/> opens it, the wheel scrolls.
 /// Keyboard: arrows, Page Up/Down, Home/End select, Enter opens, Backspace goes up, Escape cancels
 /// (while typing in the path field, Enter takes the typed path and Escape only leaves the field).
+/// A folder chooser enters folders the same way; its open button takes the folder shown.
 /// </summary>
 public sealed class FileChooserPanel : Behaviour
 {
@@ -106,12 +107,11 @@ public sealed class FileChooserPanel : Behaviour
         }
     }
 
-    /// <summary>Open: a selected folder is entered, a selected file chosen; a folder chooser takes the folder shown.</summary>
-    public void OpenSelected()
-    {
-        FileChoice? choice = _browser.ChoosesFolder ? _browser.ChooseFolder() : _browser.Activate();
-        Conclude(choice);
-    }
+    /// <summary>Enter or a double click: a selected folder is entered, a selected file chosen.</summary>
+    public void OpenSelected() => Conclude(_browser.Activate());
+
+    /// <summary>The open button: as <see cref="OpenSelected"/>, except that a folder chooser takes the folder shown.</summary>
+    public void Confirm() => Conclude(_browser.ChoosesFolder ? _browser.ChooseFolder() : _browser.Activate());
 
     /// <summary>The path field's text, as Go or Enter in the field takes it.</summary>
     public void SubmitPath(string typed)
@@ -163,18 +163,23 @@ public sealed class FileChooserPanel : Behaviour
     private void Keys()
     {
         int page = FileChooserLayout.VisibleRows;
-        (Key key, Action act)[] keys =
-        [
-            (Key.Up, () => Move(-1)), (Key.Down, () => Move(1)), (Key.PageUp, () => Move(-page)), (Key.PageDown, () => Move(page)),
-            (Key.Home, () => Move(-_browser.Entries.Count)), (Key.End, () => Move(_browser.Entries.Count)),
-            (Key.Enter, OpenSelected), (Key.Backspace, GoUp),
-        ];
-        foreach ((Key key, Action act) in keys)
+        int all = _browser.Entries.Count;
+        if (Input.IsKeyPressed(Key.Enter))
         {
-            if (Input.IsKeyPressed(key))
+            OpenSelected();
+        }
+        else if (Input.IsKeyPressed(Key.Backspace))
+        {
+            GoUp();
+        }
+        else
+        {
+            int step = Input.IsKeyPressed(Key.Up) ? -1 : Input.IsKeyPressed(Key.Down) ? 1
+                : Input.IsKeyPressed(Key.PageUp) ? -page : Input.IsKeyPressed(Key.PageDown) ? page
+                : Input.IsKeyPressed(Key.Home) ? -all : Input.IsKeyPressed(Key.End) ? all : 0;
+            if (step != 0)
             {
-                act();
-                return;
+                Move(step);
             }
         }
     }
@@ -233,7 +238,7 @@ public sealed class FileChooserPanel : Behaviour
             _browser.ToggleShowAll();
             Refresh();
         });
-        Press(OpenButton, OpenSelected);
+        Press(OpenButton, Confirm);
         Press(CancelButton, Cancel);
         for (int i = 0; i < Rows.Count; i++)
         {

@@ -189,6 +189,26 @@ public sealed class FileChooserPanelTests : IDisposable
         Assert.Equal(("", TestManager.SongNotFound), (_bench.Manager.SongPath, _bench.Manager.LogText));
     }
 
+    [Fact]
+    public void AFolderChooserListsFoldersOnlyAndItsOpenButtonTakesTheFolderShown()
+    {
+        Chooser.Cancel();
+        FileRequest request = Skylane.Screens.Test.FileUtility.OpenDir();
+        _bench.Rig.Game.RunFrames(2);
+        Assert.StartsWith(Skylane.Screens.Test.FileUtility.FolderTitle, Chooser.TitleText!.Text);
+        Assert.Equal(["album"], Chooser.Browser.Entries.Select(e => e.Name));
+        Assert.False(Chooser.FilterButton!.Node.ActiveSelf);
+
+        _bench.Click(Row(0).Face);
+        _bench.Click(Row(0).Face);
+        Assert.Equal(Path.Combine(_bench.Files, "album"), Chooser.Browser.Folder);
+        _bench.Click(Chooser.OpenButton!.Target!);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(new Skylane.Tools.TestBench.FileChoice(Path.Combine(_bench.Files, "album"), "album"), request.Choice);
+        Assert.Equal(Path.Combine(_bench.Files, "album"), Skylane.Content.Save.SaveOS.GetData(Skylane.Screens.Test.FileUtility.LastFolderKey, ""));
+    }
+
     private FileChooserRow Row(int index) => Chooser.Rows[index];
 
     private void Wheel(float delta)
