@@ -3,7 +3,7 @@ namespace Skylane.ContentForge.Story;
 /// <summary>
 /// The language table: the three languages the settings offer, with their codes, and every text
 /// key the screens show — setting pages and items, credit labels, the home notices and the labels
-/// of the start, home, story, character, selection and result screens.
+/// of the start, home, story, character, selection and result screens and of the chart test bench.
 /// </summary>
 public static class LanguageTable
 {
@@ -92,6 +92,27 @@ public static class LanguageTable
         new("Close", "关闭", "Close", "閉じる"),
         new("AllCharacters", "全部角色", "All Characters", "キャラクター一覧"),
         new("FormLocked", "此形态尚未解锁", "This form is locked", "このフォームは未解放です"),
+
+        // The chart test bench and its file chooser.
+        new("BenchTitle", "谱面测试", "Chart Test Bench", "譜面テスト"),
+        new("BenchTestMode", "测试模式", "Test Mode", "テストモード"),
+        new("BenchChooseFiles", "选择文件", "Choose the files", "ファイルを選ぶ"),
+        new("BenchSong", "歌曲", "Song", "楽曲"),
+        new("BenchChart", "谱面", "Chart", "譜面"),
+        new("BenchNone", "未选择", "not chosen", "未選択"),
+        new("BenchLog", "记录", "Log", "ログ"),
+        new("BenchEscHint", "按 Esc 返回开始界面", "Press Esc to leave the bench", "Esc でスタート画面に戻る"),
+        new("FileUp", "上一级", "Up", "上へ"),
+        new("FileGo", "前往", "Go", "移動"),
+        new("FileOpen", "打开", "Open", "開く"),
+        new("FileCancel", "取消", "Cancel", "キャンセル"),
+        new("FileAllFiles", "显示全部文件", "All files", "すべてのファイル"),
+        new("FileOnlyKind", "只显示 {0}", "Only {0}", "{0} のみ"),
+        new("FileChooseFolder", "选择此文件夹", "Choose this folder", "このフォルダを選ぶ"),
+        new("FileEmptyFolder", "此文件夹中没有可选的内容", "Nothing to choose in this folder", "このフォルダに選べるものはありません"),
+        new("FileTypePath", "输入路径", "Type a path", "パスを入力"),
+        new("FileHint", "↑↓ 选择 · Enter 打开 · Backspace 上一级 · Esc 取消 · 双击打开", "↑↓ select · Enter open · Backspace up · Esc cancel · double-click opens",
+            "↑↓ 選ぶ · Enter 開く · Backspace 上へ · Esc キャンセル · ダブルクリックで開く"),
 
         // What each form tag does, shown under the form's skill.
         new("Tag_BiggerGood", "宽判定——Good 的判定区间放宽", "Wider judgement: the Good window is wider", "広い判定——Good の判定幅が広がる"),

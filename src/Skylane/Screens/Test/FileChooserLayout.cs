@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylane.Content.Language;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -38,10 +39,10 @@ public static class FileChooserLayout
         SceneNode window = Image(canvasNode, "Window", WindowPosition, WindowSize, Window).Node;
         Image(window, "Title bar", Vector2.Zero, new Vector2(WindowSize.X, 8f), Gold);
         panel.TitleText = Text(window, "Title", new Vector2(40f, 24f), new Vector2(1420f, 60f), 40f, Color.White);
-        panel.UpButton = Button(window, "Up", "上一级 Up", new Vector2(40f, 100f), new Vector2(200f, 72f));
-        panel.PathField = UiFactory.CreateInputField(window, "Path", ListBack, Pale, 30f, "输入路径 Type a path");
+        panel.UpButton = Button(window, "Up", LanguageSystem.GetText("FileUp"), new Vector2(40f, 100f), new Vector2(200f, 72f));
+        panel.PathField = UiFactory.CreateInputField(window, "Path", ListBack, Pale, 30f, LanguageSystem.GetText("FileTypePath"));
         panel.PathField.Node.GetBehaviour<UiRect>()!.Place(Vector2.Zero, new Vector2(260f, 100f), new Vector2(1040f, 72f));
-        panel.GoButton = Button(window, "Go", "前往 Go", new Vector2(1320f, 100f), new Vector2(140f, 72f));
+        panel.GoButton = Button(window, "Go", LanguageSystem.GetText("FileGo"), new Vector2(1320f, 100f), new Vector2(140f, 72f));
 
         UiImage list = Image(window, "List", ListPosition, ListSize, ListBack);
         list.RaycastTarget = true;
@@ -55,11 +56,11 @@ public static class FileChooserLayout
         panel.ScrollMark = Image(list.Node, "Scroll mark", new Vector2(ListSize.X - 10f, 0f), new Vector2(8f, ListSize.Y), Gold);
         panel.MessageText = Text(window, "Message", new Vector2(40f, ListPosition.Y + ListSize.Y + 14f), new Vector2(1420f, 44f), 28f, Warning);
         panel.HintText = Text(window, "Hint", new Vector2(40f, 900f - 64f - 60f), new Vector2(1420f, 40f), 24f, Dim);
-        panel.HintText.Text = "↑↓ 选择 select · Enter 打开 open · Backspace 上一级 up · Esc 取消 cancel · 双击 double-click opens";
+        panel.HintText.Text = LanguageSystem.GetText("FileHint");
         Vector2 bottom = new(0f, WindowSize.Y - 64f - 32f);
         panel.FilterButton = Button(window, "Filter", "", bottom with { X = 40f }, new Vector2(440f, 64f));
-        panel.OpenButton = Button(window, "Open", "打开 Open", bottom with { X = 1020f }, new Vector2(210f, 64f));
-        panel.CancelButton = Button(window, "Cancel", "取消 Cancel", bottom with { X = 1250f }, new Vector2(210f, 64f));
+        panel.OpenButton = Button(window, "Open", LanguageSystem.GetText("FileOpen"), bottom with { X = 1020f }, new Vector2(210f, 64f));
+        panel.CancelButton = Button(window, "Cancel", LanguageSystem.GetText("FileCancel"), bottom with { X = 1250f }, new Vector2(210f, 64f));
     }
 
     private static FileChooserRow Row(SceneNode list, int index)

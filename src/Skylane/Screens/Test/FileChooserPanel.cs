@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylane.Content.Language;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -276,7 +277,7 @@ public sealed class FileChooserPanel : Behaviour
 
         _first = Math.Clamp(_first, 0, Math.Max(0, count - rows));
         SetText(TitleText, Title + "  " + _browser.FilterText);
-        SetText(MessageText, _browser.Message ?? (count == 0 ? "此文件夹中没有可选的内容 — nothing to choose in this folder" : ""));
+        SetText(MessageText, _browser.Message ?? (count == 0 ? LanguageSystem.GetText("FileEmptyFolder") : ""));
         if (PathField != null && !PathField.IsFocused)
         {
             PathField.Text = _browser.Selected >= 0 && !_browser.ChoosesFolder ? _browser.Entries[_browser.Selected].FullPath : _browser.Folder;
@@ -289,10 +290,10 @@ public sealed class FileChooserPanel : Behaviour
 
         ShowScrollMark(count, rows);
         SetText(FilterButton?.Node.Find("Label")?.GetBehaviour<UiText>(), _browser.ShowAllFiles
-            ? "只显示 Only *." + _browser.FileKind
-            : "显示全部文件 All files");
+            ? LanguageSystem.GetText("FileOnlyKind").Replace("{0}", "*." + _browser.FileKind, StringComparison.Ordinal)
+            : LanguageSystem.GetText("FileAllFiles"));
         FilterButton?.Node.SetActive(!_browser.ChoosesFolder);
-        SetText(OpenButton?.Node.Find("Label")?.GetBehaviour<UiText>(), _browser.ChoosesFolder ? "选择此文件夹 Choose" : "打开 Open");
+        SetText(OpenButton?.Node.Find("Label")?.GetBehaviour<UiText>(), LanguageSystem.GetText(_browser.ChoosesFolder ? "FileChooseFolder" : "FileOpen"));
     }
 
     private void ShowRow(FileChooserRow row, int entry)

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Text;
 using Skylane.Audio;
 using Skylane.Content;
+using Skylane.Content.Language;
 using Skylane.Core;
 using Skylane.Core.Container;
+using Skylane.Core.Events;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Input;
@@ -106,6 +108,7 @@ public sealed class TestManager : Behaviour
         _testModel = _container.RequireModel<ITestModel>();
         _state = _container.RequireModel<IGameStateModel>();
         _playLoad = _container.RequireModel<IPlayLoadModel>();
+        BindToLifetime(_container.RegisterEvent<LanguageChangeEvent>(_ => ShowPicks()));
         inst = this;
     }
 
@@ -280,12 +283,16 @@ public sealed class TestManager : Behaviour
     {
         if (Song != null)
         {
-            Song.Text = "歌曲 Song (*.mp3): " + (SongPath.Length > 0 ? Path.GetFileName(SongPath) : "未选择 none");
+            Song.Text = PickLabel("BenchSong", SongKind, SongPath);
         }
 
         if (Chart != null)
         {
-            Chart.Text = "谱面 Chart (*.txt): " + (ChartPath.Length > 0 ? Path.GetFileName(ChartPath) : "未选择 none");
+            Chart.Text = PickLabel("BenchChart", ChartKind, ChartPath);
         }
     }
+
+    /// <summary>A pick button's label: what it picks, its pattern and the picked file's name, or that none is picked.</summary>
+    public static string PickLabel(string key, string kind, string path) =>
+        LanguageSystem.GetText(key) + " (*." + kind + "): " + (path.Length > 0 ? Path.GetFileName(path) : LanguageSystem.GetText("BenchNone"));
 }

@@ -9,7 +9,7 @@ namespace Skylane.Screens.Test;
 /// <summary>
 /// Builds the chart test bench (scene "Test"): a card with the song and chart pick buttons, each
 /// naming its pick, and the play button; beside it the bench's running log; a test-mode tag and the
-/// way back to the start screen.
+/// way back to the start screen. Its texts come from the language table.
 /// </summary>
 public static class TestScene
 {
@@ -32,31 +32,38 @@ public static class TestScene
         TestManager manager = root.AddBehaviour<TestManager>();
 
         Image(ui, "Back", Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight), Back);
-        Text(ui, "Heading", "谱面测试", new Vector2(80f, 40f), new Vector2(600f, 90f), 72f, Color.White);
-        Text(ui, "Heading in Latin", "Chart test bench", new Vector2(84f, 128f), new Vector2(600f, 44f), 34f, Dim);
+        Translated(Text(ui, "Heading", "", new Vector2(80f, 40f), new Vector2(1200f, 90f), 72f, Color.White), "BenchTitle");
+        Text(ui, "Heading in Latin", "Developer tool", new Vector2(84f, 128f), new Vector2(600f, 44f), 34f, Dim);
         UiImage tag = Image(ui, "Test mode", new Vector2(1440f, 56f), new Vector2(400f, 60f), Gold);
-        UiText tagText = Text(tag.Node, "Label", "测试模式 TEST MODE", Vector2.Zero, new Vector2(400f, 60f), 30f, Ink);
+        UiText tagText = Translated(Text(tag.Node, "Label", "", Vector2.Zero, new Vector2(400f, 60f), 30f, Ink), "BenchTestMode");
         (tagText.Alignment, tagText.VerticalAlignment) = (TextAlign.Center, TextVerticalAlign.Middle);
 
         SceneNode picks = Image(ui, "Picks", new Vector2(80f, 220f), new Vector2(820f, 640f), Card).Node;
-        Text(picks, "Picks heading", "选择文件 Choose the files", new Vector2(40f, 28f), new Vector2(740f, 50f), 36f, Pale);
+        Translated(Text(picks, "Picks heading", "", new Vector2(40f, 28f), new Vector2(740f, 50f), 36f, Pale), "BenchChooseFiles");
         manager.Song = Label(GameButton.Create(picks, "Song", "", Vector2.Zero, new Vector2(40f, 110f), new Vector2(740f, 110f), manager.ImportSong));
         manager.Chart = Label(GameButton.Create(picks, "Chart", "", Vector2.Zero, new Vector2(40f, 250f), new Vector2(740f, 110f), manager.ImportChart));
         var play = GameButton.Create(picks, "Play", "Play", Vector2.Zero, new Vector2(40f, 420f), new Vector2(740f, 120f), manager.GoToPlay);
         play.Node.GetBehaviour<UiImage>()!.Color = Gold;
         UiText playLabel = Label(play);
         (playLabel.Color, playLabel.FontSize) = (Ink, 44f);
-        playLabel.Node.AddBehaviour(new LanguageController { Target = "Play" });
-        Text(picks, "Hint", "Esc 返回开始界面 — Esc leaves the bench", new Vector2(40f, 570f), new Vector2(740f, 40f), 26f, Dim);
+        Translated(playLabel, "Play");
+        Translated(Text(picks, "Hint", "", new Vector2(40f, 570f), new Vector2(740f, 40f), 26f, Dim), "BenchEscHint");
 
         SceneNode log = Image(ui, "Log panel", new Vector2(960f, 220f), new Vector2(880f, 780f), Card).Node;
         log.GetBehaviour<UiRect>()!.ClipChildren = true;
-        Text(log, "Log heading", "记录 Log", new Vector2(32f, 24f), new Vector2(800f, 50f), 36f, Pale);
+        Translated(Text(log, "Log heading", "", new Vector2(32f, 24f), new Vector2(800f, 50f), 36f, Pale), "BenchLog");
         manager.DebugText = Text(log, "DebugText", "", new Vector2(32f, 90f), new Vector2(816f, 670f), 26f, Pale);
         manager.DebugText.Wrap = true;
 
         var back = GameButton.Create(ui, "Back button", "Back", Vector2.Zero, new Vector2(80f, 912f), new Vector2(300f, 88f), manager.Leave);
-        Label(back).Node.AddBehaviour(new LanguageController { Target = "Back" });
+        Translated(Label(back), "Back");
+    }
+
+    // The text shows the key's text in the chosen language and follows a change of language.
+    private static UiText Translated(UiText text, string key)
+    {
+        text.Node.AddBehaviour(new LanguageController { Target = key });
+        return text;
     }
 
     private static UiText Label(GameButton button) => button.Node.Find("Label")!.GetBehaviour<UiText>()!;

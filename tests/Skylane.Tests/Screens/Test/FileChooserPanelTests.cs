@@ -162,7 +162,7 @@ public sealed class FileChooserPanelTests : IDisposable
 
         Assert.Contains(Chooser.Browser.Entries, e => e.Name == "notes.txt");
         Assert.EndsWith("(*.*)", Chooser.TitleText!.Text);
-        Assert.Equal("只显示 Only *.mp3", Chooser.FilterButton.Node.Find("Label")!.GetBehaviour<UiText>()!.Text);
+        Assert.Equal("只显示 *.mp3", Chooser.FilterButton.Node.Find("Label")!.GetBehaviour<UiText>()!.Text);
     }
 
     [Fact]

@@ -38,6 +38,13 @@ public sealed class TestBenchSceneTests : IDisposable
         _bench.Dispose();
     }
 
+    private string Text(string path)
+    {
+        string[] parts = path.Split('/', 2);
+        Skylane.Engine.Scenes.SceneNode node = _bench.Find(parts[0]);
+        return (parts.Length > 1 ? node.Find(parts[1])! : node).GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!.Text;
+    }
+
     [Fact]
     public void OpeningTheBenchTurnsTestModeOnAndEscapeTurnsItOffAndGoesToTheStartScreen()
     {
@@ -68,7 +75,23 @@ public sealed class TestBenchSceneTests : IDisposable
         Assert.Equal((song, ""), (_bench.Manager.SongPath, _bench.Manager.ChartPath));
         Assert.Equal(SceneCatalog.Test, _bench.Rig.ActiveScene);
         Assert.Equal(_bench.Manager.LogText, _bench.Manager.DebugText!.Text);
-        Assert.Equal("歌曲 Song (*.mp3): tune.mp3", _bench.Manager.Song!.Text);
+        Assert.Equal("歌曲 (*.mp3): tune.mp3", _bench.Manager.Song!.Text);
+    }
+
+    [Fact]
+    public void TheBenchsTextsComeFromTheLanguageTableAndFollowAChangeOfLanguage()
+    {
+        string song = TestAudioFiles.WriteMp3(Path.Combine(_bench.Files, "tune.mp3"), 40);
+        _bench.Open();
+        _bench.Pick("Song", song);
+        Assert.Equal(("谱面测试", "谱面 (*.txt): 未选择"), (Text("Heading"), _bench.Manager.Chart!.Text));
+
+        _bench.Rig.Send(new Skylane.Core.Commands.ChangeLanguageCommand("English"));
+        _bench.Rig.Game.RunFrames(1);
+
+        Assert.Equal(("Chart Test Bench", "Test Mode", "Log"), (Text("Heading"), Text("Test mode/Label"), Text("Log heading")));
+        Assert.Equal(("Song (*.mp3): tune.mp3", "Chart (*.txt): not chosen"), (_bench.Manager.Song!.Text, _bench.Manager.Chart.Text));
+        Assert.Equal("Play", _bench.Find("Play").Find("Label")!.GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!.Text);
     }
 
     [Fact]
@@ -83,7 +106,7 @@ public sealed class TestBenchSceneTests : IDisposable
 
         Assert.Equal("one.txt" + TestManager.ChartFound + "two.txt" + TestManager.ChartFound, _bench.Manager.LogText);
         Assert.Equal(second, _bench.Manager.ChartPath);
-        Assert.Equal("谱面 Chart (*.txt): two.txt", _bench.Manager.Chart!.Text);
+        Assert.Equal("谱面 (*.txt): two.txt", _bench.Manager.Chart!.Text);
     }
 
     [Theory]
