@@ -74,11 +74,18 @@ internal static partial class ReaderChecks
     public static string Chart(FuzzInput input)
     {
         using LogCapture log = new();
-        (ChartModel model, bool loaded) = TimeBound.Run(() =>
+        ChartModel model = new();
+        ScriptedArchitecture container = new();
+        container.RegisterModel<IChartModel>(model);
+        container.RegisterModel<ICharSelectModel>(new CharSelectModel(static _ => null, static _ => null) { FormChoice = Form(input) });
+
+        bool loaded = TimeBound.Run(() =>
         {
-            ChartModel model = new();
-            return (model, model.MyInit(input.Text, mirror: input.Text.Length % 2 == 1));
+            container.SendCommand(new ChartInitCommand(input.Text));
+            return model.IsLoaded;
         });
+
+        Assert.Equal(model.SpeedLimit == ChartModel.LimitedSpeed, input.Text.Length % 2 == 1);
         if (loaded)
         {
             Assert.True(model.IsLoaded);
@@ -206,6 +213,18 @@ internal static partial class ReaderChecks
         }
 
         return levels.Count + " levels";
+    }
+
+    /// <summary>Every other input is loaded for a form tagged to mirror the chart and limit its speed.</summary>
+    private static CharForm Form(FuzzInput input)
+    {
+        CharForm form = new();
+        if (input.Text.Length % 2 == 1)
+        {
+            form.AddTag([ChartInitCommand.MirrorTag, ChartInitCommand.SpeedLimitTag]);
+        }
+
+        return form;
     }
 
     /// <summary>A chart built from random commands with random (sometimes extreme) numbers: deep into the note rules.</summary>

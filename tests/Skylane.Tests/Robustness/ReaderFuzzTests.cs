@@ -32,7 +32,10 @@ public sealed class ReaderFuzzTests : IDisposable
         FuzzRunner.Check(
             _output,
             "chart",
-            Gen.Frequency((3, TextMutations.Inputs(FuzzCorpus.Charts, ReaderChecks.ChartWords)), (1, ReaderChecks.RandomChart())),
+            Gen.Frequency(
+                (3, TextMutations.Inputs(FuzzCorpus.Charts, ReaderChecks.ChartWords)),
+                (1, TextMutations.Reordered(FuzzCorpus.Charts)),
+                (1, ReaderChecks.RandomChart())),
             1200,
             ReaderChecks.Chart);
 

@@ -51,14 +51,26 @@ internal static partial class TextMutations
         from mutated in Apply(new FuzzInput(seed.Text, seed.Name), count)
         select mutated;
 
+    /// <summary>
+    /// One of <paramref name="seeds"/> with whole lines deleted, repeated or moved and numbers
+    /// replaced: mostly still well-formed, so it reaches a reader's rules rather than its refusals.
+    /// </summary>
+    public static Gen<FuzzInput> Reordered(IReadOnlyList<(string Name, string Text)> seeds) =>
+        from seed in Gen.Elements(seeds.ToArray())
+        from count in Gen.Choose(1, 6)
+        from mutated in Apply(new FuzzInput(seed.Text, seed.Name), count, text => Gen.OneOf(LineShuffle(text), ExtremeNumber(text)))
+        select mutated;
+
     /// <summary>Random texts and mutated seeds, one of each in turn on average.</summary>
     public static Gen<FuzzInput> Inputs(IReadOnlyList<(string Name, string Text)> seeds, IReadOnlyList<string> words) =>
         Gen.Frequency((1, RandomText(words)), (3, Mutated(seeds)));
 
-    private static Gen<FuzzInput> Apply(FuzzInput input, int remaining) =>
+    private static Gen<FuzzInput> Apply(FuzzInput input, int remaining) => Apply(input, remaining, Mutation);
+
+    private static Gen<FuzzInput> Apply(FuzzInput input, int remaining, Func<string, Gen<(string Text, string What)>> mutation) =>
         remaining == 0
             ? Gen.Constant(input)
-            : Mutation(input.Text).SelectMany(m => Apply(Capped(m.Text, input.Origin + " | " + m.What), remaining - 1));
+            : mutation(input.Text).SelectMany(m => Apply(Capped(m.Text, input.Origin + " | " + m.What), remaining - 1, mutation));
 
     private static FuzzInput Capped(string text, string origin) =>
         text.Length <= MaxLength ? new FuzzInput(text, origin) : new FuzzInput(text[..MaxLength], origin + $" | cut at {MaxLength}");
