@@ -89,10 +89,10 @@ public sealed class SaveCrashTests : IDisposable
             }
         };
         child.BeginOutputReadLine();
-        // Half the kills land while the child starts and loads, half while it saves.
-        if (random.Next(2) == 0)
+        // One kill in four lands while the child starts and loads the save, the others while it saves.
+        if (random.Next(4) == 0)
         {
-            Thread.Sleep(random.Next(0, 250));
+            Thread.Sleep(random.Next(0, 200));
         }
         else
         {
