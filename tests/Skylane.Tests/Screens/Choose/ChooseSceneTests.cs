@@ -148,4 +148,28 @@ public sealed class ChooseSceneTests : IDisposable
         Assert.True(_rig.Frame(1).Bar.Node.ActiveSelf);
         Assert.False(_rig.Frame(0).Bar.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void TheChosenBarEasesToTheChosenChartsColourAndOtherBarsKeepTheirChartsColourDimmed()
+    {
+        _rig.Open(2);
+        _rig.Flow.Game.RunFrames(80);
+        ChartSelect chosen = _rig.Catalogue.ChartChoice!;
+        Assert.Equal(chosen.DiffColor.G, _rig.Frame(0).Bar.Color.G, 0.01f);
+        Assert.Equal(chosen.DiffColor.B, _rig.Frame(0).Light.Color.B, 0.01f);
+
+        _rig.TapKey(Skylane.Engine.Input.Key.Right);
+        _rig.Flow.Game.RunFrames(1);
+        Color between = _rig.Frame(0).Bar.Color;
+        _rig.Flow.Game.RunFrames(80);
+
+        Color next = _rig.Catalogue.ChartChoice!.DiffColor;
+        Assert.NotEqual(chosen.DiffColor, next);
+        Assert.NotEqual(next, between); // eased, not jumped
+        Assert.Equal(next.R, _rig.Frame(0).Bar.Color.R, 0.01f);
+        SongFrameProperty other = _rig.Frame(1);
+        ChartSelect shown = _rig.Catalogue.ChapterChoice!.SongList[1].ChartList[_rig.Catalogue.ChartIdx];
+        Assert.False(other.Bar.Node.ActiveSelf);
+        Assert.Equal(shown.DiffColor.R * 0.7f, other.Bar.Color.R, 0.001f);
+    }
 }
