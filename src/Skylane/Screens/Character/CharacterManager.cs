@@ -1,6 +1,6 @@
 using System.Collections;
-using Skylane.Content;
 using Skylane.Audio;
+using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
