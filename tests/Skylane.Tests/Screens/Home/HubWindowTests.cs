@@ -107,6 +107,8 @@ public sealed class HubWindowTests : IDisposable
             SceneCatalog.RegisterAll(host);
             _ = TesselArchitechture.Instance;
             host.World.Loader.LoadNow(scene);
+            // The window's pointer is wherever earlier tests left it: no button may look hovered.
+            host.World.ForEachActive<UiButton>(b => b.HoverTint = b.NormalTint);
             RunFrames(host, 4);
             Assert.True(platform.Renderer.SaveScreenshot(file));
             more(host, platform);
