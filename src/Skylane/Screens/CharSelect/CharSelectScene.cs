@@ -33,9 +33,9 @@ public static class CharSelectScene
         Label(ui, "AllCharacters", 80f, 50f, 800f, 90f, 64f, Color.White);
 
         UiRect row = UiFactory.CreateNode(ui, "TallPlace").Place(Vector2.Zero, new Vector2(RowX, RowY), new Vector2(CardWidth, CardHeight));
-        root.AddBehaviour(new CharTallController { TallPlace = row, TallSample = TallSample });
+        CharTallController strip = root.AddBehaviour(new CharTallController { TallPlace = row, TallSample = TallSample });
 
-        CharStripManager manager = root.AddBehaviour<CharStripManager>();
+        CharStripManager manager = root.AddBehaviour(new CharStripManager { Strip = strip });
         Button(ui, "Back", "Back", 80f, 960f, 260f, 84f, manager.GoToCharacter);
         Button(ui, "Home", "Home", 1580f, 960f, 260f, 84f, manager.GoToHome);
     }

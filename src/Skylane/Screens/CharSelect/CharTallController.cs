@@ -51,6 +51,9 @@ public sealed class CharTallController : Behaviour
 
     public float CanvasPerWorld => _canvasPerWorld;
 
+    /// <summary>Moves the row by <paramref name="delta"/> world units within its ends (the wheel and the arrow keys).</summary>
+    public void Scroll(float delta) => _tallFloat.Refresh(delta);
+
     protected override void Awake()
     {
         TesselArchitechture container = TesselArchitechture.Instance;
@@ -108,7 +111,13 @@ public sealed class CharTallController : Behaviour
         card.Find("Selector")!.SetActive(ReferenceEquals(character, _charSelectModel!.CharChoice));
         string path = character.Path + TallSuffix;
         Log.Info(character.Path + " Default Tall");
-        card.GetBehaviour<UiImage>()!.Texture = ContentStore.LoadPicture(path);
+        UiImage face = card.GetBehaviour<UiImage>()!;
+        face.Texture = ContentStore.LoadPicture(path);
+        if (face.Texture == null)
+        {
+            face.Color = CharacterStyle.Card;
+        }
+
         return card;
     }
 

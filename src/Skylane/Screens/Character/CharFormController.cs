@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylane.Content;
 using Skylane.Core;
+using Skylane.Core.Commands;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
@@ -28,6 +29,18 @@ public sealed class CharFormController : Behaviour
     public SceneNode? FormPlace { get; set; }
 
     public IReadOnlyList<FormSelector> Forms => _forms;
+
+    /// <summary>Previews the form <paramref name="step"/> places along the row from the current one, stopping at the ends.</summary>
+    public void Step(int step)
+    {
+        List<CharForm> forms = _charSelectModel!.CharChoice.FormList;
+        int at = forms.IndexOf(_charSelectModel.FormChoice);
+        int next = Math.Clamp(at + step, 0, forms.Count - 1);
+        if (forms.Count > 0 && next != at)
+        {
+            TesselArchitechture.Instance.SendCommand(new CharacterShallowChangeCommand(_charSelectModel.CharChoice.RPath, forms[next].RPath));
+        }
+    }
 
     protected override void Awake()
     {
@@ -75,8 +88,8 @@ public sealed class CharFormController : Behaviour
         button.Target!.Rect.Place(Vector2.Zero, new Vector2(index * CardSpacing, 0f), new Vector2(CardWidth, CardHeight));
         button.HoverTint = new Color(1.25f, 1.35f, 1.4f);
         SceneNode card = button.Node;
-        CharacterStyle.Image(card, "Head", 15f, 12f, 120f, 120f, Color.White,
-            ContentStore.LoadPicture(form.Path + CharHeadController.HeadSuffix));
+        Texture? head = ContentStore.LoadPicture(form.Path + CharHeadController.HeadSuffix);
+        CharacterStyle.Image(card, "Head", 15f, 12f, 120f, 120f, head == null ? CharacterStyle.Frame : Color.White, head);
         UiText name = CharacterStyle.Text(card, "NAME", form.RPath, 0f, 140f, CardWidth, 40f, 28f, CharacterStyle.Pale);
         name.Alignment = TextAlign.Center;
 

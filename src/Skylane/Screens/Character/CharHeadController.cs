@@ -1,6 +1,7 @@
 using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Events;
+using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Story;
@@ -26,5 +27,9 @@ public sealed class CharHeadController : Behaviour
 
     protected override void Start() => Show();
 
-    private void Show() => Image!.Texture = ContentStore.LoadPicture(_charSelectModel!.FormChoice.Path + HeadSuffix);
+    private void Show()
+    {
+        Image!.Texture = ContentStore.LoadPicture(_charSelectModel!.FormChoice.Path + HeadSuffix);
+        Image.Color = Image.Texture == null ? CharacterStyle.Frame : Color.White;
+    }
 }

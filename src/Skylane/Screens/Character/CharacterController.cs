@@ -1,6 +1,7 @@
 using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Events;
+using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Story;
@@ -24,5 +25,10 @@ public sealed class CharacterController : Behaviour
 
     protected override void Start() => Show();
 
-    private void Show() => CharPic!.Texture = _charSelectModel!.CharSprite;
+    // Without its picture the form shows a plain tile rather than a white box.
+    private void Show()
+    {
+        CharPic!.Texture = _charSelectModel!.CharSprite;
+        CharPic.Color = CharPic.Texture == null ? CharacterStyle.Frame : Color.White;
+    }
 }

@@ -4,6 +4,7 @@ using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
+using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;
 
 namespace Skylane.Screens.Character;
@@ -12,11 +13,18 @@ namespace Skylane.Screens.Character;
 /// The character screen's ways out. Going home throws the preview away (the saved character and
 /// form come back while the screen is covered); going to the character strip keeps it. Both play
 /// the button sound and act only while the game state is <see cref="GameState.Play"/>. Opening the
-/// screen starts the menu music.
+/// screen starts the menu music. On a keyboard, Escape closes the picture view or goes home, the left
+/// and right arrows step through the forms and Enter presses the select button while it shows.
 /// </summary>
 public sealed class CharacterManager : Behaviour
 {
     private IGameStateModel? _gameStateModel;
+
+    public CharBigController? Big { get; set; }
+
+    public CharFormController? Forms { get; set; }
+
+    public CharSelectController? Select { get; set; }
 
     public void GoToHome()
     {
@@ -45,6 +53,36 @@ public sealed class CharacterManager : Behaviour
         if (AudioController.IsAvailable)
         {
             AudioSystem.PlayDefaultBGM();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.IsKeyPressed(Key.Escape))
+        {
+            if (Big?.IsOpen == true)
+            {
+                Big.CloseBig();
+            }
+            else
+            {
+                GoToHome();
+            }
+        }
+        else if (Input.IsKeyPressed(Key.Enter))
+        {
+            if (Select?.SelectButton?.ActiveSelf == true)
+            {
+                Select.SelectThis();
+            }
+        }
+        else if (_gameStateModel!.m_State == GameState.Play)
+        {
+            int step = (Input.IsKeyPressed(Key.Right) ? 1 : 0) - (Input.IsKeyPressed(Key.Left) ? 1 : 0);
+            if (step != 0)
+            {
+                Forms?.Step(step);
+            }
         }
     }
 

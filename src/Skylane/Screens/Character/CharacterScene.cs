@@ -37,9 +37,10 @@ public static class CharacterScene
         CharBigController big = BuildBigView(root);
         BuildPicture(root, ui, big);
         BuildNames(root, ui);
-        BuildForms(root, ui);
+        manager.Big = big;
+        manager.Forms = BuildForms(root, ui);
         BuildInfo(root, ui, big);
-        BuildSelect(root, ui);
+        manager.Select = BuildSelect(root, ui);
         Button(ui, "Home", "Home", 80f, 40f, 240f, 84f, manager.GoToHome);
         Button(ui, "CharSelect", "AllCharacters", 340f, 40f, 280f, 84f, manager.GoToCharSelect);
     }
@@ -60,11 +61,11 @@ public static class CharacterScene
         root.AddBehaviour(new CharHeadController { Image = head });
     }
 
-    private static void BuildForms(SceneNode root, SceneNode ui)
+    private static CharFormController BuildForms(SceneNode root, SceneNode ui)
     {
         Label(ui, "Forms", ColumnX, FormRowY - 46f, 400f, 40f, 30f, Dim);
         SceneNode row = UiFactory.CreateNode(ui, "FormPlace").Place(Vector2.Zero, new Vector2(ColumnX, FormRowY), new Vector2(ColumnWidth, CharFormController.CardHeight)).Node;
-        root.AddBehaviour(new CharFormController { FormPlace = row });
+        return root.AddBehaviour(new CharFormController { FormPlace = row });
     }
 
     private static void BuildInfo(SceneNode root, SceneNode ui, CharBigController big)
@@ -88,7 +89,7 @@ public static class CharacterScene
         Button(ui, "NextStory", "NextStory", ColumnX + 400f, 870f, 200f, 60f, info.NextStory);
     }
 
-    private static void BuildSelect(SceneNode root, SceneNode ui)
+    private static CharSelectController BuildSelect(SceneNode root, SceneNode ui)
     {
         const float X = 1580f;
         const float Y = 930f;
@@ -101,6 +102,7 @@ public static class CharacterScene
         Centred(Label(locked, "FormLocked", 0f, 0f, 400f, 90f, 30f, Grey));
         CharSelectController controller = root.AddBehaviour(new CharSelectController { SelectButton = select.Node, CurrentMark = current, LockedMark = locked });
         select.Clicked += controller.SelectThis;
+        return controller;
     }
 
     // The full-screen picture on a canvas of its own over the screen, closed; a shade that takes

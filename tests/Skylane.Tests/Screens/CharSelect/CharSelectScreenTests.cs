@@ -2,6 +2,7 @@ using System.Numerics;
 using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Core.Commands;
+using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
@@ -144,6 +145,28 @@ public sealed class CharSelectScreenTests : IDisposable
 
         Assert.Equal(SceneCatalog.Character, _rig.Flow.ActiveScene);
         Assert.Equal(("Orrin", "Tide"), (_rig.Roster.CharChoice.RPath, _rig.Roster.FormChoice.RPath));
+    }
+
+    [Fact]
+    public void TheWheelAndTheArrowKeysMoveTheStripACardAtATimeWithinItsEndsAndEscapeGoesBack()
+    {
+        _rig.Open(SceneCatalog.CharSelect);
+        float x0 = Strip.InitX;
+
+        _rig.Wheel(-1f);
+        Assert.Equal(x0 - CharTallController.CardSpacing, Strip.Value, 0.0001f);
+        _rig.Tap(Key.Right);
+        _rig.Tap(Key.Right);
+        _rig.Tap(Key.Right);
+        Assert.Equal(x0 - (3f * CharTallController.CardSpacing), Strip.Value, 0.0001f);
+        _rig.Tap(Key.Left);
+        Assert.Equal(x0 - (2f * CharTallController.CardSpacing), Strip.Value, 0.0001f);
+        _rig.Wheel(5f);
+        Assert.Equal(x0, Strip.Value);
+
+        _rig.Tap(Key.Escape);
+        _rig.Flow.Game.RunUntil(() => !_rig.Flow.Covered && _rig.Flow.State == GameState.Play, 2000);
+        Assert.Equal(SceneCatalog.Character, _rig.Flow.ActiveScene);
     }
 
     private static Rect Box(SceneNode node) => node.GetBehaviour<UiRect>()!.ComputeScreenRect();

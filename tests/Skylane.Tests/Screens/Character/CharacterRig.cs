@@ -72,6 +72,21 @@ internal sealed class CharacterRig : IDisposable
         return null;
     }
 
+    /// <summary>Presses and lets go of a key; the press is seen by the frame after it was sampled.</summary>
+    public void Tap(Key key)
+    {
+        Flow.Game.Input.Enqueue(InputEvent.KeyDown(key, Soon));
+        Flow.Game.RunFrames(2);
+        Flow.Game.Input.Enqueue(InputEvent.KeyUp(key, Soon));
+        Flow.Game.RunFrames(1);
+    }
+
+    public void Wheel(float notches)
+    {
+        Flow.Game.Input.Enqueue(InputEvent.MouseWheel(new Vector2(0f, notches), Soon));
+        Flow.Game.RunFrames(2);
+    }
+
     public void Press(Vector2 at)
     {
         _pointer = at;

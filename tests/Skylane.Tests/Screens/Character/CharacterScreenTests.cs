@@ -4,6 +4,7 @@ using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Core.Events;
+using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Screens;
@@ -227,6 +228,70 @@ public sealed class CharacterScreenTests : IDisposable
         form.AddTag([tag]);
 
         Assert.Equal("• " + line, CharInfoController.Explain(form));
+    }
+
+    [Fact]
+    public void OnAKeyboardTheArrowsStepThroughTheFormsEnterSelectsAndEscapeClosesTheViewThenGoesHome()
+    {
+        _rig.Open(SceneCatalog.Character);
+
+        _rig.Tap(Key.Left);
+        Assert.Equal("Default", _rig.Roster.FormChoice.RPath);
+        _rig.Tap(Key.Right);
+        _rig.Tap(Key.Right);
+        _rig.Tap(Key.Right);
+        Assert.Equal("Starlit", _rig.Roster.FormChoice.RPath);
+        _rig.Tap(Key.Left);
+        Assert.Equal("Gale", _rig.Roster.FormChoice.RPath);
+
+        _rig.Tap(Key.Enter);
+        Assert.Equal("Gale", SaveOS.GetData(CharSelectModel.FormKey, ""));
+        Assert.Equal((false, true, false), Marks());
+
+        _rig.Behaviour<CharBigController>().OpenBig();
+        _rig.Tap(Key.Escape);
+        Assert.Equal((GameState.Play, SceneCatalog.Character), (_rig.Flow.State, _rig.Flow.ActiveScene));
+        Assert.False(_rig.Behaviour<CharBigController>().IsOpen);
+
+        _rig.Tap(Key.Escape);
+        _rig.Flow.Game.RunUntil(() => !_rig.Flow.Covered && _rig.Flow.State == GameState.Play, 2000);
+        Assert.Equal(SceneCatalog.Home, _rig.Flow.ActiveScene);
+        Assert.Equal(("Corvina", "Gale"), (_rig.Roster.CharChoice.RPath, _rig.Roster.FormChoice.RPath));
+    }
+
+    [Fact]
+    public void TheLabelsAndTheTagLinesFollowTheLanguage()
+    {
+        _rig.Flow.Send(new CharacterShallowChangeCommand("Tessa", "Compass"));
+        _rig.Open(SceneCatalog.Character);
+        Assert.Equal("形态效果", _rig.Text("Tags"));
+
+        _rig.Flow.Send(new ChangeLanguageCommand("English"));
+        _rig.Flow.Game.RunFrames(1);
+
+        Assert.Equal("Form Effects", _rig.Text("Tags"));
+        Assert.Equal("• Note speed is capped at 0.75\n• Quantum earned ×3", _rig.Text("Tags text"));
+        Assert.Equal("Next", _rig.Text("NextStory/Label"));
+    }
+
+    [Fact]
+    public void AFormWithoutStoriesOrPicturesShowsPlainTilesAndAnEmptyStoryAndTheButtonsStillWork()
+    {
+        CharForm form = _rig.Roster.FormChoice;
+        form.StoryList.Clear();
+        _rig.Roster.CharSprite = null;
+        _rig.Open(SceneCatalog.Character);
+
+        _rig.Click("NextStory");
+
+        Assert.Equal(("", ""), (_rig.Text("Story text"), _rig.Text("Story count")));
+        UiImage picture = _rig.Find("CharPic").GetBehaviour<UiImage>()!;
+        Assert.Null(picture.Texture);
+        Assert.Equal(CharacterStyle.Frame, picture.Color);
+        _rig.Click("OpenBig");
+        Assert.Equal(GameState.Window, _rig.Flow.State);
+        _rig.Click("CloseBig");
+        Assert.Equal(GameState.Play, _rig.Flow.State);
     }
 
     /// <summary>Which of the select button, the current mark and the locked mark show.</summary>
