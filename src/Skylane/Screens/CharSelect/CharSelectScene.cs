@@ -19,6 +19,9 @@ public static class CharSelectScene
     public const float RowX = 150f;
     public const float RowY = 200f;
 
+    /// <summary>Tint of a card under the pointer.</summary>
+    public static readonly Color CardHover = new(1.1f, 1.1f, 1.15f);
+
     public static void Build(World world)
     {
         SceneNode root = new("CharSelect");
@@ -45,7 +48,7 @@ public static class CharSelectScene
     {
         UiButton button = UiFactory.CreateButton(row, "Tall card", Color.White);
         button.Target!.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, CardHeight));
-        button.HoverTint = new Color(1.1f, 1.1f, 1.15f);
+        button.HoverTint = CardHover;
         SceneNode card = button.Node;
         Image(card, "Name band", 0f, CardHeight - 150f, CardWidth, 150f, new Color(0.04f, 0.06f, 0.12f, 0.97f));
         UiText name = Text(card, "NAME", "", 0f, CardHeight - 140f, CardWidth, 70f, 52f, Color.White);

@@ -86,7 +86,7 @@ public sealed class CharFormController : Behaviour
     {
         UiButton button = UiFactory.CreateButton(FormPlace!, "Form " + form.RPath, CharacterStyle.Card);
         button.Target!.Rect.Place(Vector2.Zero, new Vector2(index * CardSpacing, 0f), new Vector2(CardWidth, CardHeight));
-        button.HoverTint = new Color(1.25f, 1.35f, 1.4f);
+        button.HoverTint = CharacterStyle.ButtonHover;
         SceneNode card = button.Node;
         Texture? head = ContentStore.LoadPicture(form.Path + CharHeadController.HeadSuffix);
         CharacterStyle.Image(card, "Head", 15f, 12f, 120f, 120f, head == null ? CharacterStyle.Frame : Color.White, head);

@@ -24,6 +24,9 @@ public static class CharacterStyle
     public static readonly Color LockShade = new(0.02f, 0.03f, 0.06f, 0.72f);
     public static readonly Color PictureShade = new(0.01f, 0.02f, 0.05f, 0.94f);
 
+    /// <summary>Tint of a button under the pointer.</summary>
+    public static readonly Color ButtonHover = new(1.25f, 1.35f, 1.4f);
+
     public static UiText Text(SceneNode parent, string name, string text, float x, float y, float width, float height, float fontSize, Color color)
     {
         UiText label = UiFactory.CreateText(parent, name, text, fontSize, color);
@@ -54,7 +57,7 @@ public static class CharacterStyle
     {
         UiButton button = UiFactory.CreateButton(parent, name, GameButton.Face, LanguageSystem.GetText(key), 36f, GameButton.LabelColor);
         button.Target!.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
-        button.HoverTint = new Color(1.25f, 1.35f, 1.4f);
+        button.HoverTint = ButtonHover;
         button.Node.Find("Label")?.AddBehaviour(new LanguageController { Target = key });
         button.Clicked += onClick;
         return button;

@@ -75,7 +75,8 @@ public sealed class CharSelectWindowTests : IDisposable
             foreach (Vector2 at in new[] { new Vector2(0.5f, 0.12f), new Vector2(0.2f, 0.5f) })
             {
                 Vector2 point = new(box.X + (at.X * box.Width), box.Y + (at.Y * box.Height));
-                WindowShots.AssertPixel(shot, point, WindowShots.Pixel(tall, at * new Vector2(tall.Width, tall.Height)), $"{character}'s tall picture at {at}", 0.06f);
+                Color expected = WindowShots.Pixel(tall, at * new Vector2(tall.Width, tall.Height));
+                WindowShots.AssertButtonPixel(shot, point, expected, CharSelectScene.CardHover, $"{character}'s tall picture at {at}", 0.06f);
             }
 
             Vector2 frame = new(box.X + 12f, box.Y - 3f);

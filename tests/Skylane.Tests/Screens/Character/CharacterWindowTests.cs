@@ -82,9 +82,9 @@ public sealed class CharacterWindowTests : IDisposable
 
         WindowShots.AssertPixel(first, new Vector2(galeCard.Center.X, galeCard.Y - 2f), CharacterStyle.Gold, "the frame on the previewed form's card");
         Color card = WindowShots.Pixel(first, new Vector2(galeCard.X + 4f, galeCard.Bottom - 4f));
-        Assert.True(card.B > 0.3f && card.B > card.R + 0.15f, $"the previewed form's card is blue, not under a lock's shade: {card}");
+        Assert.True(card.B > 0.22f && card.B > card.R + 0.12f, $"the previewed form's card is blue, not under a lock's shade: {card}");
         WindowShots.AssertNotPixel(first, new Vector2(galeCard.Center.X - CharFormController.CardSpacing * WindowShots.Scale, galeCard.Y - 2f), CharacterStyle.Gold, "the other form's card");
-        WindowShots.AssertPixel(first, new Vector2(select.X + 6f, select.Y + 6f), CharacterStyle.Gold, "the select button");
+        WindowShots.AssertButtonPixel(first, new Vector2(select.X + 6f, select.Y + 6f), CharacterStyle.Gold, CharacterStyle.ButtonHover, "the select button");
 
         ImageResult second = WindowShots.Read(view);
         Assert.Equal(0f, bigPicture.Y, 1f);

@@ -39,6 +39,17 @@ internal static class WindowShots
         Assert.True(Near(seen, expected, within), $"{what}: pixel {at} is {seen}, expected {expected}");
     }
 
+    /// <summary>
+    /// A pixel of a button in <paramref name="expected"/>, or in it under the button's hover tint: the
+    /// window's pointer is wherever the tests before left it, and may rest on the button.
+    /// </summary>
+    public static void AssertButtonPixel(ImageResult image, Vector2 at, Color expected, Color hoverTint, string what, float within = 0.04f)
+    {
+        Color seen = Pixel(image, at);
+        Color hovered = new(MathF.Min(expected.R * hoverTint.R, 1f), MathF.Min(expected.G * hoverTint.G, 1f), MathF.Min(expected.B * hoverTint.B, 1f));
+        Assert.True(Near(seen, expected, within) || Near(seen, hovered, within), $"{what}: pixel {at} is {seen}, expected {expected} or {hovered} under the pointer");
+    }
+
     public static void AssertNotPixel(ImageResult image, Vector2 at, Color unexpected, string what)
     {
         Color seen = Pixel(image, at);
