@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Skylane.Engine.Storage;
@@ -5,6 +7,8 @@ namespace Skylane.Engine.Storage;
 /// <summary>
 /// Writes files so that a crash or power cut leaves either the old or the new content, never a
 /// half-written file: write a temporary file beside it, flush it to disk, then rename it over.
+/// A process killed mid-write leaves its temporary file behind; the next successful write of the
+/// same file removes those of processes that are no longer running.
 /// </summary>
 public static class AtomicFile
 {
@@ -30,6 +34,7 @@ public static class AtomicFile
             }
 
             File.Move(temp, path, overwrite: true);
+            RemoveLeftovers(directory, Path.GetFileName(path));
         }
         finally
         {
@@ -37,6 +42,52 @@ public static class AtomicFile
             {
                 File.Delete(temp);
             }
+        }
+    }
+
+    private static void RemoveLeftovers(string directory, string fileName)
+    {
+        string prefix = $".{fileName}.";
+        foreach (string leftover in Directory.EnumerateFiles(directory, $"{prefix}*.tmp"))
+        {
+            string pidText = Path.GetFileName(leftover)[prefix.Length..^".tmp".Length];
+            if (int.TryParse(pidText, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) && !IsRunning(pid))
+            {
+                TryDelete(leftover);
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (IOException)
+        {
+            // Another writer may be cleaning up at the same moment; the file goes either way.
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // Not ours to remove; it does no harm beside the save.
         }
     }
 }

@@ -56,6 +56,42 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void AWriteRemovesWhatKilledWritersLeftButNotWhatARunningOneIsWriting()
+    {
+        string path = Path.Combine(_dir, "save.txt");
+        using var running = System.Diagnostics.Process.Start("sleep", "30");
+        int deadPid = DeadProcessId();
+        string killedWriters = Path.Combine(_dir, $".save.txt.{deadPid}.tmp");
+        string runningWriter = Path.Combine(_dir, $".save.txt.{running.Id}.tmp");
+        string otherFile = Path.Combine(_dir, $".other.txt.{deadPid}.tmp");
+        foreach (string file in new[] { killedWriters, runningWriter, otherFile })
+        {
+            File.WriteAllText(file, "half");
+        }
+
+        try
+        {
+            AtomicFile.WriteAllText(path, "whole");
+
+            Assert.False(File.Exists(killedWriters));
+            Assert.True(File.Exists(runningWriter));
+            Assert.True(File.Exists(otherFile));
+            Assert.Equal("whole", File.ReadAllText(path));
+        }
+        finally
+        {
+            running.Kill();
+        }
+    }
+
+    private static int DeadProcessId()
+    {
+        using var finished = System.Diagnostics.Process.Start("true");
+        finished.WaitForExit();
+        return finished.Id;
+    }
+
+    [Fact]
     public void DataFolderPrefersTheCommandLineThenTheEnvironment()
     {
         string fromArgs = Path.Combine(_dir, "args");
