@@ -7,6 +7,7 @@ using Skylane.Core.Events;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering.Ui;
+using Skylane.Engine.Scenes;
 using Skylane.Screens;
 using Skylane.Screens.Character;
 using Skylane.Story;
@@ -216,6 +217,34 @@ public sealed class CharacterScreenTests : IDisposable
         _rig.Open(SceneCatalog.Character);
 
         Assert.Equal(AudioSystem.DefaultBgmPath, AudioSystem.LastPath);
+    }
+
+    [Fact]
+    public void FromHomeThePlayerOpensTheScreenPicksAnotherCharacterOnTheStripChoosesItAndTheChoiceOutlivesTheScreens()
+    {
+        _rig.Open(SceneCatalog.Home);
+        _rig.Click("Character");
+        _rig.Flow.Game.RunUntil(() => !_rig.Flow.Covered && _rig.Flow.State == GameState.Play, 2000);
+        Assert.Equal(SceneCatalog.Character, _rig.Flow.ActiveScene);
+
+        _rig.Click("CharSelect");
+        _rig.Flow.Game.RunUntil(() => !_rig.Flow.Covered && _rig.Flow.State == GameState.Play, 2000);
+        SceneNode orrin = _rig.Behaviour<Skylane.Screens.CharSelect.CharTallController>().SelectList[3];
+        _rig.Press(orrin.GetBehaviour<UiRect>()!.ComputeScreenRect().Center);
+        _rig.Release();
+        _rig.Flow.Game.RunUntil(() => !_rig.Flow.Covered && _rig.Flow.State == GameState.Play, 2000);
+        Assert.Equal(("Orrin", SceneCatalog.Character), (_rig.Text("MainName"), _rig.Flow.ActiveScene));
+
+        _rig.Click("FormPlace/Form Tide");
+        _rig.Click("Select");
+        _rig.Click("Home");
+        _rig.Flow.Game.RunUntil(() => !_rig.Flow.Covered && _rig.Flow.State == GameState.Play, 2000);
+
+        Assert.Equal(SceneCatalog.Home, _rig.Flow.ActiveScene);
+        Assert.Equal(("Orrin", "Tide"), (_rig.Roster.CharChoice.RPath, _rig.Roster.FormChoice.RPath));
+        using var saved = System.Text.Json.JsonDocument.Parse(_rig.Flow.Scratch.ReadBody());
+        Assert.Equal("Orrin", saved.RootElement.GetProperty(CharSelectModel.CharKey).GetString());
+        Assert.Equal("Tide", saved.RootElement.GetProperty(CharSelectModel.FormKey).GetString());
     }
 
     [Theory]
