@@ -25,7 +25,6 @@ public static class ChooseFrames
         rect.AnchorMax = new Vector2(0f, 0.5f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(ChooseScene.FrameWidth, ChooseScene.FrameHeight);
-        frame.Node.AddBehaviour<UiButton>().HoverTint = Color.White;
 
         const float W = ChooseScene.FrameWidth;
         const float H = ChooseScene.FrameHeight;
@@ -38,6 +37,11 @@ public static class ChooseFrames
         float shown = 3.2f / (W / H);
         pic.UvRect = new Rect(0f, (1f - shown) / 2f, 1f, shown);
         ChooseUi.Image(frame.Node, "Shade", 0f, 0f, W * 0.72f, H, FrameShade);
+        // The picture brightens under the pointer and darkens while pressed.
+        UiButton button = frame.Node.AddBehaviour<UiButton>();
+        button.Target = pic;
+        button.HoverTint = new Color(1.15f, 1.15f, 1.15f);
+        button.PressedTint = new Color(0.85f, 0.85f, 0.85f);
 
         UiImage bar = ChooseUi.Image(frame.Node, "SelectBar", 0f, 0f, 12f, H, Color.White);
         ChooseUi.Image(bar.Node, "Light", 12f, H - 6f, W - 12f, 6f, Color.White);
