@@ -240,6 +240,32 @@ public sealed class TestBenchSceneTests : IDisposable
     }
 
     [Fact]
+    public void AChartThatDoesNotReadShowsThePlayScreensFailurePanelWhoseWayBackLeadsToTheBench()
+    {
+        string song = TestAudioFiles.WriteMp3(Path.Combine(_bench.Files, "tune.mp3"), 600);
+        string chart = _bench.Write("broken.txt", ShortChart.Replace("#anim", "", StringComparison.Ordinal));
+        _bench.Open();
+        _bench.Pick("Song", song);
+        _bench.Pick("Chart", chart);
+
+        _bench.Press("Play");
+        _bench.Rig.Game.RunUntil(() => _bench.Rig.ActiveScene == SceneCatalog.Play && !_bench.Rig.Covered, 2000);
+        _bench.Rig.Game.RunFrames(2);
+        PlayFailurePanel failure = _bench.Rig.Game.World.FindBehaviour<PlayFailurePanel>()!;
+        Assert.StartsWith("Chart cannot be read: " + chart, failure.Shown);
+
+        failure.Node.Find("Back")!.GetBehaviour<GameButton>()!.Press();
+        _bench.Rig.Game.RunUntil(() => _bench.Rig.ActiveScene == SceneCatalog.Test && !_bench.Rig.Covered, 2000);
+        Assert.True(_bench.TestMode);
+        _bench.Key(Key.Escape);
+        _bench.Rig.Game.RunUntil(() => _bench.Rig.ActiveScene == SceneCatalog.Load && !_bench.Rig.Covered, 2000);
+
+        Assert.True(AudioController.inst!.BgmSource.IsPlaying);
+        Assert.Equal(["Chart cannot be loaded: it has no section \"#anim\".", "Play: Chart cannot be read: " + chart + ": Chart cannot be loaded: it has no section \"#anim\"."],
+            _bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+    }
+
+    [Fact]
     public void ASongThatCannotBeLoadedKeepsTheBenchOpenAndSaysWhy()
     {
         string song = TestAudioFiles.WriteMp3(Path.Combine(_bench.Files, "tune.mp3"), 40);
