@@ -36,7 +36,7 @@ public static class CharacterScene
         CharacterManager manager = root.AddBehaviour<CharacterManager>();
         CharBigController big = BuildBigView(root);
         BuildPicture(root, ui, big);
-        BuildNames(root, ui);
+        BuildHead(root, ui);
         manager.Big = big;
         manager.Forms = BuildForms(root, ui);
         BuildInfo(root, ui, big);
@@ -54,7 +54,7 @@ public static class CharacterScene
         Button(ui, "OpenBig", "ViewPicture", PictureX + PictureWidth - 250f, PictureY + PictureHeight - 90f, 230f, 70f, big.OpenBig);
     }
 
-    private static void BuildNames(SceneNode root, SceneNode ui)
+    private static void BuildHead(SceneNode root, SceneNode ui)
     {
         Image(ui, "Head frame", ColumnX, PictureY, 136f, 136f, Frame);
         UiImage head = Image(ui, "Head", ColumnX + 4f, PictureY + 4f, 128f, 128f, Color.White);
