@@ -132,12 +132,12 @@ public static class BenchTable
         foreach (InputSamplingBench.Result r in results)
         {
             string fps = $"at {r.Fps} fps";
-            rows.Add(Info($"input sampling rate {fps}", $"{r.SamplingRate:F0} Hz", $"lowest {r.MinSamplingRate:F0} Hz; CPU {r.CpuShare:P0}"));
+            rows.Add(Info($"input sampling rate {fps}", $"{r.SamplingRate:F0} Hz", $"lowest {r.MinSamplingRate:F0} Hz; CPU {r.CpuShare:P0}; {r.BytesPerFrame:F1} B allocated per frame"));
             rows.Add(AtMost($"tap time-stamp error {fps}, median", r.Median / Milli, 1, "ms", "F2", "game screen, real window, XTest"));
             rows.Add(Info($"tap time-stamp error {fps}, p99", Ms(r.P99)));
             double worst = Math.Max(r.Worst, -r.Earliest);
             string cause = r.Late == 0 ? $"earliest {Ms(r.Earliest)}"
-                : $"{r.Late} over 2 ms: {r.LateBeforeAnswer} stamped before the X server answered the injection, {r.LateAfterSend} over 2 ms after its request had left";
+                : $"{r.Late} over 2 ms: {r.LateByServer} made late in the X server (stamped by its answer to the injector), {r.Late - r.LateByServer} stamped late by the game";
             rows.Add(AtMost($"tap time-stamp error {fps}, worst", worst / Milli, 2, "ms", "F2", cause));
             rows.Add(Info($"tap stamp after the X server's answer {fps}, latest", Ms(r.LatestAfterAnswer),
                 $"{r.StampedAfterAnswer} of {InputSamplingBench.Taps} after it; frame interval {Ms(r.FrameMedian)}"));

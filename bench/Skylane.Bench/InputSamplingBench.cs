@@ -23,6 +23,12 @@ public static class InputSamplingBench
 
     /// <summary>Stamps later than this after the injection miss the worst-case target.</summary>
     public const double LateSeconds = 0.002;
+
+    /// <summary>
+    /// The X server times events in whole milliseconds and the listener takes the end of that
+    /// millisecond, so a stamp up to this long after the server's answer still is the server's own time.
+    /// </summary>
+    private const double ServerTimeStep = 0.001;
     private static readonly int[] FrameRates = [30, 60, 120];
     private static readonly uint TapKey = XTestInjector.Keysym.Letter('k');
 
@@ -72,11 +78,16 @@ public static class InputSamplingBench
 
         skipped = null;
         using Session game = new(() => new RaylibRenderBackend(), gameScene: SceneCatalog.Load);
+        WarmUp(game);
         return Array.ConvertAll(FrameRates, fps => MeasureAt(game.Host, game.Platform, fps));
     }
 
+    /// <summary>A short untimed round of presses, so the first measured rate runs on warm code like the others.</summary>
+    private static void WarmUp(Session session) => MeasureAt(session.Host, session.Platform, fps: 60, taps: 20);
+
     private static void Report(Session session)
     {
+        WarmUp(session);
         Console.WriteLine("  fps | sampling Hz (min) | stamp - injection: median     p99   worst  earliest | frame interval median    p99 | CPU | alloc/frame");
         foreach (int fps in FrameRates)
         {
@@ -94,9 +105,9 @@ public static class InputSamplingBench
     public static string Attribution(Result r) =>
         $"        injection: request sent within {Ms(r.SendWorst).Trim()}; server answered after median {Ms(r.AnswerMedian).Trim()}, p99 {Ms(r.AnswerP99).Trim()}, worst {Ms(r.AnswerWorst).Trim()};" +
         $" {r.StampedAfterAnswer} stamps after the answer (latest {Ms(r.LatestAfterAnswer).Trim()} after it); of {r.Late} stamps over {LateSeconds * 1e3:F0} ms," +
-        $" {r.LateBeforeAnswer} came before the server's answer and {r.LateAfterSend} were over {LateSeconds * 1e3:F0} ms after the request had left";
+        $" {r.LateByServer} by the server's answer (made late by the server), {r.Late - r.LateByServer} later (stamped late by the game), {r.LateAfterSend} over {LateSeconds * 1e3:F0} ms after the request had left";
 
-    private static Result MeasureAt(GameHost host, RaylibPlatform platform, int fps)
+    private static Result MeasureAt(GameHost host, RaylibPlatform platform, int fps, int taps = Taps)
     {
         // The game's input controller sets its own frame rate when it starts; ask again after the warm-up.
         host.Clock.TargetFrameRate = fps;
@@ -107,7 +118,7 @@ public static class InputSamplingBench
 
         host.Clock.TargetFrameRate = fps;
 
-        List<double> stamps = new(Taps);
+        List<double> stamps = new(taps);
         void OnPress(Key key, double time)
         {
             if (key == Key.K)
@@ -116,7 +127,7 @@ public static class InputSamplingBench
             }
         }
 
-        Injections injected = new(Taps);
+        Injections injected = new(taps);
         int frameCapacity = fps * 60;
         List<double> rates = new(frameCapacity);
         List<double> intervals = new(frameCapacity);
@@ -126,7 +137,7 @@ public static class InputSamplingBench
         double wallBefore = platform.Now();
         Thread injector = new(() => Inject(platform, injected, fps)) { Name = "XTest injector" };
         injector.Start();
-        while (injector.IsAlive || stamps.Count < Taps)
+        while (injector.IsAlive || stamps.Count < taps)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
@@ -180,7 +191,7 @@ public static class InputSamplingBench
         int stampedAfterAnswer = 0;
         double latestAfterAnswer = double.NegativeInfinity;
         int late = 0;
-        int lateBeforeAnswer = 0;
+        int lateByServer = 0;
         int lateAfterSend = 0;
         int next = 0;
         for (int i = 0; i < before.Length; i++)
@@ -203,7 +214,7 @@ public static class InputSamplingBench
                 if (stamp - before[i] > LateSeconds)
                 {
                     late++;
-                    lateBeforeAnswer += afterAnswer <= 0 ? 1 : 0;
+                    lateByServer += afterAnswer <= ServerTimeStep ? 1 : 0;
                     lateAfterSend += stamp - injected.Sent[i] > LateSeconds ? 1 : 0;
                 }
             }
@@ -242,7 +253,7 @@ public static class InputSamplingBench
             StampedAfterAnswer = stampedAfterAnswer,
             LatestAfterAnswer = latestAfterAnswer,
             Late = late,
-            LateBeforeAnswer = lateBeforeAnswer,
+            LateByServer = lateByServer,
             LateAfterSend = lateAfterSend,
         };
     }
@@ -319,10 +330,13 @@ public static class InputSamplingBench
 
         public double LatestAfterAnswer { get; init; }
 
-        /// <summary>Presses stamped more than <see cref="LateSeconds"/> after the injection, and how many of them before the server's answer.</summary>
+        /// <summary>
+        /// Presses stamped more than <see cref="LateSeconds"/> after the injection, and how many of them
+        /// by the server's answer (give or take the server's millisecond): the server made those late.
+        /// </summary>
         public int Late { get; init; }
 
-        public int LateBeforeAnswer { get; init; }
+        public int LateByServer { get; init; }
 
         /// <summary>Of the late presses, those stamped more than <see cref="LateSeconds"/> after their request had left this process.</summary>
         public int LateAfterSend { get; init; }
