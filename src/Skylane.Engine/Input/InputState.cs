@@ -105,8 +105,10 @@ public sealed class InputState
         MouseWheel = 0f;
         AgeTouches();
 
-        foreach (InputEvent e in events)
+        // By index: a foreach over the interface would box the list's enumerator on every frame with input.
+        for (int i = 0; i < events.Count; i++)
         {
+            InputEvent e = events[i];
             _frameEvents.Add(e);
             Apply(e);
         }
