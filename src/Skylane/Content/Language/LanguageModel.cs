@@ -19,6 +19,8 @@ public sealed class LanguageModel : AbstractModel, ILanguageModel
 
     private readonly Func<string, string?> _loadText;
 
+    private readonly HashSet<(string Key, string Language)> _missingKeys = new();
+
     public LanguageModel()
         : this(ContentStore.LoadText)
     {
@@ -41,10 +43,27 @@ public sealed class LanguageModel : AbstractModel, ILanguageModel
         Language = SaveOS.GetData(LanguageKey, DefaultLanguage);
     }
 
-    public string GetText(string key) =>
-        LanguageDic.TryGetValue(Language, out Dictionary<string, string>? texts) && texts.TryGetValue(key, out string? text)
-            ? text
-            : key;
+    /// <summary>
+    /// Keys asked for that the table lacks in a language it declares, each with that language; kept
+    /// so that a missing translation can be found by visiting the screens.
+    /// </summary>
+    public IReadOnlyCollection<(string Key, string Language)> MissingKeys => _missingKeys;
+
+    public string GetText(string key)
+    {
+        if (!LanguageDic.TryGetValue(Language, out Dictionary<string, string>? texts))
+        {
+            return key;
+        }
+
+        if (texts.TryGetValue(key, out string? text))
+        {
+            return text;
+        }
+
+        _missingKeys.Add((key, Language));
+        return key;
+    }
 
     public void ChangeLanguage()
     {
