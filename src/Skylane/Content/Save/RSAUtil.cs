@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 using Skylane.Engine.Logging;
@@ -12,6 +13,9 @@ namespace Skylane.Content.Save;
 /// </summary>
 public static class RSAUtil
 {
+    // Below this many blocks per run, starting another key object costs more than it saves.
+    private const int BlocksPerRun = 128;
+
     /// <summary>Preference entry holding the private key text.</summary>
     public const string SecretKeyPref = "SecretKey";
 
@@ -77,25 +81,75 @@ public static class RSAUtil
     }
 
     /// <summary>Reverses <see cref="RSAEncryptLong"/> with the private key. Throws on anything it did not write.</summary>
+    /// <remarks>
+    /// Private-key decryption is by far the slowest step of loading a save (a 2,000-key save is some
+    /// 2,500 blocks), and the blocks are independent, so long bodies are split into runs of blocks
+    /// decrypted side by side, each with its own key object, and joined in order.
+    /// </remarks>
     public static string RSADecryptLong(string xmlPrivateKey, string base64)
     {
         byte[] cipher = Convert.FromBase64String(base64);
-        using var rsa = FromKeyText(xmlPrivateKey);
-        int blockSize = rsa.KeySize / 8;
+        int blockSize;
+        using (var rsa = FromKeyText(xmlPrivateKey))
+        {
+            blockSize = rsa.KeySize / 8;
+        }
+
         if (cipher.Length % blockSize != 0)
         {
             throw new CryptographicException($"The encrypted body is {cipher.Length} bytes, not a whole number of {blockSize}-byte blocks.");
         }
 
         int blocks = cipher.Length / blockSize;
-        byte[] plain = new byte[blocks * blockSize];
+        int runs = Math.Clamp(blocks / BlocksPerRun, 1, Environment.ProcessorCount);
+        byte[][] plainRuns = new byte[runs][];
+        int[] lengths = new int[runs];
+        void DecryptRun(int run)
+        {
+            int first = (int)((long)blocks * run / runs);
+            int end = (int)((long)blocks * (run + 1) / runs);
+            (plainRuns[run], lengths[run]) = DecryptBlocks(xmlPrivateKey, cipher, blockSize, first, end);
+        }
+
+        if (runs == 1)
+        {
+            DecryptRun(0);
+        }
+        else
+        {
+            try
+            {
+                Parallel.For(0, runs, DecryptRun);
+            }
+            catch (AggregateException failed)
+            {
+                // Callers tell a foreign or damaged body by the decryption's own exception.
+                ExceptionDispatchInfo.Throw(failed.InnerExceptions[0]);
+            }
+        }
+
+        byte[] plain = new byte[lengths.Sum()];
+        int at = 0;
+        for (int run = 0; run < runs; run++)
+        {
+            Buffer.BlockCopy(plainRuns[run], 0, plain, at, lengths[run]);
+            at += lengths[run];
+        }
+
+        return Encoding.Unicode.GetString(plain);
+    }
+
+    private static (byte[] Plain, int Length) DecryptBlocks(string xmlPrivateKey, byte[] cipher, int blockSize, int first, int end)
+    {
+        using var rsa = FromKeyText(xmlPrivateKey);
+        byte[] plain = new byte[(end - first) * blockSize];
         int length = 0;
-        for (int i = 0; i < blocks; i++)
+        for (int i = first; i < end; i++)
         {
             length += rsa.Decrypt(cipher.AsSpan(i * blockSize, blockSize), plain.AsSpan(length), RSAEncryptionPadding.Pkcs1);
         }
 
-        return Encoding.Unicode.GetString(plain, 0, length);
+        return (plain, length);
     }
 
     public static string ByteSToBase64String(byte[] bytes) => Convert.ToBase64String(bytes);

@@ -79,6 +79,7 @@ public sealed class RSAUtilTests : IDisposable
     [InlineData(59)]
     [InlineData(117)]
     [InlineData(1000)]
+    [InlineData(40_000)] // 684 blocks: decrypted in several runs side by side and joined in order
     public void LongTextIsEncryptedIn117BytePiecesOf128ByteBlocks(int chars)
     {
         RSAUtil.GetRSAKey(_scratch.ReadPrefs(), out string secret, out string pub);
