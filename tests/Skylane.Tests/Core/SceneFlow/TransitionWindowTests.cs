@@ -10,7 +10,6 @@ using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Resources;
 using Skylane.Engine.Scenes;
 using Skylane.Screens;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.Engine.Rendering;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
@@ -27,13 +26,11 @@ public sealed class TransitionWindowTests : IDisposable
     private static readonly Color NewPanel = Color.FromBytes(20, 40, 110);
 
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
 
     public TransitionWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     /// <summary>Where the screenshots of the transitions are kept after the run, to look at.</summary>
@@ -43,9 +40,7 @@ public sealed class TransitionWindowTests : IDisposable
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]
@@ -92,8 +87,7 @@ public sealed class TransitionWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(ShippedContent.Root));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, ShippedContent.Root);
             host.World.Loader.LoadNow(SceneCatalog.Choose);
             RunFrames(host, 2);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylane.Content.Save;
-using Skylane.Core;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
@@ -8,11 +7,9 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
-using Skylane.Engine.Resources;
 using Skylane.Play.Control;
 using Skylane.Render;
 using Skylane.Screens;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.Engine.Rendering;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
@@ -31,21 +28,17 @@ public sealed class PlayScreenWindowTests : IDisposable
     private const string Code = "FL";
 
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
 
     public PlayScreenWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
         PlayMainController.AutoOnStart = false;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]
@@ -60,8 +53,7 @@ public sealed class PlayScreenWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(ShippedContent.Root));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, ShippedContent.Root);
             PlayLaunch.Arm(Song, Code, autoplay: true, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
             PlaySkinController? skins = null;

@@ -7,12 +7,10 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
-using Skylane.Engine.Resources;
 using Skylane.Engine.Scenes;
 using Skylane.Screens;
 using Skylane.Screens.Character;
 using Skylane.Screens.CharSelect;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.Screens.Character;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
@@ -28,20 +26,16 @@ namespace Skylane.Tests.Screens.CharSelect;
 public sealed class CharSelectWindowTests : IDisposable
 {
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
 
     public CharSelectWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]
@@ -54,8 +48,7 @@ public sealed class CharSelectWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, ScreenWindowRig.Resources);
             TesselArchitechture.Instance.SendCommand(new CharacterShallowChangeCommand("AABB", "Default"));
             host.World.Loader.LoadNow(SceneCatalog.CharSelect);
             WindowShots.RunFrames(host, 4);

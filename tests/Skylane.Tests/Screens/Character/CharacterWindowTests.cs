@@ -7,10 +7,8 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
-using Skylane.Engine.Resources;
 using Skylane.Screens;
 using Skylane.Screens.Character;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
 
@@ -26,20 +24,16 @@ namespace Skylane.Tests.Screens.Character;
 public sealed class CharacterWindowTests : IDisposable
 {
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
 
     public CharacterWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]
@@ -56,8 +50,7 @@ public sealed class CharacterWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, ScreenWindowRig.Resources);
             TesselArchitechture.Instance.SendCommand(new CharacterShallowChangeCommand("Corvina", "Gale"));
             host.World.Loader.LoadNow(SceneCatalog.Character);
             WindowShots.RunFrames(host, 4);

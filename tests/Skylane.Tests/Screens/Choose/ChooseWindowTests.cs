@@ -9,10 +9,8 @@ using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
-using Skylane.Engine.Resources;
 using Skylane.Screens;
 using Skylane.Screens.Choose;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
 
@@ -31,20 +29,16 @@ public sealed class ChooseWindowTests : IDisposable
     private const float Scale = 1280f / 1920f;
 
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
 
     public ChooseWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]
@@ -58,8 +52,7 @@ public sealed class ChooseWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, ScreenWindowRig.Resources);
             TesselArchitechture container = TesselArchitechture.Instance;
             SaveOS.SetData(DifficultyMemory.DiffKey, 1);
             SaveOS.SetData(DifficultyMemory.LastDiffNameKey, "FL");

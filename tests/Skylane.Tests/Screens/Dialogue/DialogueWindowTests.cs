@@ -5,11 +5,9 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
-using Skylane.Engine.Resources;
 using Skylane.Screens;
 using Skylane.Screens.Dialogue;
 using Skylane.Story.Dialogue;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
 
@@ -26,20 +24,16 @@ public sealed class DialogueWindowTests : IDisposable
     private const int Revealed = 7;
 
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
 
     public DialogueWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]
@@ -54,8 +48,7 @@ public sealed class DialogueWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(Content.Shipped.ShippedContent.Root));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, Content.Shipped.ShippedContent.Root);
             TesselArchitechture.Instance.GetModel<IDialogueModel>()!.DiaPath = "Plot/Dialogue/0.1";
             host.World.Loader.LoadNow(SceneCatalog.Dialogue);
             host.RunFrame();

@@ -6,11 +6,9 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
-using Skylane.Engine.Resources;
 using Skylane.Screens;
 using Skylane.Screens.Home;
 using Skylane.Screens.Load;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
 
@@ -29,22 +27,18 @@ public sealed class HubWindowTests : IDisposable
     private const float Scale = 1280f / 1920f;
 
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
     private readonly string _dir = Directory.CreateTempSubdirectory("skylane-hub-").FullName;
     private readonly bool _keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
 
     public HubWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -103,8 +97,7 @@ public sealed class HubWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, ScreenWindowRig.Resources);
             _ = TesselArchitechture.Instance;
             host.World.Loader.LoadNow(scene);
             // The window's pointer is wherever earlier tests left it: no button may look hovered.

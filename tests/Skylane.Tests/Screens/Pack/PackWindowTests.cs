@@ -1,14 +1,11 @@
 using System.Numerics;
-using Skylane.Core;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
-using Skylane.Engine.Resources;
 using Skylane.Screens;
 using Skylane.Screens.Pack;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
 
@@ -29,20 +26,16 @@ public sealed class PackWindowTests : IDisposable
     private static readonly string Packages = Path.Combine(AppContext.BaseDirectory, "Resources", "SongPackage");
 
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
 
     public PackWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
     }
 
     [Fact]
@@ -55,8 +48,7 @@ public sealed class PackWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, ScreenWindowRig.Resources);
             host.World.Loader.LoadNow(SceneCatalog.Pack);
             RunFrames(host, 4);
             Assert.True(platform.Renderer.SaveScreenshot(first));

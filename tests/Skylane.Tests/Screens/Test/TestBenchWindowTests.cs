@@ -4,10 +4,8 @@ using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
-using Skylane.Engine.Resources;
 using Skylane.Screens;
 using Skylane.Screens.Test;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.Engine.Audio;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
@@ -27,21 +25,17 @@ public sealed class TestBenchWindowTests : IDisposable
     private const float Scale = 1280f / 1920f;
 
     private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _scratch = new();
+    private readonly ScreenWindowRig _rig = new();
     private readonly string _files = Directory.CreateTempSubdirectory("skylane-bench-window-").FullName;
 
     public TestBenchWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
-        TesselArchitechture.Setup = null;
-        _scratch.Dispose();
+        _rig.Dispose();
         Directory.Delete(_files, recursive: true);
     }
 
@@ -64,8 +58,7 @@ public sealed class TestBenchWindowTests : IDisposable
         _window.Run(w =>
         {
             using var platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
-            SceneCatalog.RegisterAll(host);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, ScreenWindowRig.Resources);
             _ = TesselArchitechture.Instance;
             FileUtility.Remember(_files);
             host.World.Loader.LoadNow(SceneCatalog.Test);
