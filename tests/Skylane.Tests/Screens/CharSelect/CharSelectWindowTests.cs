@@ -41,9 +41,9 @@ public sealed class CharSelectWindowTests : IDisposable
     [Fact]
     public void EachCardShowsItsTallPictureAndOnlyThePreviewedCharacterIsMarked()
     {
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
+        bool keep = DocsFolder.Keep;
         string dir = Directory.CreateTempSubdirectory("skylane-charselect-").FullName;
-        string screen = keep ? Path.Combine(WindowShots.RepositoryDocs(), "charselect.png") : Path.Combine(dir, "strip.png");
+        string screen = keep ? Path.Combine(DocsFolder.Repository(), "charselect.png") : Path.Combine(dir, "strip.png");
         List<(string Character, Rect Box)> cards = new();
         _window.Run(w =>
         {

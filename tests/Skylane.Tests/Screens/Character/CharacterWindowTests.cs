@@ -39,9 +39,9 @@ public sealed class CharacterWindowTests : IDisposable
     [Fact]
     public void TheScreenShowsThePreviewedFormsPictureItsFramedCardAndTheSelectButtonThenTheFullScreenView()
     {
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
+        bool keep = DocsFolder.Keep;
         string dir = Directory.CreateTempSubdirectory("skylane-character-").FullName;
-        string screen = keep ? Path.Combine(WindowShots.RepositoryDocs(), "character.png") : Path.Combine(dir, "screen.png");
+        string screen = keep ? Path.Combine(DocsFolder.Repository(), "character.png") : Path.Combine(dir, "screen.png");
         string view = Path.Combine(dir, "view.png");
         Rect picture = default;
         Rect bigPicture = default;

@@ -44,9 +44,9 @@ public sealed class ChooseWindowTests : IDisposable
     [Fact]
     public void TheChosenSongAndChartShowInTheChartsColourAndAHiddenSongsHeaderIsDark()
     {
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
+        bool keep = DocsFolder.Keep;
         string dir = Directory.CreateTempSubdirectory("skylane-choose-").FullName;
-        string chosen = keep ? Path.Combine(RepositoryDocs(), "choose.png") : Path.Combine(dir, "chosen.png");
+        string chosen = keep ? Path.Combine(DocsFolder.Repository(), "choose.png") : Path.Combine(dir, "chosen.png");
         string hidden = Path.Combine(dir, "hidden.png");
         Color colour = default;
         _window.Run(w =>
@@ -151,16 +151,5 @@ public sealed class ChooseWindowTests : IDisposable
         }
 
         return sum / count;
-    }
-
-    private static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
     }
 }

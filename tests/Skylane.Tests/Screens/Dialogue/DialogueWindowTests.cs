@@ -39,8 +39,8 @@ public sealed class DialogueWindowTests : IDisposable
     [Fact]
     public void ARevealedBubbleShowsInItsColourWithItsTextOnIt()
     {
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
-        string folder = keep ? RepositoryDocs() : Directory.CreateTempSubdirectory("skylane-dialogue-shot-").FullName;
+        bool keep = DocsFolder.Keep;
+        string folder = keep ? DocsFolder.Repository() : Directory.CreateTempSubdirectory("skylane-dialogue-shot-").FullName;
         string shot = Path.Combine(folder, "dialogue.png");
         Rect bubble = default;
         Rect text = default;
@@ -111,16 +111,5 @@ public sealed class DialogueWindowTests : IDisposable
         y = Math.Clamp(y, 0, image.Height - 1);
         int i = ((y * image.Width) + x) * 4;
         return Color.FromBytes(image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
-    }
-
-    private static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
     }
 }

@@ -29,7 +29,7 @@ public sealed class HubWindowTests : IDisposable
     private readonly RaylibWindowFixture _window;
     private readonly ScreenWindowRig _rig = new();
     private readonly string _dir = Directory.CreateTempSubdirectory("skylane-hub-").FullName;
-    private readonly bool _keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
+    private readonly bool _keep = DocsFolder.Keep;
 
     public HubWindowTests(RaylibWindowFixture window)
     {
@@ -45,7 +45,7 @@ public sealed class HubWindowTests : IDisposable
     [Fact]
     public void TheStartScreenShowsItsTitleAndTheGoldStartButtonOnNavy()
     {
-        string shot = _keep ? Path.Combine(RepositoryDocs(), "load.png") : Path.Combine(_dir, "load.png");
+        string shot = _keep ? Path.Combine(DocsFolder.Repository(), "load.png") : Path.Combine(_dir, "load.png");
         Shoot(SceneCatalog.Load, shot, (_, _) => { });
 
         ImageResult image = Read(shot);
@@ -63,7 +63,7 @@ public sealed class HubWindowTests : IDisposable
     [Fact]
     public void TheHomeScreenShowsItsCardsAndANoticeOverThem()
     {
-        string shot = _keep ? Path.Combine(RepositoryDocs(), "home.png") : Path.Combine(_dir, "home.png");
+        string shot = _keep ? Path.Combine(DocsFolder.Repository(), "home.png") : Path.Combine(_dir, "home.png");
         string notice = Path.Combine(_dir, "notice.png");
         Shoot(SceneCatalog.Home, shot, (host, platform) =>
         {
@@ -150,16 +150,5 @@ public sealed class HubWindowTests : IDisposable
         }
 
         return count;
-    }
-
-    private static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
     }
 }

@@ -41,9 +41,9 @@ public sealed class PackWindowTests : IDisposable
     [Fact]
     public void TheCentreCoverAndTheBackgroundShowTheCurrentPackageAndFollowTheRow()
     {
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
+        bool keep = DocsFolder.Keep;
         string dir = Directory.CreateTempSubdirectory("skylane-pack-").FullName;
-        string first = keep ? Path.Combine(RepositoryDocs(), "pack.png") : Path.Combine(dir, "first.png");
+        string first = keep ? Path.Combine(DocsFolder.Repository(), "pack.png") : Path.Combine(dir, "first.png");
         string second = Path.Combine(dir, "second.png");
         _window.Run(w =>
         {
@@ -157,16 +157,5 @@ public sealed class PackWindowTests : IDisposable
     {
         Color seen = Pixel(image, at);
         Assert.True(Near(seen, expected), $"{what}: pixel {at} is {seen}, expected {expected}");
-    }
-
-    private static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
     }
 }

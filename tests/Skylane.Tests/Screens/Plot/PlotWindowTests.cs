@@ -43,9 +43,9 @@ public sealed class PlotWindowTests : IDisposable
     [Fact]
     public void TheCardsShowOpenNewestBuyableAndTooDearLevelsApart()
     {
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
+        bool keep = DocsFolder.Keep;
         string dir = Directory.CreateTempSubdirectory("skylane-plot-").FullName;
-        string buyable = keep ? Path.Combine(RepositoryDocs(), "plot.png") : Path.Combine(dir, "buyable.png");
+        string buyable = keep ? Path.Combine(DocsFolder.Repository(), "plot.png") : Path.Combine(dir, "buyable.png");
         string dear = Path.Combine(dir, "dear.png");
         Rect price = default;
         _window.Run(w =>
@@ -141,16 +141,5 @@ public sealed class PlotWindowTests : IDisposable
         }
 
         return count;
-    }
-
-    private static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
     }
 }

@@ -40,9 +40,9 @@ public sealed class SettingWindowTests : IDisposable
     [Fact]
     public void ThePagesShowTheirTabSlidersChoicesAndTheOffsetTest()
     {
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
+        bool keep = DocsFolder.Keep;
         string dir = Directory.CreateTempSubdirectory("skylane-setting-").FullName;
-        string volume = keep ? Path.Combine(RepositoryDocs(), "setting.png") : Path.Combine(dir, "volume.png");
+        string volume = keep ? Path.Combine(DocsFolder.Repository(), "setting.png") : Path.Combine(dir, "volume.png");
         string gameplay = Path.Combine(dir, "gameplay.png");
         Rect offsetText = default;
         _window.Run(w =>
@@ -132,16 +132,5 @@ public sealed class SettingWindowTests : IDisposable
         }
 
         return count;
-    }
-
-    private static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
     }
 }

@@ -49,10 +49,10 @@ public sealed class TestBenchWindowTests : IDisposable
             TestAudioFiles.WriteMp3(Path.Combine(_files, name), 400);
         }
 
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
+        bool keep = DocsFolder.Keep;
         string dir = Directory.CreateTempSubdirectory("skylane-bench-shots-").FullName;
         string bench = Path.Combine(dir, "bench.png");
-        string chooser = keep ? Path.Combine(RepositoryDocs(), "testbench.png") : Path.Combine(dir, "chooser.png");
+        string chooser = keep ? Path.Combine(DocsFolder.Repository(), "testbench.png") : Path.Combine(dir, "chooser.png");
         Rect log = default;
         Rect selectedName = default;
         _window.Run(w =>
@@ -145,16 +145,5 @@ public sealed class TestBenchWindowTests : IDisposable
         }
 
         return count;
-    }
-
-    private static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
     }
 }
