@@ -34,8 +34,8 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
     [Fact]
     public void EverySkinShowsTheTrackTheJudgementLineAndNoteBodies()
     {
-        bool keep = Environment.GetEnvironmentVariable("SKYLANE_WRITE_DOCS") == "1";
-        string folder = keep ? RepositoryDocs() : Directory.CreateTempSubdirectory("skylane-notes-").FullName;
+        bool keep = DocsFolder.Keep;
+        string folder = keep ? DocsFolder.Repository() : Directory.CreateTempSubdirectory("skylane-notes-").FullName;
         List<(string File, Expectations Expected)> shots = new();
         double fps = 0;
         window.Run(w =>
@@ -162,17 +162,6 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
         y = Math.Clamp(y, 0, image.Height - 1);
         int i = ((y * image.Width) + x) * 4;
         return Color.FromBytes(image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
-    }
-
-    private static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
     }
 
     private sealed record Expectations(Vector2[] Track, Vector2[] JudgementLine, List<Vector2> Bodies);

@@ -55,15 +55,4 @@ internal static class WindowShots
         Color seen = Pixel(image, at);
         Assert.False(Near(seen, unexpected), $"{what}: pixel {at} is {seen}");
     }
-
-    public static string RepositoryDocs()
-    {
-        string? dir = AppContext.BaseDirectory;
-        while (dir != null && !File.Exists(Path.Combine(dir, "Skylane.slnx")))
-        {
-            dir = Path.GetDirectoryName(dir);
-        }
-
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("Skylane.slnx not found above the test binaries."), "docs");
-    }
 }
