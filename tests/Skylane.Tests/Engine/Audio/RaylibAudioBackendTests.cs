@@ -38,7 +38,8 @@ public sealed class RaylibAudioBackendTests : IDisposable
 
         watch.Restart();
         source.Time = 2.5f;
-        Assert.Equal(2.5, source.TimeAsDouble, 3);
+        // Still playing: by the time it is read, the position has moved on by the real time since the seek.
+        Assert.InRange(source.TimeAsDouble, 2.4995, 2.5005 + watch.Elapsed.TotalSeconds);
         (elapsed, position, _) = Follow(source, backend, watch, 0.4);
         Assert.InRange(position - 2.5 - elapsed, -Tolerance, Tolerance);
 
