@@ -55,7 +55,7 @@ public sealed class Drag : Note
     /// <summary>Judges the caught drag: always Perfect.</summary>
     public void Judge(float clock)
     {
-        SendJudge(JudgeType.Perfect);
+        SendJudge(JudgeType.Perfect, at: clock);
         m_State = NoteState.Finish;
         ShowAndSound(this, JudgeType.Perfect);
     }

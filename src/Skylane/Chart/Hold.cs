@@ -125,7 +125,7 @@ public sealed class Hold : Note
         m_State = NoteState.Judging;
         m_effect = IEffectGenerator.inst?.InstHoldEffect(this);
         PlayNoteSound(JudgeType.Perfect);
-        SendJudge(JudgeType.Perfect);
+        SendJudge(JudgeType.Perfect, at: clock);
         _judgeID = 0;
         _lastClock = clock;
     }

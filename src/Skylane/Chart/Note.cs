@@ -104,10 +104,13 @@ public abstract class Note : ICanGetPos
         KickTime = bpmQueue.ParaToTime(para);
     }
 
-    /// <summary>Sends the judgement to the container (and to <see cref="JudgeSent"/>).</summary>
-    protected void SendJudge(JudgeType judge, bool first = false)
+    /// <summary>
+    /// Sends the judgement to the container (and to <see cref="JudgeSent"/>); <paramref name="at"/> is
+    /// the chart time of the input that made it, NaN when none did.
+    /// </summary>
+    protected void SendJudge(JudgeType judge, bool first = false, float at = float.NaN)
     {
-        JudgeNoteCommand command = new(this, judge, first);
+        JudgeNoteCommand command = new(this, judge, first, at);
         JudgeSent?.Invoke(command);
         Architecture.SendCommand(command);
     }

@@ -25,7 +25,7 @@ public sealed class Tap : Note
         m_State = NoteState.Finish;
         JudgeType judge = MathF.Abs(KickTime - clock) <= Windows.Perfect_Time ? JudgeType.Perfect : JudgeType.Good;
         ShowAndSound(this, judge);
-        SendJudge(judge);
+        SendJudge(judge, at: clock);
         return judge == JudgeType.Perfect;
     }
 

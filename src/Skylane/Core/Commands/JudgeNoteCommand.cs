@@ -9,20 +9,23 @@ namespace Skylane.Core.Commands;
 /// <summary>
 /// One judgement of a note, sent by the note itself: <see cref="_judge"/> for <see cref="_note"/>;
 /// <see cref="_first"/> marks a hold missed without ever being pressed, whose Miss covers its head
-/// as well. It counts the judgement and the combo, recomputes the score and publishes the combo
-/// event of the judgement, then <see cref="ScoreChangeEvent"/>.
+/// as well; <see cref="_at"/> is the chart time of the input that made the judgement (NaN for a
+/// judgement no input made, such as a miss). It counts the judgement and the combo, recomputes the
+/// score and publishes the combo event of the judgement, then <see cref="ScoreChangeEvent"/>.
 /// </summary>
 public readonly struct JudgeNoteCommand : ICommand
 {
     public readonly Note _note;
     public readonly JudgeType _judge;
     public readonly bool _first;
+    public readonly float _at;
 
-    public JudgeNoteCommand(Note note, JudgeType judge, bool first = false)
+    public JudgeNoteCommand(Note note, JudgeType judge, bool first = false, float at = float.NaN)
     {
         _note = note;
         _judge = judge;
         _first = first;
+        _at = at;
     }
 
     public void Execute(Architecture architecture)
