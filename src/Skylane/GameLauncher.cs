@@ -46,10 +46,20 @@ public static class GameLauncher
             Play.Control.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
         }
 
+        if (options.Replay != null && !ArmReplay(options.Replay, options.Headless))
+        {
+            return 2;
+        }
+
         host.Run(options.Scene, options.Frames);
         if (Play.Control.PlayLaunch.Failure != null)
         {
             return 2;
+        }
+
+        if (Play.Control.PlayLaunch.ReplayDiffers)
+        {
+            return 1;
         }
 
         if (!options.Headless)
@@ -59,6 +69,21 @@ public static class GameLauncher
 
         // The window is still open here, so the last drawn frame can be read back.
         return options.Screenshot == null || SaveScreenshot(host, options.Screenshot) ? 0 : 1;
+    }
+
+    private static bool ArmReplay(string file, bool headless)
+    {
+        try
+        {
+            Play.Replay.ReplayRun run = Play.Replay.ReplayStore.Load(file);
+            Play.Control.PlayLaunch.ArmReplay(run, quitAfterResult: headless);
+            return true;
+        }
+        catch (Play.Replay.ReplayFormatException e)
+        {
+            Log.Error("Replay: " + e.Message);
+            return false;
+        }
     }
 
     public static GameHost CreateHost(IPlatform platform)

@@ -6,7 +6,7 @@ namespace Skylane;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay]]";
+        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay]] [--replay FILE]";
 
     public bool Headless { get; init; }
 
@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>Every note judged Perfect; headless, the run prints its result and quits.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A replay file to watch; headless, its result is printed and compared with the recorded one.</summary>
+    public string? Replay { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         LaunchOptions options = new();
@@ -49,6 +52,7 @@ public sealed record LaunchOptions
                 "--play" => options with { Play = Value(args, ref i) },
                 "--chart" => options with { Chart = Value(args, ref i) },
                 "--autoplay" => options with { Autoplay = true },
+                "--replay" => options with { Replay = Value(args, ref i) },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }
@@ -58,6 +62,11 @@ public sealed record LaunchOptions
         if ((options.Play != null && options.Chart == null) || (options.Play == null && options.Chart != null && !sceneChosen))
         {
             throw new ArgumentException("--play and --chart go together.");
+        }
+
+        if (options.Replay != null && options.Play != null)
+        {
+            throw new ArgumentException("--replay names its own chart; leave out --play and --chart.");
         }
 
         return options;

@@ -73,6 +73,7 @@ public sealed partial class PlayMainController : Behaviour
         Init = 0;
         _chart.Disable();
         BindToLifetime(container.RegisterEvent<InputTapEvent>(_ => OnTap()));
+        SetUpReplay();
     }
 
     protected override void Start()
@@ -91,6 +92,10 @@ public sealed partial class PlayMainController : Behaviour
         {
             Note.RoutineHost = null;
         }
+
+        // A run left before its end keeps nothing.
+        _replays?.Recorder.Stop();
+        TearDownReplay();
     }
 
     private IEnumerator Init_()
@@ -143,7 +148,7 @@ public sealed partial class PlayMainController : Behaviour
         Container!.SendCommand(new ChartInitCommand(_load.ChartLoad));
         if (_chartModel.IsLoaded)
         {
-            return null;
+            return unreported = ReplayMismatch();
         }
 
         string chart = "Chart cannot be read: " + _load.ChartPath;
@@ -159,6 +164,7 @@ public sealed partial class PlayMainController : Behaviour
         Container!.SendCommand(new ScoreInitCommand());
         PlaceNotes();
         _clock.Start(Clock.Time, Clock.RealTime);
+        BeginRunRecording();
         AudioSystem.StopBGM();
         AudioSystem.PlayPlayBGMDelayed(ChartTime);
         _state.m_State = GameState.Play;
@@ -169,9 +175,16 @@ public sealed partial class PlayMainController : Behaviour
     {
         if (_state.m_State == GameState.Play && Init == 2)
         {
+            ReplayFrame();
             _chart.Update(ChartTime, Auto);
             PlaceNotes();
             _chart.ShowChart();
+        }
+
+        // A replay takes no keys: they would change the run being watched.
+        if (_player != null)
+        {
+            return;
         }
 
         if (Input.IsKeyPressed(Key.R))
@@ -188,11 +201,19 @@ public sealed partial class PlayMainController : Behaviour
 
     private void OnTap()
     {
-        if (_state.m_State == GameState.Play && Init == 2)
+        if (_state.m_State == GameState.Play && Init == 2 && _player == null)
         {
-            _chart.Update(_clock.TapChartTime(_input.m_Time), Auto);
-            _chart.TapJudge(Auto);
+            float at = _clock.TapChartTime(_input.m_Time);
+            RecordTap(at);
+            JudgeTapAt(at);
         }
+    }
+
+    /// <summary>Steps the chart runtime to the tap's own chart time, then judges the tap at <see cref="IInputModel.m_Finger"/>.</summary>
+    private void JudgeTapAt(float chartTime)
+    {
+        _chart.Update(chartTime, Auto);
+        _chart.TapJudge(Auto);
     }
 
     private void PlaceNotes()

@@ -63,6 +63,10 @@ public static class ResultScene
         Vector2 size = new(360f, 96f);
         GameButton.Create(ui, "Back to songs", "Back", Vector2.Zero, new Vector2(1000f, 860f), size, manager.GoToChoose);
         GameButton.Create(ui, "Play again", "Retry", Vector2.Zero, new Vector2(1400f, 860f), size, manager.GoToPlay);
+
+        ScoreReplayController replay = root.AddBehaviour<ScoreReplayController>();
+        replay.BannerText = Text(ui, "Replay banner", 1000f, 90f, 620f, 60f, 44f, new Color(1f, 0.85f, 0.45f));
+        GameButton.Create(ui, "Watch replay", "Replay", Vector2.Zero, new Vector2(120f, 860f), size, replay.Watch);
     }
 
     private static UiText Text(SceneNode parent, string name, float x, float y, float width, float height, float fontSize, Color color)

@@ -21,7 +21,9 @@ public sealed class ScoreCurrencyController : Behaviour
     {
         Architecture container = Container ??= TesselArchitechture.Instance;
         IScoreModel score = container.RequireModel<IScoreModel>();
-        (int glass, int quantum) = ResultSettlement.GrantCurrencies(container, score.CurrentScore, score.TotalScore);
+        (int glass, int quantum) = ScoreReplayController.ShowsReplay(container)
+            ? (0, 0)
+            : ResultSettlement.GrantCurrencies(container, score.CurrentScore, score.TotalScore);
         if (GlassText != null)
         {
             GlassText.Text = ResultSettlement.Granted(glass);

@@ -56,7 +56,12 @@ public sealed class ScoreInfoController : Behaviour
         ChartSelect? chart = select.ChartChoice;
         if (chart != null)
         {
-            ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
+            // A watched replay is not a run: it never changes the chart's bests.
+            if (!ScoreReplayController.ShowsReplay(container))
+            {
+                ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
+            }
+
             ShowChart(chart, select.ChapterChoice);
         }
 
