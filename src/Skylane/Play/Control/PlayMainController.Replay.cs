@@ -117,8 +117,9 @@ public sealed partial class PlayMainController
         for (int i = 0; i < touches.Count; i++)
         {
             Touch touch = touches[i];
-            if (touch.Phase != TouchPhase.Canceled && InputModel.PlaceAt(touch.Position, out float place))
+            if (touch.Phase != TouchPhase.Canceled)
             {
+                float place = InputModel.PlaceAt(touch.Position, out float found) ? found : float.NaN;
                 recorder.FingerAlreadyDown(touch.FingerId, place, _clock.TapChartTime((float)touch.StartTime));
             }
         }
@@ -152,6 +153,8 @@ public sealed partial class PlayMainController
     private void PlayReplayFrame(ReplayPlayer player)
     {
         float now = ChartTime;
+        // Taps are judged before the frame's places are taken, with the last frame's held places, as in play.
+        player.FillLists(_input.Click_Input, _input.Hold_Input, _input.Flick_Input);
         player.BeginFrame();
         while (player.Next(now, out ReplayEvent e))
         {

@@ -272,7 +272,11 @@ public static class ReplayFormat
             {
                 int predictor = kind == ReplayEventKind.Tap ? TapPredictor : slot;
                 places[predictor] = unchecked(places[predictor] + (uint)(int)r.VarInt());
-                place = Finite(ref r, BitConverter.UInt32BitsToSingle(places[predictor]), -MaxPlace, MaxPlace, "an input's place");
+                place = BitConverter.UInt32BitsToSingle(places[predictor]);
+                if (!float.IsNaN(place) || kind == ReplayEventKind.Tap)
+                {
+                    place = Finite(ref r, place, -MaxPlace, MaxPlace, "an input's place");
+                }
             }
 
             events[i] = e with { Place = place };

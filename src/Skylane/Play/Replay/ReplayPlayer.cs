@@ -100,7 +100,8 @@ public sealed class ReplayPlayer
         {
             int slot = _order[i];
             TouchPhase phase = _phase[slot];
-            if (phase == TouchPhase.Canceled)
+            // A finger off the field has no place, as the platform's touch would have none.
+            if (phase == TouchPhase.Canceled || float.IsNaN(_place[slot]))
             {
                 continue;
             }

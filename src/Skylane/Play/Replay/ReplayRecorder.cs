@@ -173,25 +173,20 @@ public sealed class ReplayRecorder
             _slotUsed[old] = false;
         }
 
-        if (!placeAt(position, out float place))
-        {
-            return;
-        }
-
         int slot = TakeSlot(finger);
         if (slot >= 0)
         {
-            Add(ReplayEventKind.Down, (byte)slot, place, time);
+            Add(ReplayEventKind.Down, (byte)slot, PlaceOrNone(position, placeAt), time);
         }
     }
 
     private void FingerMove(int finger, System.Numerics.Vector2 position, float time, PlaceFinder placeAt)
     {
         int slot = SlotOf(finger);
-        if (slot >= 0 && placeAt(position, out float place))
+        if (slot >= 0)
         {
             _movePending[slot] = true;
-            _movePlace[slot] = place;
+            _movePlace[slot] = PlaceOrNone(position, placeAt);
             _moveTime[slot] = time;
         }
     }
@@ -205,15 +200,13 @@ public sealed class ReplayRecorder
         }
 
         FlushMove(slot);
-        float place = 0f;
-        if (kind == ReplayEventKind.Up && !placeAt(position, out place))
-        {
-            kind = ReplayEventKind.Cancel;
-        }
-
-        Add(kind, (byte)slot, place, time);
+        Add(kind, (byte)slot, kind == ReplayEventKind.Up ? PlaceOrNone(position, placeAt) : 0f, time);
         _slotUsed[slot] = false;
     }
+
+    /// <summary>The place under a point, or NaN off the field: such a finger is tracked but holds no place.</summary>
+    private static float PlaceOrNone(System.Numerics.Vector2 position, PlaceFinder placeAt) =>
+        placeAt(position, out float place) ? place : float.NaN;
 
     private void Key(int code, bool down, float time)
     {
