@@ -22,6 +22,7 @@ public static class ReplayFormat
 
     public const int MaxEvents = 4_000_000;
 
+    private const ushort MaxPlausibleVersion = 255;
     private const byte InfoSection = (byte)'I';
     private const byte EventSection = (byte)'E';
     private const byte ResultSection = (byte)'R';
@@ -64,6 +65,12 @@ public static class ReplayFormat
 
         ReplayReader file = new(bytes[Magic.Length..], "header");
         ushort version = file.UInt16();
+        // Our versions count up one at a time: a number far beyond ours is a damaged header, not a newer game.
+        if (version > MaxPlausibleVersion)
+        {
+            throw new ReplayFormatException($"The replay's header is damaged: format {version}");
+        }
+
         if (version > Version)
         {
             throw new ReplayFormatException($"The replay was made by a newer version of the game (format {version}, this one reads up to {Version})");
@@ -100,7 +107,7 @@ public static class ReplayFormat
 
             if (file.UInt32() != Crc32.HashToUInt32(payload))
             {
-                throw new ReplayFormatException($"The replay is damaged: section '{(char)id}' fails its checksum");
+                throw new ReplayFormatException($"The replay is damaged: section {Name(id)} fails its checksum");
             }
 
             switch (id)
@@ -115,7 +122,7 @@ public static class ReplayFormat
                     result = ReadResult(payload);
                     break;
                 case InfoSection or EventSection or ResultSection:
-                    throw new ReplayFormatException($"The replay is damaged: section '{(char)id}' comes twice");
+                    throw new ReplayFormatException($"The replay is damaged: section {Name(id)} comes twice");
             }
         }
 
@@ -131,6 +138,8 @@ public static class ReplayFormat
 
         return new ReplayRun(info, events, result.Value);
     }
+
+    private static string Name(byte id) => id is >= 0x21 and <= 0x7E ? $"'{(char)id}'" : $"0x{id:X2}";
 
     private static void Section(ReplayWriter file, byte id, ReplayWriter payload)
     {
@@ -240,7 +249,7 @@ public static class ReplayFormat
 
     private static ReplayEvent[] ReadEvents(ReadOnlySpan<byte> payload)
     {
-        ReplayReader r = new(payload, "inputs");
+        ReplayReader r = new(payload, "input list");
         // Every input takes at least two bytes, which bounds the count before anything is allocated.
         int count = r.Count(Math.Min(MaxEvents, r.Remaining / 2), "inputs");
         var events = new ReplayEvent[count];
