@@ -28,6 +28,7 @@ public static class BenchTable
         ("engine frame", static rows => FrameRows(rows, EngineFrameBench.MeasureFrame())),
         ("save store", static rows => SaveRows(rows, SaveStoreBench.MeasureSave())),
         ("input sampling", InputRows),
+        ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
     ];
 
     /// <summary>The command-line switch that runs one step and prints its rows for the table.</summary>
@@ -183,6 +184,17 @@ public static class BenchTable
         string file = $"file {r.FileBytes / 1024.0:F0} KiB";
         rows.Add(Info("save store, save of 2,000 keys, median / max", $"{Ms(r.Save.Median)} / {Ms(r.Save.Max)}", file));
         rows.Add(Info("save store, load of 2,000 keys, median / max", $"{Ms(r.Load.Median)} / {Ms(r.Load.Max)}", file));
+    }
+
+    private static void StretchRows(List<Row> rows, TimeStretchBench.Result[] results)
+    {
+        foreach (TimeStretchBench.Result r in results)
+        {
+            string rate = $"{r.Rate:F2}×";
+            rows.Add(Info($"time stretch at {rate}, per 1,024-frame stereo buffer, median / p99", $"{Us(r.PerBuffer.Median)} / {Us(r.PerBuffer.P99)}",
+                $"{r.RealTimeShare:P2} of the buffer's play time"));
+            rows.Add(AtMost($"time stretch at {rate}, bytes allocated while streaming", r.Bytes, 0, "B", "F0", $"{r.Buffers:N0} buffers"));
+        }
     }
 
     private static void InputRows(List<Row> rows)
