@@ -29,6 +29,7 @@ public static class BenchTable
         ("save store", static rows => SaveRows(rows, SaveStoreBench.MeasureSave())),
         ("input sampling", InputRows),
         ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
+        ("replay recording", static rows => ReplayRows(rows, ReplayBench.MeasureRecording())),
     ];
 
     /// <summary>The command-line switch that runs one step and prints its rows for the table.</summary>
@@ -195,6 +196,15 @@ public static class BenchTable
                 $"{r.RealTimeShare:P2} of the buffer's play time"));
             rows.Add(AtMost($"time stretch at {rate}, bytes allocated while streaming", r.Bytes, 0, "B", "F0", $"{r.Buffers:N0} buffers"));
         }
+    }
+
+    private static void ReplayRows(List<Row> rows, ReplayBench.Result r)
+    {
+        string run = $"{ReplayBench.Song} {ReplayBench.ChartCode} by scripted touches, {r.Seconds:F0} s, 60 fps";
+        rows.Add(AtMost("replay recording, bytes allocated per frame", r.RecordingBytesPerFrame, 0, "B", "F2",
+            $"{run}; recorded {r.BytesPerFrame:F2} B less unrecorded {r.UnrecordedBytesPerFrame:F2} B per frame (touch input and judging)"));
+        rows.Add(AtMost("replay file of a Peak run", r.FileBytes / 1024.0, 64, "KiB", "F1", $"{r.Events:N0} inputs; {r.Line}"));
+        rows.Add(AtMost("replay bytes per input", r.BytesPerEvent, 12, "B", "F2", "taps, finger downs, moves and ups"));
     }
 
     private static void InputRows(List<Row> rows)

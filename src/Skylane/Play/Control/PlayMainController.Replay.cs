@@ -94,8 +94,9 @@ public sealed partial class PlayMainController
             return;
         }
 
-        if (_replays == null)
+        if (_replays is not { RecordRuns: true })
         {
+            _replays?.Recorder.Stop();
             return;
         }
 

@@ -10,6 +10,9 @@ public interface IReplayModel : IModel
 {
     ReplayRecorder Recorder { get; }
 
+    /// <summary>Runs are recorded (on unless switched off, as the recording benchmark does to tell its share).</summary>
+    bool RecordRuns { get; set; }
+
     ReplayStore Store { get; }
 
     /// <summary>The last run that was played to its end (not a replay), or null.</summary>

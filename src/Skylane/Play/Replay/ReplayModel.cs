@@ -14,6 +14,8 @@ public sealed class ReplayModel : AbstractModel, IReplayModel
 
     public ReplayStore Store { get; }
 
+    public bool RecordRuns { get; set; } = true;
+
     public ReplayRun? LastRun { get; set; }
 
     public ReplayRun? Watching { get; set; }
