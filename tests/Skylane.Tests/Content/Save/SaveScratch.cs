@@ -15,6 +15,21 @@ public sealed class SaveScratch : IDisposable
 
     public string SavePath => Path.Combine(Folder, JsonOS.FormalFileName);
 
+    /// <summary>The copy of the key pair kept beside the preference file.</summary>
+    public string KeyCopyPath => PrefsPath + ".1";
+
+    /// <summary>The good copies kept beside the save, newest first.</summary>
+    public string[] SaveCopyPaths => Enumerable.Range(1, JsonOS.GoodCopies).Select(n => $"{SavePath}.{n}").ToArray();
+
+    /// <summary>Removes the save's good copies, leaving the save file alone.</summary>
+    public void DeleteSaveCopies()
+    {
+        foreach (string copy in SaveCopyPaths)
+        {
+            File.Delete(copy);
+        }
+    }
+
     public JsonOS Run()
     {
         JsonOS store = new(Folder, new Prefs(PrefsPath));
