@@ -1,10 +1,10 @@
+using Skylane.Core.Startup;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Resources;
-using Skylane.Core.Startup;
 using Skylane.Screens;
 using Skylane.Screens.Startup;
 

@@ -30,11 +30,26 @@ public static class AppDataFolder
         }
         else
         {
-            // Only the folders made here get the owner-only mode; existing parents are left alone.
-            Directory.CreateDirectory(full, OwnerOnly);
+            CreateOwnerOnly(full);
         }
 
         return full;
+    }
+
+    /// <summary>Makes the folder and its missing parents owner-only; the parents that exist are left alone.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void CreateOwnerOnly(string folder)
+    {
+        Stack<string> missing = new();
+        for (string? at = folder; at != null && !Directory.Exists(at); at = Path.GetDirectoryName(at))
+        {
+            missing.Push(at);
+        }
+
+        while (missing.TryPop(out string? next))
+        {
+            Directory.CreateDirectory(next, OwnerOnly);
+        }
     }
 
     /// <summary>The chosen folder's full path, without touching the disk.</summary>

@@ -21,10 +21,12 @@ public sealed partial class DataFolderLock : IDisposable
     private const int LockNonBlocking = 4;
 
     private readonly FileStream _stream;
+    private readonly bool _madeHere;
 
-    private DataFolderLock(FileStream stream)
+    private DataFolderLock(FileStream stream, bool madeHere)
     {
         _stream = stream;
+        _madeHere = madeHere;
     }
 
     /// <summary>The lock file's full path.</summary>
@@ -39,6 +41,7 @@ public sealed partial class DataFolderLock : IDisposable
     public static DataFolderLock Acquire(string folder)
     {
         string path = Path.Combine(folder, FileName);
+        bool existed = File.Exists(path);
         FileStream stream;
         try
         {
@@ -54,12 +57,30 @@ public sealed partial class DataFolderLock : IDisposable
             stream = OpenOrThrowInUse(path, folder, writable: false);
         }
 
-        return Locked(stream, folder);
+        return Locked(stream, folder, madeHere: !existed);
+    }
+
+    /// <summary>Removes the lock file when this lock made it, still holding the lock while it goes; the lock is released either way.</summary>
+    public void DeleteIfMadeHere()
+    {
+        if (_madeHere)
+        {
+            try
+            {
+                File.Delete(FilePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left behind it is an empty file that means nothing on its own.
+            }
+        }
+
+        Dispose();
     }
 
     public void Dispose() => _stream.Dispose();
 
-    private static DataFolderLock Locked(FileStream stream, string folder)
+    private static DataFolderLock Locked(FileStream stream, string folder, bool madeHere)
     {
         // .NET takes this lock itself on opening unless file locking is switched off in its
         // settings; asking again on the same descriptor is harmless and makes it hold either way.
@@ -69,7 +90,7 @@ public sealed partial class DataFolderLock : IDisposable
             throw new DataFolderInUseException(folder);
         }
 
-        return new DataFolderLock(stream);
+        return new DataFolderLock(stream, madeHere);
     }
 
     private static FileStream OpenOrThrowInUse(string path, string folder, bool writable)

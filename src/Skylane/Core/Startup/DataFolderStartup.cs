@@ -84,10 +84,11 @@ public sealed class DataFolderStartup : IDisposable
         AppDataFolder.Resolve(Folder);
         // Listing the folder fails at once when it cannot be read (for example someone else's folder).
         _ = Directory.EnumerateFileSystemEntries(Folder).Any();
-        string lockPath = Path.Combine(Folder, DataFolderLock.FileName);
-        CheckIsNotAFolder(lockPath);
+        // Everything that can be checked by reading is checked before the lock file may be made.
+        CheckIsNotAFolder(Path.Combine(Folder, DataFolderLock.FileName));
+        string prefsPath = CheckStoreFiles();
         _lock = TryLock();
-        Prefs prefs = OpenPrefs();
+        Prefs prefs = new(prefsPath);
         string? cannotWrite = ProbeWrite();
         JsonOS store = new(Folder, prefs, cannotWrite);
         store.MyInit();
@@ -119,8 +120,8 @@ public sealed class DataFolderStartup : IDisposable
         }
     }
 
-    /// <summary>Checks every file the store keeps (the save, its copies, the key pair and its copy) before the first read.</summary>
-    private Prefs OpenPrefs()
+    /// <summary>Checks every file the store keeps (the save, its copies, the key pair and its copy) before the first read; returns the preference file's path.</summary>
+    private string CheckStoreFiles()
     {
         string prefsPath = Path.Combine(Folder, ContainerSetup.PrefsFileName);
         string savePath = Path.Combine(Folder, SaveController.Test ? JsonOS.TestFileName : JsonOS.FormalFileName);
@@ -130,7 +131,7 @@ public sealed class DataFolderStartup : IDisposable
             CheckReadable(file);
         }
 
-        return new Prefs(prefsPath);
+        return prefsPath;
     }
 
     private static void CheckReadable(string file)
@@ -175,6 +176,8 @@ public sealed class DataFolderStartup : IDisposable
 
     private void Stop(string headingKey, string message, int exitCode)
     {
+        // A lock file made by this start goes again, so that a start that stops leaves the folder as it was.
+        _lock?.DeleteIfMadeHere();
         Dispose();
         Setup = null;
         Fault = new StartupFault(headingKey, message, exitCode);
