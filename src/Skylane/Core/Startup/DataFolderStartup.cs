@@ -25,7 +25,7 @@ public sealed class DataFolderStartup : IDisposable
     public const string InUseKey = "DataFolderInUse";
 
     /// <summary>File name of the probe that finds out whether the folder can be written; removed at once.</summary>
-    public const string WriteProbeName = ".write-check";
+    public const string WriteProbeName = "write-check";
 
     // Big enough that a disk with no room left refuses it even where a single byte would still fit a block.
     private const int WriteProbeBytes = 4096;

@@ -17,8 +17,7 @@ public sealed class AppDataFolderTests : IDisposable
     [InlineData("1777", false, true)] // a world-writable shared folder with its sticky bit
     [InlineData("1777", true, true)] // the same, reached through a symlink
     [InlineData("0750", false, true)]
-    [InlineData("0700", false, false)]
-    [InlineData("0700", true, false)]
+    [InlineData("0710", true, false)] // others may pass through but not read it: no warning
     public void AnExistingFolderKeepsItsModeAndOneOthersCanReadIsNamedInAWarning(string octal, bool throughSymlink, bool warned)
     {
         var mode = (UnixFileMode)Convert.ToInt32(octal, 8);
@@ -49,7 +48,10 @@ public sealed class AppDataFolderTests : IDisposable
         string made = Path.Combine(parent, "made", "Skylane");
 
         AppDataFolder.Resolve(made);
+        using LogCapture log = new();
+        AppDataFolder.Resolve(made);
 
+        Assert.Empty(log.Messages(LogLevel.Warning));
         Assert.Equal(OwnerOnly, File.GetUnixFileMode(made));
         Assert.Equal(OwnerOnly, File.GetUnixFileMode(Path.GetDirectoryName(made)!));
         Assert.Equal((UnixFileMode)Convert.ToInt32("755", 8), File.GetUnixFileMode(parent));
