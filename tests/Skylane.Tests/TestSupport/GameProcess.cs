@@ -15,7 +15,11 @@ public static class GameProcess
     public static bool RunningAsRoot => Environment.UserName == "root";
 
     /// <summary>Starts the game; its output is read by the caller.</summary>
-    public static Process Start(string dataDir, bool withDisplay, bool asNobody, params string[] args)
+    public static Process Start(string dataDir, bool withDisplay, bool asNobody, params string[] args) =>
+        Start(dataDir, withDisplay, asNobody, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game with <paramref name="environment"/> added to its own.</summary>
+    public static Process Start(string dataDir, bool withDisplay, bool asNobody, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         bool dropToNobody = asNobody && RunningAsRoot;
         ProcessStartInfo start = new(dropToNobody ? "setpriv" : "dotnet")
@@ -49,13 +53,22 @@ public static class GameProcess
             start.Environment.Remove("DISPLAY");
         }
 
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         return Process.Start(start)!;
     }
 
     /// <summary>Runs the game to its end (at most a minute); its exit code and everything it printed.</summary>
-    public static (int Exit, string Output) Run(string dataDir, bool withDisplay, bool asNobody, params string[] args)
+    public static (int Exit, string Output) Run(string dataDir, bool withDisplay, bool asNobody, params string[] args) =>
+        Run(dataDir, withDisplay, asNobody, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the game with <paramref name="environment"/> added to its own.</summary>
+    public static (int Exit, string Output) Run(string dataDir, bool withDisplay, bool asNobody, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        using Process game = Start(dataDir, withDisplay, asNobody, args);
+        using Process game = Start(dataDir, withDisplay, asNobody, environment, args);
         Task<string> stdout = game.StandardOutput.ReadToEndAsync();
         Task<string> stderr = game.StandardError.ReadToEndAsync();
         if (!game.WaitForExit(60_000))

@@ -60,20 +60,27 @@ public sealed class DataFolderStartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ASecondCopyOnOneFolderQuitsWithoutWritingAndAKilledHolderFreesIt(bool existingSave)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)] // the runtime's own file locking switched off: the game's lock holds all the same
+    public void ASecondCopyOnOneFolderQuitsWithoutWritingAndAKilledHolderFreesIt(bool existingSave, bool runtimeLockingOff)
     {
+        Dictionary<string, string> environment = new(StringComparer.Ordinal);
+        if (runtimeLockingOff)
+        {
+            environment["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1";
+        }
+
         Directory.CreateDirectory(Folder);
         if (existingSave)
         {
             Assert.Equal(0, GameProcess.Run(Folder, false, false, "--headless", "--frames", "5").Exit);
         }
 
-        Process holder = StartHolder();
+        Process holder = StartHolder(environment);
         string before = SettledSnapshot();
 
-        (int exit, string output) = GameProcess.Run(Folder, false, false, "--headless", "--frames", "5");
+        (int exit, string output) = GameProcess.Run(Folder, false, false, environment, "--headless", "--frames", "5");
 
         Assert.Equal(InUse, exit);
         Assert.Contains($"The data folder {Folder} is in use by another copy of the game", output);
@@ -82,7 +89,7 @@ public sealed class DataFolderStartupTests : IDisposable
         // The kernel drops the lock of a killed process: the folder is free again at once.
         holder.Kill();
         holder.WaitForExit();
-        (int next, string nextOutput) = GameProcess.Run(Folder, false, false, "--headless", "--frames", "5");
+        (int next, string nextOutput) = GameProcess.Run(Folder, false, false, environment, "--headless", "--frames", "5");
         Assert.Equal(0, next);
         Assert.Contains("LoadSave: ", nextOutput);
     }
@@ -265,9 +272,9 @@ public sealed class DataFolderStartupTests : IDisposable
         }
     }
 
-    private Process StartHolder()
+    private Process StartHolder(IReadOnlyDictionary<string, string>? environment = null)
     {
-        Process holder = GameProcess.Start(Folder, false, false, "--headless", "--frames", "1000000000");
+        Process holder = GameProcess.Start(Folder, false, false, environment ?? new Dictionary<string, string>(), "--headless", "--frames", "1000000000");
         using ManualResetEventSlim ready = new();
         holder.OutputDataReceived += (_, e) =>
         {
