@@ -33,8 +33,6 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
 
     public void Dispose()
     {
-        AudioController.ResetForTests();
-        AudioSystem.ResetForTests();
         SaveOS.inst = null;
         Directory.Delete(_content, recursive: true);
     }

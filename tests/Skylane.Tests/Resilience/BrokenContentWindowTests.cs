@@ -30,14 +30,12 @@ public sealed class BrokenContentWindowTests : IDisposable
     public BrokenContentWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_save.Folder);
     }
 
     public void Dispose()
     {
         PlayMainController.AutoOnStart = false;
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         _save.Dispose();
         _content.Dispose();
