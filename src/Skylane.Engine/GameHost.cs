@@ -25,6 +25,7 @@ public sealed class GameHost : IDisposable
     public GameHost(IPlatform platform, ResourceStore resources)
     {
         Context = GameContext.Begin(this);
+        Log.ShareWithLaterWork();
         Platform = platform;
         Clock = new GameClock(platform.Now);
         Input = new InputState();

@@ -1,3 +1,4 @@
-// The engine and the game keep a few process-wide singletons (the running host, the container),
-// so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game keeps its state in its own context, so test classes run side by side; the tests that
+// use the real window, the sound device or a game process with a display share the window
+// collection and run one after another.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
