@@ -6,6 +6,7 @@ namespace Skylane.Tests;
 
 /// <summary>The game executable as a player starts it, run as a child process (it opens its own window).</summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class GameLauncherTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("skylane-launch-").FullName;

@@ -20,6 +20,7 @@ namespace Skylane.Tests.Resilience;
 /// that is not a picture, and a game font that is gone. Read back from screenshots.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class BrokenContentWindowTests : IDisposable
 {
     private readonly RaylibWindowFixture _window;

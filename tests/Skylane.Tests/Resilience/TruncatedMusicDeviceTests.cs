@@ -13,6 +13,7 @@ namespace Skylane.Tests.Resilience;
 /// device plays the next music as before.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class TruncatedMusicDeviceTests : IDisposable
 {
     private readonly ContentFixture _content = new(Tests.Engine.Rendering.ShippedContent.Root);

@@ -12,6 +12,7 @@ namespace Skylane.Tests.Engine.Audio;
 /// PulseAudio null sink, where sound plays in real time and nobody hears it.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class RaylibAudioBackendTests : IDisposable
 {
     private const double Tolerance = 0.05;
