@@ -30,6 +30,9 @@ public sealed class PlayLaunch : Behaviour
     /// <summary>Why the launch could not start, or null.</summary>
     public static string? Failure { get; private set; }
 
+    /// <summary>Why a headless auto-play run could not play its chart (unreadable, or values it cannot run on), or null.</summary>
+    public static string? Unplayable { get; private set; }
+
     /// <summary>Adds the launcher to a node kept across scenes; it acts on its first frame.</summary>
     public static PlayLaunch Arm(string songPath, string chartCode, bool autoplay, bool quitAfterResult)
     {
@@ -41,6 +44,7 @@ public sealed class PlayLaunch : Behaviour
         launch._quitAfterResult = quitAfterResult;
         PlayMainController.AutoOnStart = autoplay;
         Failure = null;
+        Unplayable = null;
         return launch;
     }
 
@@ -66,7 +70,17 @@ public sealed class PlayLaunch : Behaviour
         container.SendCommand(new LoadSceneAsynicPlayCommand(SceneCatalog.Play));
         if (_quitAfterResult)
         {
-            yield return Wait.Until(() => World.ActiveSceneName == SceneCatalog.Score);
+            // Nobody is there to go back from a chart that cannot be played: stop with its reason.
+            PlayMainController? play = null;
+            yield return Wait.Until(() => World.ActiveSceneName == SceneCatalog.Score || PlayCannotStart(ref play));
+            if (play?.StartFailureText is string reason)
+            {
+                Unplayable = reason.Replace('\n', ' ');
+                Log.Error("Auto-play: the chart cannot be played: " + Unplayable);
+                Host.Quit();
+                yield break;
+            }
+
             yield return Wait.Frame();
             Report(container.RequireModel<IScoreModel>());
             Host.Quit();
@@ -74,6 +88,12 @@ public sealed class PlayLaunch : Behaviour
 
         // The launcher outlives scenes only to see its one launch through; it is not left behind.
         Node.Destroy();
+    }
+
+    private bool PlayCannotStart(ref PlayMainController? play)
+    {
+        play ??= World.ActiveSceneName == SceneCatalog.Play ? World.FindBehaviour<PlayMainController>() : null;
+        return play?.StartFailureText != null;
     }
 
     private bool Choose(IChartSelectModel catalogue)
