@@ -28,6 +28,7 @@ public static class BenchTable
         Step("chart runtime", () => RuntimeRows(rows, ChartRuntimeBench.MeasureRuntime(), NoteGeneratorBench.MeasureGenerators()));
         Step("engine frame", () => FrameRows(rows, EngineFrameBench.MeasureFrame()));
         Step("save store", () => SaveRows(rows, SaveStoreBench.MeasureSave()));
+        Step("formula nesting", () => FormulaNestingRows(rows, FormulaNestingBench.MeasureNesting()));
         Step("input sampling", () => InputRows(rows));
         string loadAfter = LoadAverage();
 
@@ -118,6 +119,16 @@ public static class BenchTable
         string file = $"file {r.FileBytes / 1024.0:F0} KiB";
         rows.Add(Info("save store, save of 2,000 keys, median / max", $"{Ms(r.Save.Median)} / {Ms(r.Save.Max)}", file));
         rows.Add(Info("save store, load of 2,000 keys, median / max", $"{Ms(r.Load.Median)} / {Ms(r.Load.Max)}", file));
+    }
+
+    private static void FormulaNestingRows(List<Row> rows, FormulaNestingBench.Level[] levels)
+    {
+        foreach (FormulaNestingBench.Level level in levels)
+        {
+            rows.Add(AtMost($"formula parse, {level.Depth:N0} redundant parentheses", level.Seconds / Milli, 50, "ms", "F3", level.Refused ? "refused by the depth limit" : "parsed"));
+        }
+
+        rows.Add(AtMost("formula parse, time per level 100,000 / 20,000 (1 is linear)", FormulaNestingBench.Growth(levels), 2, "", "F2"));
     }
 
     private static void InputRows(List<Row> rows)

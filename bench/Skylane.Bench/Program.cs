@@ -13,6 +13,7 @@ public static class Program
     {
         ["frame"] = EngineFrameBench.Run,
         ["formula"] = FormulaBench.Run,
+        ["nesting"] = FormulaNestingBench.Run,
         ["save"] = SaveStoreBench.Run,
         ["input"] = InputSamplingBench.Run,
         ["script"] = ScriptParseBench.Run,
