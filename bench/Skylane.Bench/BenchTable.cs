@@ -24,6 +24,7 @@ public static class BenchTable
         List<Row> rows = new();
         Step("script parse", () => ScriptRows(rows, ScriptParseBench.MeasureParse()));
         Step("chart load", () => ChartLoadRows(rows, ChartLoadBench.MeasureLoad()));
+        Step("content texts", () => ContentTextRows(rows, ContentTextBench.MeasureTable()));
         Step("play screen", () => PlayRows(rows, PlaySceneBench.MeasurePlay()));
         Step("chart runtime", () => RuntimeRows(rows, ChartRuntimeBench.MeasureRuntime(), NoteGeneratorBench.MeasureGenerators()));
         Step("engine frame", () => FrameRows(rows, EngineFrameBench.MeasureFrame()));
@@ -71,6 +72,18 @@ public static class BenchTable
         rows.Add(Info($"chart load, {sizes[2].Notes:N0} notes", Ms(sizes[2].Sample.Seconds),
             $"time per note ×{ChartLoadBench.Growth(sizes[2], sizes[1], withoutPauses: false):F2} of 10,000's"));
         rows.Add(AtMost("chart load, errors logged", r.Errors, 0, "", "F0"));
+    }
+
+    private static void ContentTextRows(List<Row> rows, ContentTextBench.Reading[] r)
+    {
+        (ContentTextBench.Reading chart, ContentTextBench.Reading small, ContentTextBench.Reading package) = (r[0], r[1], r[2]);
+        rows.Add(Info("chart reader, 16 MB chart text, time", Ms(chart.Seconds), chart.Outcome));
+        rows.Add(AtMost("chart reader, 16 MB chart text, peak heap per text byte", chart.PeakPerByte, ContentTextBench.MaxPeakPerByte, "×", "F1",
+            $"peak {chart.PeakBytes / 1048576.0:F0} MB"));
+        rows.Add(AtMost("chart reader, time per byte 16 MB / 4 MB (1 is linear)", ContentTextBench.Growth(chart, small), 1.5, "", "F2", $"4 MB in {Ms(small.Seconds)}"));
+        rows.Add(Info("package reader, 50 MB text, time", Ms(package.Seconds)));
+        rows.Add(AtMost("package reader, 50 MB text, peak heap per text byte", package.PeakPerByte, ContentTextBench.MaxPeakPerByte, "×", "F1",
+            $"peak {package.PeakBytes / 1048576.0:F0} MB"));
     }
 
     private static void PlayRows(List<Row> rows, PlaySceneBench.Result r)
