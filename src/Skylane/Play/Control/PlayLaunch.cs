@@ -7,6 +7,7 @@ using Skylane.Core;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Score;
 using Skylane.Screens;
@@ -27,8 +28,14 @@ public sealed class PlayLaunch : Behaviour
     private string _chart = "";
     private bool _quitAfterResult;
 
+    private static readonly GameSlot<string?> FailureSlot = new();
+
     /// <summary>Why the launch could not start, or null.</summary>
-    public static string? Failure { get; private set; }
+    public static string? Failure
+    {
+        get => FailureSlot.Value;
+        private set => FailureSlot.Value = value;
+    }
 
     /// <summary>Why a headless auto-play run could not play its chart (unreadable, or values it cannot run on), or null.</summary>
     public static string? Unplayable { get; private set; }
