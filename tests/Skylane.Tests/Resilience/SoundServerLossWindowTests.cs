@@ -11,6 +11,8 @@ namespace Skylane.Tests.Resilience;
 /// goes on silently, changing the buffer size answers at once, the sound comes back with the server,
 /// and closing the window quits with code 0 at once.
 /// </summary>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class SoundServerLossWindowTests : IDisposable
 {
     private const uint Down = 0xff54;

@@ -37,8 +37,14 @@ public sealed class PlayLaunch : Behaviour
         private set => FailureSlot.Value = value;
     }
 
+    private static readonly GameSlot<string?> UnplayableSlot = new();
+
     /// <summary>Why a headless auto-play run could not play its chart (unreadable, or values it cannot run on), or null.</summary>
-    public static string? Unplayable { get; private set; }
+    public static string? Unplayable
+    {
+        get => UnplayableSlot.Value;
+        private set => UnplayableSlot.Value = value;
+    }
 
     /// <summary>Adds the launcher to a node kept across scenes; it acts on its first frame.</summary>
     public static PlayLaunch Arm(string songPath, string chartCode, bool autoplay, bool quitAfterResult)

@@ -11,6 +11,8 @@ namespace Skylane.Tests.Engine.Audio;
 /// music plays and started again. Closing a device whose server died never returns in the sound
 /// library, so every call here runs against a bound and fails instead of hanging the test run.
 /// </summary>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class RaylibDeviceLossTests : IDisposable
 {
     /// <summary>Far above the device deadline, far below "for ever".</summary>
