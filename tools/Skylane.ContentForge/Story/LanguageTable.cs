@@ -101,6 +101,7 @@ public static class LanguageTable
         new("TimingEarly", "偏早", "Early", "早い"),
         new("TimingLate", "偏晚", "Late", "遅い"),
         new("TimingMiss", "失误", "Miss", "ミス"),
+        new("TimingBins", "每格 {0} ms", "{0} ms bins", "{0} ms 刻み"),
         new("TimingUseOffset", "用作谱面延迟", "Use as offset", "オフセットに使う"),
         new("TimingUndo", "撤销", "Undo", "元に戻す"),
         new("TimingOffsetChange", "谱面延迟 {0} → {1} ms", "Chart offset {0} → {1} ms", "譜面オフセット {0} → {1} ms"),

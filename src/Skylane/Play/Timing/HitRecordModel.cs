@@ -111,7 +111,8 @@ public sealed class HitRecordModel : AbstractModel, IHitRecordModel
         return fresh;
     }
 
-    private void Add(in HitEntry entry)
+    /// <summary>Appends an entry as it is; for the judgements above, and for tools and tests that lay out a record.</summary>
+    internal void Add(in HitEntry entry)
     {
         if (_count == _entries.Length)
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Skylane.Chart;
 using Skylane.Content.Catalogue;
+using Skylane.Content.Language;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine.Rendering;
@@ -79,7 +80,7 @@ public sealed class TimingPanelController : Behaviour
         SetText(EarlyText, Stats.Early.ToString(c));
         SetText(LateText, Stats.Late.ToString(c));
         SetText(MissText, Stats.Misses.ToString(c));
-        SetText(BinText, any ? "±" + Bins!.HalfBins * Bins.BinMs + " ms · " + Bins.BinMs + " ms" : "");
+        SetText(BinText, any ? string.Format(c, LanguageSystem.GetText("TimingBins"), Bins!.BinMs) : "");
     }
 
     private static void DrawHistogram(UiRect box, TimingHistogram bins, float perfect, float good)
