@@ -139,6 +139,26 @@ public sealed class TimingRunTests : IDisposable
     }
 
     [Fact]
+    public void APauseKeepsTheRecordAndARetryBeginsAFreshOne()
+    {
+        LoadChart(TapsOnTheFirstLane());
+        PlayMainController main = StartWithPresses(i => i < 2 ? 0.010 : double.NaN);
+        IHitRecordModel record = _rig.Container.GetModel<IHitRecordModel>()!;
+        int run = record.Run;
+        _rig.Game.RunUntil(() => main.ChartTime > FirstTap + TapStep + 0.1f, 2000);
+        Assert.Equal(2, record.Count);
+
+        main.Stop();
+        _rig.Game.RunFrames(30);
+        main.Continue();
+        _rig.Game.RunFrames(5);
+        Assert.Equal((2, run), (record.Count, record.Run));
+
+        main.Retry();
+        Assert.Equal((0, run + 1), (record.Count, record.Run));
+    }
+
+    [Fact]
     public void TheHitErrorBarIsOffByDefault()
     {
         LoadChart(TapsOnTheFirstLane());
