@@ -54,7 +54,7 @@ public static class HitRecordBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (record.Count != judgements || record.Dropped != 0)
         {
-            throw new InvalidOperationException($"The record kept {record.Count} of {judgements} judgements ({record.Dropped} dropped).");
+            throw new NotMeasuredException($"the record kept {record.Count} of {judgements} judgements ({record.Dropped} dropped)");
         }
 
         TimingStats.Of(record.Entries); // warm-up
@@ -63,7 +63,7 @@ public static class HitRecordBench
         double statsSeconds = Stopwatch.GetElapsedTime(statsStart).TotalSeconds;
         if (stats.Timed != taps)
         {
-            throw new InvalidOperationException($"The figures counted {stats.Timed} timed hits, not the chart's {taps} taps.");
+            throw new NotMeasuredException($"the figures counted {stats.Timed} timed hits, not the chart's {taps} taps");
         }
 
         Array.Sort(seconds);

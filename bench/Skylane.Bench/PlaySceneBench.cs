@@ -65,7 +65,7 @@ public static class PlaySceneBench
             host.World.Loader.LoadNow(SceneCatalog.Load);
             SaveOS.SetData(HitErrorBar.SettingKey, bool.TrueString);
             PlayMainController main = RunUntilPlaying(host);
-            HitErrorBar bar = host.World.FindBehaviour<HitErrorBar>() ?? throw new InvalidOperationException("The play screen shows no hit-error bar with the setting on.");
+            HitErrorBar bar = host.World.FindBehaviour<HitErrorBar>() ?? throw new NotMeasuredException("the play screen showed no hit-error bar with the setting on");
             CheckMarksBracket(host.World, main);
             IChartModel chart = TesselArchitechture.Instance.RequireModel<IChartModel>();
             float end = LastNoteEnd(chart) + 0.5f;
@@ -76,7 +76,7 @@ public static class PlaySceneBench
             double barMean = bar.MeanMs;
             if (barMean <= 0)
             {
-                throw new InvalidOperationException("The hit-error bar saw no timed hit: the run with the bar measured nothing.");
+                throw new NotMeasuredException("the hit-error bar saw no timed hit in the run with the bar on");
             }
 
             bar.Node.SetActive(false);
@@ -93,6 +93,7 @@ public static class PlaySceneBench
             Play(host, chart, end, measure: false);
             main.Reset_();
             Pass withoutHud = Play(host, chart, end, measure: false);
+            CheckJudged(outcome, JudgementsOf(chart));
             return new Result(
                 measured.Frames,
                 Spread.Of(measured.FrameTimes!),
@@ -163,6 +164,19 @@ public static class PlaySceneBench
             throw new InvalidOperationException($"The late-step marks do not bracket the play controller ({opens}, {controller}, {closes}).");
         }
     }
+
+    /// <summary>Every note judged and all of them Perfect, as an auto-played run must be; otherwise nothing was measured.</summary>
+    private static void CheckJudged((int Score, int Perfect, int Miss) outcome, int judgements)
+    {
+        if (outcome.Perfect + outcome.Miss != judgements || outcome.Score != 1_000_000)
+        {
+            throw new NotMeasuredException(
+                $"the measured run of {Song} {ChartCode} judged {outcome.Perfect} perfect and {outcome.Miss} miss of {judgements} judgements, score {outcome.Score}");
+        }
+    }
+
+    /// <summary>One judgement per tap and drag, two per hold (its head and its end).</summary>
+    private static int JudgementsOf(IChartModel chart) => chart.TapShowList.Count + chart.DragShowList.Count + (2 * chart.HoldList.Count);
 
     /// <summary>The time on the chart clock at which the last note ends.</summary>
     private static float LastNoteEnd(IChartModel chart)
