@@ -2,6 +2,7 @@ using System.Collections;
 using Skylane.Core;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Timing;
 using Skylane.Screens;
@@ -14,10 +15,16 @@ namespace Skylane.Play.Control;
 /// </summary>
 public sealed class HitErrorsExport : Behaviour
 {
+    private static readonly GameSlot<string?> FailureSlot = new();
+
     private string _file = "";
 
     /// <summary>Why the file could not be written, or null.</summary>
-    public static string? Failure { get; private set; }
+    public static string? Failure
+    {
+        get => FailureSlot.Value;
+        private set => FailureSlot.Value = value;
+    }
 
     /// <summary>Adds the exporter to a node kept across scenes.</summary>
     public static HitErrorsExport Arm(string file)
