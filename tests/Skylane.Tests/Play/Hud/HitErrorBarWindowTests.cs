@@ -19,6 +19,7 @@ namespace Skylane.Tests.Play.Hud;
 
 /// <summary>The hit-error bar in the real window (1280×720) during an auto-played run, read back by pixels: its newest tick and the running mean's marker where the bar places them.</summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class HitErrorBarWindowTests : IDisposable
 {
     private const float Scale = 1280f / 1920f;

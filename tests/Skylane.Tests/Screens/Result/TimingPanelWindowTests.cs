@@ -26,6 +26,7 @@ namespace Skylane.Tests.Screens.Result;
 /// drawn. With SKYLANE_WRITE_DOCS=1 the English screen is kept as docs/result-timing.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class TimingPanelWindowTests : IDisposable
 {
     // Canvas units to window pixels: 1920×1080 shown at 1280×720.
