@@ -27,6 +27,7 @@ public static class Program
         ["play"] = PlaySceneBench.Run,
         ["replay"] = ReplayBench.Run,
         ["stretch"] = TimeStretchBench.Run,
+        ["hits"] = HitRecordBench.Run,
     };
 
     public static int Main(string[] args)
