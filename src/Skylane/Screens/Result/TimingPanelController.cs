@@ -163,7 +163,8 @@ public sealed class TimingPanelController : Behaviour
     {
         ChartSelect? chart = container.GetModel<IChartSelectModel>()?.ChartChoice;
         Play.Score.IScoreModel? score = container.GetModel<Play.Score.IScoreModel>();
-        if (chart == null || score == null || score.GetMillScore() < chart.MaxScore())
+        // A watched replay is not a run: it keeps nothing with the chart's best.
+        if (chart == null || score == null || score.GetMillScore() < chart.MaxScore() || ScoreReplayController.ShowsReplay(container))
         {
             return;
         }
