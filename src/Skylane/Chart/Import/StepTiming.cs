@@ -54,8 +54,15 @@ internal sealed class StepTiming
         return (seconds - Offset) * 1000;
     }
 
-    /// <summary>Inside a warp: after its first beat and before its last.</summary>
+    /// <summary>Passed over by a warp: from its first beat to before the beat it lands on.</summary>
     public bool IsWarped(double beat)
+    {
+        int row = Row(beat);
+        return _warps.Exists(w => Row(w.Start) <= row && row < Row(w.End));
+    }
+
+    /// <summary>After a warp's first beat and before the beat it lands on: no time passes there.</summary>
+    private bool IsInsideWarp(double beat)
     {
         int row = Row(beat);
         return _warps.Exists(w => Row(w.Start) < row && row < Row(w.End));
@@ -82,7 +89,7 @@ internal sealed class StepTiming
         List<ScrollPoint> points = [];
         foreach ((double beat, int kind, double value) in events)
         {
-            if (IsWarped(beat))
+            if (IsInsideWarp(beat))
             {
                 continue; // what a warp passes over takes no time; its end sets the speed
             }
