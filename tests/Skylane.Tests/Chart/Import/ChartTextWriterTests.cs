@@ -57,7 +57,7 @@ public sealed class ChartTextWriterTests
         float Pos(float audioSeconds) => map.TimeToPos(audioSeconds - origin);
         Assert.Equal(0.5f, Pos(1.5f) - Pos(0.5f), 4); // 0.5 s at speed 1, then the stop from 1 s
         Assert.Equal(Pos(1f), Pos(1.9f), 4);
-        Assert.Equal(2f, Pos(2.5f) - Pos(2f), 4);
+        Assert.Equal(1f, Pos(2.5f) - Pos(2f), 4); // twice as fast from 2 s
         Assert.Equal(4f, Pos(3f) - Pos(2.999f), 1); // the warp's jump
         Assert.Equal(0.5f, Pos(3.5f) - Pos(3f), 4);
     }
