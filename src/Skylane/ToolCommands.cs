@@ -1,8 +1,9 @@
 using Skylane.Tools.Check;
+using Skylane.Tools.Import;
 
 namespace Skylane;
 
-/// <summary>The command-line tools that run instead of the game: "check FILE…" and "import PATH…".</summary>
+/// <summary>The command-line tools that run instead of the game: "check FILE…", "import PATH…", "library" and "remove ID…".</summary>
 public static class ToolCommands
 {
     /// <summary>Runs the tool the first argument names; false when it names none and the game should start.</summary>
@@ -19,6 +20,15 @@ public static class ToolCommands
         {
             case "check":
                 exit = CheckCommand.Run([.. args.Skip(1)], Console.Out);
+                return true;
+            case "import":
+                exit = ImportCommand.Run([.. args.Skip(1)], Console.Out);
+                return true;
+            case "library":
+                exit = RemoveCommand.List([.. args.Skip(1)], Console.Out);
+                return true;
+            case "remove":
+                exit = RemoveCommand.Remove([.. args.Skip(1)], Console.In, Console.Out);
                 return true;
             default:
                 return false;

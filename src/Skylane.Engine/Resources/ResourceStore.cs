@@ -14,6 +14,7 @@ public sealed class ResourceStore
     private readonly Dictionary<Type, object> _loaders = new();
     private readonly Dictionary<(Type Kind, string Path), CachedResource> _cache = new();
     private readonly Dictionary<(Type Kind, string Path), FileState> _failed = new();
+    private readonly Dictionary<string, string> _mounts = new(StringComparer.Ordinal);
 
     public ResourceStore(string contentRoot)
     {
@@ -24,6 +25,17 @@ public sealed class ResourceStore
     public string ContentRoot { get; }
 
     public int CachedCount => _cache.Count;
+
+    /// <summary>
+    /// Resource paths under "<paramref name="name"/>/" resolve inside <paramref name="folder"/> instead
+    /// of the content root (the player's own content in the data folder); they never leave it either.
+    /// </summary>
+    public void Mount(string name, string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        _mounts[name.Trim('/', '\\')] = Path.GetFullPath(folder);
+    }
 
     public void RegisterLoader<T>(IResourceLoader<T> loader)
         where T : class => _loaders[typeof(T)] = loader;
@@ -132,10 +144,11 @@ public sealed class ResourceStore
     private string? Resolve(string path, IReadOnlyList<string> extensions)
     {
         string relative = path.TrimStart('/', '\\');
-        string full = Path.GetFullPath(Path.Combine(ContentRoot, relative));
-        if (!full.StartsWith(ContentRoot, StringComparison.Ordinal))
+        string root = MountedRoot(ref relative);
+        string full = Path.GetFullPath(Path.Combine(root, relative));
+        if (!full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
-            return null; // paths never leave the content root
+            return null; // paths never leave their root
         }
 
         if (Path.HasExtension(full) && File.Exists(full))
@@ -153,6 +166,19 @@ public sealed class ResourceStore
         }
 
         return File.Exists(full) ? full : null;
+    }
+
+    /// <summary>The folder a path resolves in: a mount's, with the mount's name taken off the path, or the content root.</summary>
+    private string MountedRoot(ref string relative)
+    {
+        int slash = relative.IndexOfAny(['/', '\\']);
+        if (slash > 0 && _mounts.TryGetValue(relative[..slash], out string? folder))
+        {
+            relative = relative[(slash + 1)..];
+            return folder;
+        }
+
+        return ContentRoot;
     }
 
     private readonly record struct CachedResource(object Resource, Action Unload);
