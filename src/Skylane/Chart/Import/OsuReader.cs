@@ -139,7 +139,7 @@ public static partial class OsuReader
             return null;
         }
 
-        return chart;
+        return ImportLimits.Check(chart, reading) ? chart : null;
     }
 
     private static int Keys(OsuFile file, ChartReading reading)

@@ -41,6 +41,12 @@ public static partial class StepReader
         }
 
         Describe(chart, fields, songTags, timing, reading, at);
+        if (!ImportLimits.Check(chart, reading))
+        {
+            reading.Skipped.Add((fields.Name, "its times lie out of range"));
+            return;
+        }
+
         reading.Charts.Add(chart);
     }
 

@@ -17,14 +17,34 @@ public static class ChartCheck
             return new CheckedFile(path, [ChartProblem.Error(SourcePosition.File, Directory.Exists(path) ? "is a folder, not a chart file" : "no such file")], []);
         }
 
-        CheckedFile checkedFile = ChartFileReader.IsChartFile(path) ? CheckImported(path) : OwnChartCheck.Check(path);
+        if (new FileInfo(path).Length > ChartFileReader.MaxTextBytes)
+        {
+            return new CheckedFile(path, [ChartProblem.Error(SourcePosition.File, $"the chart text is larger than {ChartFileReader.MaxTextBytes} bytes (16 MB); refused")], []);
+        }
+
+        try
+        {
+            return CheckText(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new CheckedFile(path, [ChartProblem.Error(SourcePosition.File, "the file cannot be read: " + e.Message)], []);
+        }
+    }
+
+    /// <summary>Checks a chart text as if read from <paramref name="path"/> (its extension tells the format, its folder holds the audio).</summary>
+    public static CheckedFile CheckText(string text, string path)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(path);
+        CheckedFile checkedFile = ChartFileReader.IsChartFile(path) ? CheckImported(text, path) : OwnChartCheck.Check(text, path);
         checkedFile.Problems.Sort(static (a, b) => a.Line != b.Line ? a.Line.CompareTo(b.Line) : a.Column.CompareTo(b.Column));
         return checkedFile;
     }
 
-    private static CheckedFile CheckImported(string path)
+    private static CheckedFile CheckImported(string text, string path)
     {
-        ChartReading reading = ChartFileReader.ReadFile(path);
+        ChartReading reading = ChartFileReader.ReadText(text, path);
         List<ChartProblem> problems = [.. reading.Problems];
         List<string> charts = [];
         string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";

@@ -11,6 +11,9 @@ internal static class ChartLint
     public const double StackMs = 20;
     public const double ShortestHoldMs = 1;
 
+    /// <summary>Each note is compared with at most this many after it, so that a hostile file cannot make the check quadratic.</summary>
+    public const int Neighbours = 256;
+
     /// <param name="musicEndMs">The audio's end in milliseconds; null when unknown.</param>
     public static void Check(List<LintNote> notes, double? musicEndMs, string chart, List<ChartProblem> problems)
     {
@@ -19,7 +22,7 @@ internal static class ChartLint
         for (int i = 0; i < byTime.Count; i++)
         {
             LintNote note = byTime[i];
-            for (int j = i + 1; j < byTime.Count && byTime[j].StartMs - note.StartMs < StackMs; j++)
+            for (int j = i + 1; j < byTime.Count && j <= i + Neighbours && byTime[j].StartMs - note.StartMs < StackMs; j++)
             {
                 if (note.SharesLaneWith(byTime[j]))
                 {
@@ -48,7 +51,7 @@ internal static class ChartLint
             problems.Add(ChartProblem.Warning(note.At, $"{prefix}hold of {end - note.StartMs:0.###} ms is shorter than {ShortestHoldMs} ms"));
         }
 
-        for (int j = index + 1; j < byTime.Count && byTime[j].StartMs <= end; j++)
+        for (int j = index + 1; j < byTime.Count && j <= index + Neighbours && byTime[j].StartMs <= end; j++)
         {
             if (byTime[j].EndMs.HasValue && note.SharesLaneWith(byTime[j]) && byTime[j].StartMs - note.StartMs >= StackMs)
             {

@@ -21,15 +21,9 @@ internal static class OwnChartCheck
         ["#note"] = new(StringComparer.Ordinal) { "Tap", "Drag", "Hold" },
     };
 
-    public static CheckedFile Check(string path)
+    public static CheckedFile Check(string text, string path)
     {
         List<ChartProblem> problems = [];
-        if (new FileInfo(path).Length > ChartFileReader.MaxTextBytes)
-        {
-            return new CheckedFile(path, [ChartProblem.Error(SourcePosition.File, "the chart text is larger than 16 MB; refused")], []);
-        }
-
-        string text = File.ReadAllText(path);
         if (!GS_Base.TryParse(text, out GS_Base? script, out ScriptParseError? error))
         {
             return new CheckedFile(path, [new ChartProblem(ProblemSeverity.Error, error.Line, error.Column, error.Reason)], []);
