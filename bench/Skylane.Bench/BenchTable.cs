@@ -28,6 +28,7 @@ public static class BenchTable
         Step("chart runtime", () => RuntimeRows(rows, ChartRuntimeBench.MeasureRuntime(), NoteGeneratorBench.MeasureGenerators()));
         Step("engine frame", () => FrameRows(rows, EngineFrameBench.MeasureFrame()));
         Step("save store", () => SaveRows(rows, SaveStoreBench.MeasureSave()));
+        Step("library", () => LibraryRows(rows, LibraryBench.Measure()));
         Step("input sampling", () => InputRows(rows));
         string loadAfter = LoadAverage();
 
@@ -60,6 +61,12 @@ public static class BenchTable
         rows.Add(AtLeast("script parse, 100 KB chart text", r.SmallMBps, 50, "MB/s", "F1", $"{r.Small.Seconds * 1e3:F2} ms"));
         rows.Add(AtLeast("script parse, 10 MB chart text", r.LargeMBps, 50, "MB/s", "F1", $"{r.Large.Seconds * 1e3:F0} ms"));
         rows.Add(AtMost("script parse growth: 10 MB time / (100 × 100 KB time)", r.Linearity, 1.3, "", "F2"));
+    }
+
+    private static void LibraryRows(List<Row> rows, LibraryBench.Result r)
+    {
+        rows.Add(AtMost($"library import, {LibraryBench.Charts:N0} .osu charts, audio aside", r.ImportSeconds, 60, "s", "F1", $"{r.Imported:N0} imported"));
+        rows.Add(AtMost($"catalogue at start-up with {r.Songs:N0} Library songs", r.FirstCatalogueMs, 300, "ms", "F1", $"first build in the process; then median {r.CatalogueMedianMs:F1} ms"));
     }
 
     private static void ChartLoadRows(List<Row> rows, ChartLoadBench.Result r)
