@@ -20,9 +20,10 @@ namespace Skylane.Screens.Choose;
 /// <see cref="GameState.Play"/>, and each unloads the preview first. Play starts only for an
 /// unlocked song: the music and chart load behind the play transition, and a song's unlock video
 /// plays once, the first time. The keyboard works the screen too: up and down move through the
-/// songs, left and right through the charts, Enter plays and Escape goes back.
+/// songs, left and right through the charts, Enter plays and Escape goes back; Delete removes a
+/// Library song after a confirmation.
 /// </summary>
-public sealed class ChooseManager : Behaviour
+public sealed partial class ChooseManager : Behaviour
 {
     /// <summary>Save key suffix (after the song folder) of "the unlock video has been shown".</summary>
     public const string FirstSuffix = "_First";
@@ -70,9 +71,18 @@ public sealed class ChooseManager : Behaviour
     protected override void Update()
     {
         InputState input = Input;
+        if (ConfirmingRemoval())
+        {
+            return;
+        }
+
         if (input.IsKeyPressed(Key.Enter))
         {
             GoToPlay();
+        }
+        else if (input.IsKeyPressed(Key.Delete))
+        {
+            AskRemoval();
         }
         else if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.Backspace))
         {
