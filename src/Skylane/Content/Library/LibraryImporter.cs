@@ -98,7 +98,15 @@ public sealed partial class LibraryImporter(LibraryStore store, string? placehol
         }
         else if (ChartFileReader.IsChartFile(file))
         {
-            ImportChartFile(file, file, index, report);
+            try
+            {
+                ImportChartFile(file, file, index, report);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A copy that fails (a full disk, a folder not ours) costs this file, not the import.
+                report(new ImportRow(file, "", ImportOutcome.Skipped, "its files cannot be copied into the Library: " + e.Message));
+            }
         }
         else
         {

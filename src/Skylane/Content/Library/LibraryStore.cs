@@ -75,9 +75,17 @@ public sealed class LibraryStore
         }
 
         Save(index);
-        if (Directory.Exists(folder))
+        try
         {
-            Directory.Delete(folder, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Out of the index it is gone from the game; what is left of its folder is only space.
+            Log.Error($"Library: the folder of {id} could not be deleted entirely: {e.Message}");
         }
 
         return true;
