@@ -42,7 +42,7 @@ public sealed partial class ChooseManager : Behaviour
 
     public void GoToSetting() => Leave(SceneCatalog.Setting);
 
-    /// <summary>Plays the chosen chart, when its song is unlocked.</summary>
+    /// <summary>Plays the chosen chart, when its song is unlocked and can start.</summary>
     public void GoToPlay()
     {
         if (!Pressed())
@@ -51,7 +51,8 @@ public sealed partial class ChooseManager : Behaviour
         }
 
         SongSelect? song = _chartSelectModel!.SongChoice;
-        if (song == null || _chartSelectModel.ChartChoice == null || song.m_HiddenInfo.Unlock != UnlockState.Unlock)
+        // A song that cannot start (an imported song without its audio) shows why in its list line.
+        if (song == null || _chartSelectModel.ChartChoice == null || song.m_HiddenInfo.Unlock != UnlockState.Unlock || song.Problem != null)
         {
             return;
         }

@@ -10,7 +10,7 @@ using Skylane.Tests.Core.SceneFlow;
 
 namespace Skylane.Tests.Screens.Choose;
 
-/// <summary>Delete on a Library song asks first; Escape keeps it, Enter removes its files and keeps its bests.</summary>
+/// <summary>Library songs on the song list: Delete asks first, Escape keeps, Enter removes the files and keeps the bests; a song without its audio does not start.</summary>
 public sealed class ChooseRemovalTests : IDisposable
 {
     private readonly LibraryFiles _files = new();
@@ -59,6 +59,18 @@ public sealed class ChooseRemovalTests : IDisposable
         Assert.False(Directory.Exists(_store.SongFolder(song.Id)));
         Assert.Null(_catalogue.FindChapter(LibraryChapter.Name));
         Assert.Equal(987654, SaveOS.GetData(best, 0));
+    }
+
+    [Fact]
+    public void ALibrarySongWithoutItsAudioDoesNotStart()
+    {
+        File.Delete(Path.Combine(_store.SongFolder(_store.Load().Songs[0].Id)!, "audio.wav"));
+        _catalogue.ReloadLibrary();
+        ChapterSelect library = _catalogue.FindChapter(LibraryChapter.Name)!;
+        (_catalogue.ChapterChoice, _catalogue.SongChoice, _catalogue.ChartChoice) = (library, library.SongList[0], library.SongList[0].ChartList[0]);
+        Tap(Key.Enter);
+        _rig.Game.RunFrames(240); // longer than the play transition takes
+        Assert.Equal(SceneCatalog.Choose, _rig.ActiveScene);
     }
 
     [Fact]
