@@ -21,6 +21,7 @@ public static class Program
         ["sync"] = MusicSyncBench.Run,
         ["notes"] = NoteGeneratorBench.Run,
         ["play"] = PlaySceneBench.Run,
+        ["offsets"] = JudgeOffsetBench.Run,
     };
 
     public static int Main(string[] args)

@@ -28,6 +28,7 @@ public sealed class Hold : Note
 
     private readonly Hold[]? _body;
     private HoldRoutine? _routine;
+    private float _endAt = float.NaN;
 
     /// <summary>
     /// From a "Hold" command: the head from values 0 to 2 like a tap, then one body point per further
@@ -115,17 +116,22 @@ public sealed class Hold : Note
         (KickTime <= clock && clock <= KickTime + Windows.Good_Time) || (clock - lastFrame <= KickTime && KickTime <= clock);
 
     /// <summary>The head's time when a finger of <paramref name="fingers"/> is on the head, else the largest float.</summary>
-    public float InRange(IReadOnlyList<float> fingers) =>
-        FindFinger(fingers, Place, Size + FingerReach) >= 0 ? KickTime : float.MaxValue;
+    public float InRange(IReadOnlyList<float> fingers) => FingerOn(fingers) >= 0 ? KickTime : float.MaxValue;
 
-    /// <summary>A finger caught the head: the head counts one Perfect and the held effect appears.</summary>
-    public void PressDown(float clock)
+    /// <summary>The index of the first finger of <paramref name="fingers"/> on the head, or -1.</summary>
+    public int FingerOn(IReadOnlyList<float> fingers) => FindFinger(fingers, Place, Size + FingerReach);
+
+    /// <summary>A finger caught the head at <paramref name="clock"/>: the head counts one Perfect and the held effect appears.</summary>
+    public void PressDown(float clock) => PressDown(clock, clock);
+
+    /// <summary><see cref="PressDown(float)"/>, the Perfect made by the input at chart time <paramref name="at"/>.</summary>
+    public void PressDown(float clock, float at)
     {
         StopRoutine();
         m_State = NoteState.Judging;
         m_effect = IEffectGenerator.inst?.InstHoldEffect(this);
         PlayNoteSound(JudgeType.Perfect);
-        SendJudge(JudgeType.Perfect, at: clock);
+        SendJudge(JudgeType.Perfect, at: at);
         _judgeID = 0;
         _lastClock = clock;
     }
@@ -136,8 +142,20 @@ public sealed class Hold : Note
     /// <paramref name="heldFingers"/> has been on the track for more than <see cref="ReleaseGrace"/>.
     /// Without <paramref name="judgeRange"/> (auto-play) it is never released early.
     /// </summary>
-    public bool ShouldJudge(float clock, IReadOnlyList<float> heldFingers, bool judgeRange)
+    public bool ShouldJudge(float clock, IReadOnlyList<float> heldFingers, bool judgeRange) =>
+        ShouldJudge(clock, heldFingers, judgeRange, out _, out _);
+
+    /// <summary>
+    /// <see cref="ShouldJudge(float, IReadOnlyList{float}, bool)"/>, saying also when the judgement fell
+    /// due: <paramref name="judgeAt"/> is the clock, or for a hold let go the instant its grace ran out,
+    /// so that the end does not depend on how late a step sees it; <paramref name="releasedAt"/> is then
+    /// the last chart time a finger was on the track (NaN for a track that ended while held). The fingers
+    /// are those held throughout the step that ends at <paramref name="clock"/>.
+    /// </summary>
+    public bool ShouldJudge(float clock, IReadOnlyList<float> heldFingers, bool judgeRange, out float judgeAt, out float releasedAt)
     {
+        judgeAt = clock;
+        releasedAt = float.NaN;
         int n = Body.Length;
         if (_judgeID < 0 || _judgeID > n)
         {
@@ -156,6 +174,13 @@ public sealed class Hold : Note
 
         if (_judgeID >= n + 1)
         {
+            // A long step may pass the end after the finger had gone: then it was let go before the end.
+            Hold last = LastPoint;
+            if (judgeRange && _lastClock + ReleaseGrace < last.KickTime && FindFinger(heldFingers, last.Place, last.Size + FollowReach) < 0)
+            {
+                (judgeAt, releasedAt) = (_lastClock + ReleaseGrace, _lastClock);
+            }
+
             return true;
         }
 
@@ -172,15 +197,25 @@ public sealed class Hold : Note
             return false;
         }
 
-        return _lastClock + ReleaseGrace < clock;
+        if (_lastClock + ReleaseGrace < clock)
+        {
+            (judgeAt, releasedAt) = (_lastClock + ReleaseGrace, _lastClock);
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>
     /// Judges the end: a success when <paramref name="clock"/> is within the Good window of the last
     /// point's time or past it, otherwise a Miss. Returns the held effect first. True on success.
     /// </summary>
-    public bool Judge(float clock)
+    public bool Judge(float clock) => Judge(clock, float.NaN);
+
+    /// <summary><see cref="Judge(float)"/>; the end judgement carries <paramref name="at"/>, the chart time of the release that made it (NaN for none).</summary>
+    public bool Judge(float clock, float at)
     {
+        _endAt = at;
         if (m_effect != null)
         {
             IEffectGenerator.inst?.DestroyHoldEffect(m_effect);
@@ -209,6 +244,7 @@ public sealed class Hold : Note
             return false;
         }
 
+        _endAt = float.NaN;
         StartRoutine(success: false, first: true);
         return true;
     }
@@ -258,11 +294,11 @@ public sealed class Hold : Note
         if (success)
         {
             ShowEffect(LastPoint, JudgeType.Perfect);
-            SendJudge(JudgeType.Perfect);
+            SendJudge(JudgeType.Perfect, at: _endAt);
         }
         else
         {
-            SendJudge(JudgeType.Miss, first);
+            SendJudge(JudgeType.Miss, first, first ? float.NaN : _endAt);
         }
     }
 
