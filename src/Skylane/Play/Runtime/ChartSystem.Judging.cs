@@ -104,7 +104,7 @@ public sealed partial class ChartSystem
     {
         JudgeDrags(fingers, since, lastStep);
         PressHolds(fingers, since, lastStep);
-        FollowHolds(fingers, judgeRange: true);
+        FollowHolds(fingers, judgeRange: true, lastStep);
         DropFinishedHolds();
     }
 
@@ -124,7 +124,7 @@ public sealed partial class ChartSystem
 
         JudgeDrags(null, null, lastStep);
         PressHolds(null, null, lastStep);
-        FollowHolds(InputModel.Hold_Input, judgeRange: false);
+        FollowHolds(InputModel.Hold_Input, judgeRange: false, lastStep);
         DropFinishedHolds();
     }
 
@@ -183,7 +183,8 @@ public sealed partial class ChartSystem
             int finger = fingers == null || !hold.InJudgeTime(clock, lastStep) ? -1 : hold.FingerOn(fingers);
             if (hold.InJudgeTime(clock, lastStep) && (fingers == null || finger >= 0))
             {
-                hold.PressDown(clock, fingers == null ? hold.KickTime : ArrivalAt(since, finger, hold));
+                // A finger resting through the head's time caught it right then, not when this step came.
+                hold.PressDown(MathF.Max(hold.KickTime, clock - lastStep), fingers == null ? hold.KickTime : ArrivalAt(since, finger, hold));
                 _hold_Judge_List.RemoveAt(i);
                 _hold_Judging_List.Add(hold);
                 perfect++;
@@ -214,13 +215,13 @@ public sealed partial class ChartSystem
     /// Held holds whose track has ended or that were let go are judged and go on show as finished. A
     /// hold let go is judged at the instant its grace ran out, whenever the step that sees it comes.
     /// </summary>
-    private void FollowHolds(IReadOnlyList<float> fingers, bool judgeRange)
+    private void FollowHolds(IReadOnlyList<float> fingers, bool judgeRange, float lastStep)
     {
         float clock = Clock;
         for (int i = 0; i < _hold_Judging_List.Count;)
         {
             Hold hold = _hold_Judging_List[i];
-            if (!hold.ShouldJudge(clock, fingers, judgeRange, out float judgeAt, out float releasedAt))
+            if (!hold.ShouldJudge(clock, fingers, judgeRange, clock - lastStep, out float judgeAt, out float releasedAt))
             {
                 i++;
                 continue;
