@@ -49,12 +49,12 @@ public static class JudgeOffsetBench
         string[] rows = string.IsNullOrWhiteSpace(chosen) ? DefaultRows : chosen.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         using Session session = new();
         Console.WriteLine($"judge offsets, 1280x720 window at {FrameRate} fps, {Song} {ChartCode} in keyboard lanes, {session.Notes} judgements, XTest presses at note time + offset");
-        Console.WriteLine("  offset      | Perfect  Good  Miss | injection late median / worst | frame drive - tap clock: median  max|d| | frame clock - real clock: max|d|");
+        Console.WriteLine("  offset      | Perfect  Good  Miss | injection late median / worst | frame drive - tap clock: median  max|d| | frame clock - real clock: max|d| | frame interval median, p99, max");
         foreach (string row in rows)
         {
             RunResult r = session.Play(row);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {Label(row),-11} | {r.Perfect,7} {r.Good,5} {r.Miss,5} | {Ms(r.InjectMedian)} / {Ms(r.InjectWorst)}         |        {Ms(r.DriveMedian)} {Ms(r.DriveWorst)} |        {Ms(r.FrameWorst)}"));
+                $"  {Label(row),-11} | {r.Perfect,7} {r.Good,5} {r.Miss,5} | {Ms(r.InjectMedian)} / {Ms(r.InjectWorst)}         |        {Ms(r.DriveMedian)} {Ms(r.DriveWorst)} |        {Ms(r.FrameWorst)} | {Ms(r.Intervals.Median)} {Ms(r.Intervals.P99)} {Ms(r.Intervals.Max)}"));
         }
     }
 
@@ -63,7 +63,7 @@ public static class JudgeOffsetBench
     private static string Ms(double seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds * 1000,7:F3} ms");
 
     /// <summary>One run's counts, how late the injections left against their instants, and the clock differences seen per frame (seconds).</summary>
-    private readonly record struct RunResult(int Perfect, int Good, int Miss, double InjectMedian, double InjectWorst, double DriveMedian, double DriveWorst, double FrameWorst);
+    private readonly record struct RunResult(int Perfect, int Good, int Miss, double InjectMedian, double InjectWorst, double DriveMedian, double DriveWorst, double FrameWorst, Spread Intervals);
 
     /// <summary>One key change to inject at a real-time instant.</summary>
     private readonly record struct Press(double Time, int Lane, bool Down);
@@ -120,12 +120,14 @@ public static class JudgeOffsetBench
             Thread injector = new(() => Inject(presses, late)) { Name = "XTest injector" };
             float end = LastEnd() + 0.6f;
             List<double> drive = new(FrameRate * 200);
+            List<double> intervals = new(FrameRate * 200);
             double frameWorst = 0;
             injector.Start();
             while (_chart.Clock < end)
             {
                 _host.RunFrame();
                 GameClock clock = _host.Clock;
+                intervals.Add(clock.UnscaledDeltaTime);
                 drive.Add(_main.ChartTime - _main.RunClock.TapChartTime((float)clock.FrameStartRealTime));
                 double frameChart = clock.TimeAsDouble - _main.RunClock.StartTime;
                 double realChart = clock.FrameStartRealTime - _main.RunClock.StartFixedTime;
@@ -137,7 +139,7 @@ public static class JudgeOffsetBench
             double[] sortedDrive = drive.Select(Math.Abs).Order().ToArray();
             return new RunResult(_score.PerfectCount, _score.GoodCount, _score.MissCount,
                 Measure.Percentile(sortedLate, 0.5), sortedLate[^1],
-                Measure.Percentile(drive.Order().ToArray(), 0.5), sortedDrive[^1], frameWorst);
+                Measure.Percentile(drive.Order().ToArray(), 0.5), sortedDrive[^1], frameWorst, Spread.Of([.. intervals]));
         }
 
         public void Dispose()
