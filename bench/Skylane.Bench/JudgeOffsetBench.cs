@@ -135,6 +135,11 @@ public static class JudgeOffsetBench
             }
 
             injector.Join();
+            if (_score.PerfectCount + _score.GoodCount == 0)
+            {
+                throw new NotMeasuredException("no note was hit; is the window focused?");
+            }
+
             double[] sortedLate = late.Order().ToArray();
             double[] sortedDrive = drive.Select(Math.Abs).Order().ToArray();
             return new RunResult(_score.PerfectCount, _score.GoodCount, _score.MissCount,
