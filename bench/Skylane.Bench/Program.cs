@@ -25,6 +25,7 @@ public static class Program
         ["play"] = PlaySceneBench.Run,
         ["replay"] = ReplayBench.Run,
         ["stretch"] = TimeStretchBench.Run,
+        ["offsets"] = JudgeOffsetBench.Run,
     };
 
     public static int Main(string[] args)

@@ -33,7 +33,7 @@ public sealed class ReplayExactnessTests(ITestOutputHelper output)
         AssertSame(played, watched, $"{SameRate} fps");
     }
 
-    [Fact(Skip = "needs stamp-only judging")]
+    [Fact]
     public void EveryShippedChartReplaysExactlyAtEveryFrameRate()
     {
         List<ChartSelect> charts = ReplayRunRig.ShippedCharts();
