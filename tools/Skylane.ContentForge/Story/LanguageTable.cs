@@ -71,6 +71,9 @@ public static class LanguageTable
         new("Pause", "暂停", "Paused", "一時停止"),
         new("Continue", "继续", "Continue", "続ける"),
         new("Retry", "重试", "Retry", "リトライ"),
+
+        // Replays: watching a recorded run again.
+        new("Replay", "回放", "Replay", "リプレイ"),
         new("Glass", "琉璃", "Glass", "グラス"),
         new("Quantum", "晶辉币", "Quantum", "クォンタム"),
         new("Earned", "本次获得", "Earned", "今回の獲得"),

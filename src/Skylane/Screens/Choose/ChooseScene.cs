@@ -56,6 +56,8 @@ public static class ChooseScene
         play.FontSize = 48f;
         play.Color = ChooseUi.Ink;
         play.Node.Parent!.GetBehaviour<UiImage>()!.Color = ChooseUi.Gold;
+        ChooseReplayController replay = root.AddBehaviour(new ChooseReplayController { Manager = manager });
+        GameButton.Create(ui, "Replay", LanguageSystem.GetText("Replay"), Vector2.Zero, new Vector2(1540f, 800f), new Vector2(320f, 80f), replay.WatchChosen);
     }
 
     private static SongListParts BuildList(SceneNode ui, UiRect place, UiImage blur, UiText chapter)

@@ -42,7 +42,7 @@ public sealed class ScoreReplayController : Behaviour
         Architecture container = Container ??= TesselArchitechture.Instance;
         if (BannerText != null)
         {
-            BannerText.Text = ShowsReplay(container) ? "Replay" : "";
+            BannerText.Text = ShowsReplay(container) ? Content.Language.LanguageSystem.GetText("Replay") : "";
         }
     }
 

@@ -1,8 +1,10 @@
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
+using Skylane.Content.Language;
 using Skylane.Play.Control;
 using Skylane.Play.Replay;
 using Skylane.Screens;
+using Skylane.Screens.Choose;
 using Skylane.Screens.Result;
 
 namespace Skylane.Tests.Play.Replay;
@@ -27,6 +29,7 @@ public sealed class ReplaySessionTests : IDisposable
         Assert.Equal(played.Result, ReplayStore.Load(best).Result);
         ChartSelect chart = _rig.Scenes.Container.GetModel<IChartSelectModel>()!.ChartChoice!;
         Assert.Equal(played.Result.Score, chart.MaxScore());
+        Assert.Equal(best, ChooseReplayController.ReplayOf(_rig.Replays, chart));
         _rig.BackToStart();
         ICurrencyModel currency = _rig.Scenes.Container.GetModel<ICurrencyModel>()!;
         int glass = currency.Glass;
@@ -37,7 +40,7 @@ public sealed class ReplaySessionTests : IDisposable
         Assert.Equal(played.Result, watched.Result);
         Assert.Equal(999_999, chart.MaxScore());
         Assert.Equal(glass, currency.Glass);
-        Assert.Equal("Replay", _rig.Scenes.Game.World.FindBehaviour<ScoreReplayController>()!.BannerText!.Text);
+        Assert.Equal(LanguageSystem.GetText("Replay"), _rig.Scenes.Game.World.FindBehaviour<ScoreReplayController>()!.BannerText!.Text);
         Assert.Single(Directory.GetFiles(_rig.Replays.Store.Folder));
     }
 
