@@ -74,6 +74,8 @@ public static class LanguageTable
 
         // Replays: watching a recorded run again.
         new("Replay", "回放", "Replay", "リプレイ"),
+        new("ReplayExport", "导出回放", "Export", "書き出す"),
+        new("ReplayImport", "导入回放", "Import", "読み込む"),
         new("Glass", "琉璃", "Glass", "グラス"),
         new("Quantum", "晶辉币", "Quantum", "クォンタム"),
         new("Earned", "本次获得", "Earned", "今回の獲得"),

@@ -67,6 +67,7 @@ public static class ResultScene
         ScoreReplayController replay = root.AddBehaviour<ScoreReplayController>();
         replay.BannerText = Text(ui, "Replay banner", 1000f, 90f, 620f, 60f, 44f, new Color(1f, 0.85f, 0.45f));
         GameButton.Create(ui, "Watch replay", Content.Language.LanguageSystem.GetText("Replay"), Vector2.Zero, new Vector2(120f, 860f), size, replay.Watch);
+        GameButton.Create(ui, "Export replay", Content.Language.LanguageSystem.GetText("ReplayExport"), Vector2.Zero, new Vector2(520f, 860f), size, replay.Export);
     }
 
     private static UiText Text(SceneNode parent, string name, float x, float y, float width, float height, float fontSize, Color color)

@@ -75,4 +75,25 @@ public sealed class ReplaySessionTests : IDisposable
         Assert.Contains(_rig.Scenes.Log.Messages(Skylane.Engine.Logging.LogLevel.Error), m => m == "Replay: " + ReplaySession.ChangedChart);
         Assert.NotEqual(SceneCatalog.Play, _rig.Scenes.ActiveScene);
     }
+
+    [Fact]
+    public void AnImportedReplayChoosesItsOwnChartAndOneOfAnUnknownChartIsRefused()
+    {
+        IChartSelectModel catalogue = _rig.Scenes.Container.GetModel<IChartSelectModel>()!;
+        ReplayRun known = ReplaySamples.Run(info: ReplaySamples.Info("First Light", "PK"));
+        ReplayRun unknown = ReplaySamples.Run(info: ReplaySamples.Info("No Such Song", "PK"));
+
+        Assert.True(ChooseReplayController.ChooseChartOf(known, catalogue));
+        Assert.Equal(("First Light", "PK"), (catalogue.SongChoice!.RPath, catalogue.ChartChoice!.AbDiff));
+        Assert.False(ChooseReplayController.ChooseChartOf(unknown, catalogue));
+        Assert.Equal("First Light", catalogue.SongChoice!.RPath);
+    }
+
+    [Fact]
+    public void AnExportedReplayIsNamedAfterItsChartAndTimeWithNothingAFileNameCannotHold()
+    {
+        ReplayRun run = ReplaySamples.Run(info: ReplaySamples.Info("a/b\0..c", "PK", playedAt: 1_790_000_000_000));
+
+        Assert.Equal("a_b___c PK 20260921-141320.skyreplay", ScoreReplayController.ExportName(run));
+    }
 }
