@@ -7,6 +7,7 @@ using Skylane.Core;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
@@ -29,8 +30,14 @@ public sealed class PlayLaunch : Behaviour
     private bool _quitAfterResult;
     private ReplayRun? _replay;
 
+    private static readonly GameSlot<string?> FailureSlot = new();
+
     /// <summary>Why the launch could not start, or null.</summary>
-    public static string? Failure { get; private set; }
+    public static string? Failure
+    {
+        get => FailureSlot.Value;
+        private set => FailureSlot.Value = value;
+    }
 
     /// <summary>A watched replay ended with another result than the one it recorded.</summary>
     public static bool ReplayDiffers { get; private set; }
