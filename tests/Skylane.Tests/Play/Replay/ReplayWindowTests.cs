@@ -23,6 +23,7 @@ namespace Skylane.Tests.Play.Replay;
 /// was, although the frames of the two runs fall at other instants.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class ReplayWindowTests : IDisposable
 {
     private const string Song = "Single/Neon Tide";
