@@ -65,6 +65,11 @@ public static class GameLauncher
             return 2;
         }
 
+        if (Play.Control.PlayLaunch.Unplayable != null)
+        {
+            return 1;
+        }
+
         if (Play.Control.PlayLaunch.ReplayDiffers)
         {
             return 1;

@@ -39,8 +39,23 @@ public sealed class PlayLaunch : Behaviour
         private set => FailureSlot.Value = value;
     }
 
+    private static readonly GameSlot<string?> UnplayableSlot = new();
+
+    /// <summary>Why a headless auto-play run could not play its chart (unreadable, or values it cannot run on), or null.</summary>
+    public static string? Unplayable
+    {
+        get => UnplayableSlot.Value;
+        private set => UnplayableSlot.Value = value;
+    }
+
+    private static readonly GameSlot<bool> ReplayDiffersSlot = new();
+
     /// <summary>A watched replay ended with another result than the one it recorded.</summary>
-    public static bool ReplayDiffers { get; private set; }
+    public static bool ReplayDiffers
+    {
+        get => ReplayDiffersSlot.Value;
+        private set => ReplayDiffersSlot.Value = value;
+    }
 
     /// <summary>Adds the launcher to a node kept across scenes; it acts on its first frame.</summary>
     public static PlayLaunch Arm(string songPath, string chartCode, bool autoplay, bool quitAfterResult)
@@ -53,6 +68,7 @@ public sealed class PlayLaunch : Behaviour
         launch._quitAfterResult = quitAfterResult;
         PlayMainController.AutoOnStart = autoplay;
         Failure = null;
+        Unplayable = null;
         ReplayDiffers = false;
         return launch;
     }
@@ -94,7 +110,17 @@ public sealed class PlayLaunch : Behaviour
         container.SendCommand(new LoadSceneAsynicPlayCommand(SceneCatalog.Play));
         if (_quitAfterResult)
         {
-            yield return Wait.Until(() => World.ActiveSceneName == SceneCatalog.Score);
+            // Nobody is there to go back from a chart that cannot be played: stop with its reason.
+            PlayMainController? play = null;
+            yield return Wait.Until(() => World.ActiveSceneName == SceneCatalog.Score || PlayCannotStart(ref play));
+            if (play?.StartFailureText is string reason)
+            {
+                Unplayable = reason.Replace('\n', ' ');
+                Log.Error("Auto-play: the chart cannot be played: " + Unplayable);
+                Host.Quit();
+                yield break;
+            }
+
             yield return Wait.Frame();
             Report(container.RequireModel<IScoreModel>());
             if (_replay != null)
@@ -128,6 +154,12 @@ public sealed class PlayLaunch : Behaviour
         Log.Info(ReplayDiffers
             ? "Replay: the result differs from the recorded one: " + _replay.Result.Line
             : "Replay: the result matches the recorded one");
+    }
+
+    private bool PlayCannotStart(ref PlayMainController? play)
+    {
+        play ??= World.ActiveSceneName == SceneCatalog.Play ? World.FindBehaviour<PlayMainController>() : null;
+        return play?.StartFailureText != null;
     }
 
     private bool Choose(IChartSelectModel catalogue)
