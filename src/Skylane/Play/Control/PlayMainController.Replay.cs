@@ -18,7 +18,15 @@ public sealed partial class PlayMainController
 {
     private IReplayModel? _replays;
     private ReplayPlayer? _player;
+    private const float MinReplayRate = 0.5f;
+    private const float MaxReplayRate = 2f;
+
+    // A seek plays the run through this much faster than real time: judging goes by stamps, not frames.
+    private const float SeekRate = 16f;
+
     private readonly List<FingerChange> _replayChanges = new(64);
+    private float _seekTarget = -1f;
+    private float _rateAfterSeek = 1f;
     private InputState_M _recordedState;
     private bool _recordedAuto;
     private int _attempts;
@@ -135,6 +143,7 @@ public sealed partial class PlayMainController
 
         Auto = player.Auto;
         _drive.Frame(_replayChanges, now, Auto, running);
+        FinishSeek();
     }
 
     /// <summary>Records a switch of keyboard play or auto-play made since the last frame, and the instant changes are given while the run stands still.</summary>
@@ -172,6 +181,74 @@ public sealed partial class PlayMainController
         {
             _replays.Recorder.RestTime = _clock.Saved;
             _replays.Recorder.Add(kind, 0, 0f, _clock.Saved);
+        }
+    }
+
+    /// <summary>The watched replay's speed (chart seconds per real second).</summary>
+    public float ReplayRate => _clock.Rate;
+
+    /// <summary>Runs the watched replay at <paramref name="rate"/> (0.5× … 2×); the music plays only at 1×.</summary>
+    public void SetReplayRate(float rate)
+    {
+        if (_player != null && Init == 2 && _seekTarget < 0f)
+        {
+            ApplyRate(Math.Clamp(rate, MinReplayRate, MaxReplayRate));
+            Engine.Logging.Log.Info($"Replay: speed {_clock.Rate:0.##}×");
+        }
+    }
+
+    /// <summary>
+    /// Goes to chart time <paramref name="target"/> of the watched replay: the run starts over and is
+    /// played through fast, judged as ever, up to there; then it goes on at the speed it had.
+    /// </summary>
+    public void SeekReplay(float target)
+    {
+        if (_player == null || Init != 2 || _state.m_State != Core.GameState.Play)
+        {
+            return;
+        }
+
+        float rate = _seekTarget >= 0f ? _rateAfterSeek : _clock.Rate;
+        Retry();
+        _seekTarget = MathF.Max(0f, target);
+        _rateAfterSeek = rate;
+        ApplyRate(SeekRate);
+    }
+
+    /// <summary>The pause button's and the resume button's work, by the state of the run.</summary>
+    public void PauseOrGoOn()
+    {
+        if (_state.m_State == Core.GameState.Play)
+        {
+            Stop();
+        }
+        else
+        {
+            Continue();
+        }
+    }
+
+    /// <summary>Ends a seek once the chart time has reached its target.</summary>
+    private void FinishSeek()
+    {
+        if (_seekTarget >= 0f && ChartTime >= _seekTarget)
+        {
+            _seekTarget = -1f;
+            ApplyRate(_rateAfterSeek);
+        }
+    }
+
+    private void ApplyRate(float rate)
+    {
+        _clock.SetRate(rate, Clock.Time, (float)Clock.FrameStartRealTime);
+        if (rate == 1f)
+        {
+            Skylane.Audio.AudioSystem.PlayPlayBGMDelayed(ChartTime);
+            Skylane.Audio.AudioSystem.CheckBGMTime(ChartTime - _chartModel.MusicDelay);
+        }
+        else
+        {
+            Skylane.Audio.AudioSystem.StopBGM();
         }
     }
 }
