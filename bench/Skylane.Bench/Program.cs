@@ -28,6 +28,7 @@ public static class Program
         ["replay"] = ReplayBench.Run,
         ["stretch"] = TimeStretchBench.Run,
         ["offsets"] = JudgeOffsetBench.Run,
+        ["hits"] = HitRecordBench.Run,
     };
 
     public static int Main(string[] args)

@@ -52,6 +52,10 @@ public static class GameLauncher
         if (options.Play != null)
         {
             Play.Control.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
+            if (options.HitErrors != null)
+            {
+                Play.Control.HitErrorsExport.Arm(options.HitErrors);
+            }
         }
 
         if (options.Replay != null && !ArmReplay(options.Replay, options.Headless))
@@ -65,7 +69,7 @@ public static class GameLauncher
             return 2;
         }
 
-        if (Play.Control.PlayLaunch.Unplayable != null)
+        if (Play.Control.PlayLaunch.Unplayable != null || Play.Control.HitErrorsExport.Failure != null)
         {
             return 1;
         }

@@ -15,6 +15,7 @@ using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
+using Skylane.Play.Timing;
 using Skylane.Story;
 
 namespace Skylane.Play.Control;
@@ -45,6 +46,7 @@ public sealed partial class PlayMainController : Behaviour
     private IGameStateModel _state = null!;
     private IPlayLoadModel _load = null!;
     private IInputModel _input = null!;
+    private IHitRecordModel? _hits;
 
     public PlayMainController()
     {
@@ -95,6 +97,8 @@ public sealed partial class PlayMainController : Behaviour
         _load = container.RequireModel<IPlayLoadModel>();
         _input = container.RequireModel<IInputModel>();
         Auto = AutoOnStart;
+        _hits = container.GetModel<IHitRecordModel>();
+        _hits?.AutoPlay = () => Auto;
         container.SendCommand(new InputSetStateCommand(InputState_M.Multi));
         Init = 0;
         _chart.Disable();
@@ -118,6 +122,8 @@ public sealed partial class PlayMainController : Behaviour
         {
             Note.RoutineHost = null;
         }
+
+        _hits?.AutoPlay = null;
 
         // A run left before its end keeps nothing.
         _replays?.Recorder.Stop();
