@@ -15,6 +15,8 @@ public static class Program
     {
         ["frame"] = EngineFrameBench.Run,
         ["formula"] = FormulaBench.Run,
+        ["nesting"] = FormulaNestingBench.Run,
+        ["texts"] = ContentTextBench.Run,
         ["save"] = SaveStoreBench.Run,
         ["input"] = InputSamplingBench.Run,
         ["script"] = ScriptParseBench.Run,
@@ -24,6 +26,7 @@ public static class Program
         ["notes"] = NoteGeneratorBench.Run,
         ["play"] = PlaySceneBench.Run,
         ["stretch"] = TimeStretchBench.Run,
+        ["hits"] = HitRecordBench.Run,
         ["offsets"] = JudgeOffsetBench.Run,
     };
 

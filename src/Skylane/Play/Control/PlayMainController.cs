@@ -15,6 +15,7 @@ using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
+using Skylane.Play.Timing;
 using Skylane.Story;
 
 namespace Skylane.Play.Control;
@@ -45,6 +46,7 @@ public sealed partial class PlayMainController : Behaviour
     private IGameStateModel _state = null!;
     private IPlayLoadModel _load = null!;
     private IInputModel _input = null!;
+    private IHitRecordModel? _hits;
 
     public PlayMainController()
     {
@@ -69,6 +71,9 @@ public sealed partial class PlayMainController : Behaviour
     /// <summary>0 until the start routine has finished, then 2.</summary>
     public int Init { get; private set; }
 
+    /// <summary>Why the run could not start (as shown to the player), or null while it can.</summary>
+    public string? StartFailureText { get; private set; }
+
     /// <summary>The run's two clock anchors.</summary>
     public PlayClock RunClock => _clock;
 
@@ -92,6 +97,8 @@ public sealed partial class PlayMainController : Behaviour
         _load = container.RequireModel<IPlayLoadModel>();
         _input = container.RequireModel<IInputModel>();
         Auto = AutoOnStart;
+        _hits = container.GetModel<IHitRecordModel>();
+        _hits?.AutoPlay = () => Auto;
         container.SendCommand(new InputSetStateCommand(InputState_M.Multi));
         Init = 0;
         _chart.Disable();
@@ -114,6 +121,8 @@ public sealed partial class PlayMainController : Behaviour
         {
             Note.RoutineHost = null;
         }
+
+        _hits?.AutoPlay = null;
     }
 
     private IEnumerator Init_()
@@ -131,6 +140,7 @@ public sealed partial class PlayMainController : Behaviour
                 Log.Info("Play: the run cannot start: " + failure.Replace('\n', ';'));
             }
 
+            StartFailureText = failure;
             FailurePanel?.Show(failure);
             yield break;
         }
