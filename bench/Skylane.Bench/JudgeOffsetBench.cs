@@ -4,6 +4,7 @@ using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;
+using Skylane.Engine.Input;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
@@ -49,12 +50,12 @@ public static class JudgeOffsetBench
         string[] rows = string.IsNullOrWhiteSpace(chosen) ? DefaultRows : chosen.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         using Session session = new();
         Console.WriteLine($"judge offsets, 1280x720 window at {FrameRate} fps, {Song} {ChartCode} in keyboard lanes, {session.Notes} judgements, XTest presses at note time + offset");
-        Console.WriteLine("  offset      | Perfect  Good  Miss | injection late median / worst | frame drive - tap clock: median  max|d| | frame clock - real clock: max|d| | frame interval median, p99, max");
+        Console.WriteLine("  offset      | Perfect  Good  Miss | injection late median / worst | frame drive - tap clock: median  max|d| | frame clock - real clock: max|d| | frame interval median, p99, max | key-down stamp - intended instant: median, p99, max, over 3 ms");
         foreach (string row in rows)
         {
             RunResult r = session.Play(row);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {Label(row),-11} | {r.Perfect,7} {r.Good,5} {r.Miss,5} | {Ms(r.InjectMedian)} / {Ms(r.InjectWorst)}         |        {Ms(r.DriveMedian)} {Ms(r.DriveWorst)} |        {Ms(r.FrameWorst)} | {Ms(r.Intervals.Median)} {Ms(r.Intervals.P99)} {Ms(r.Intervals.Max)}"));
+                $"  {Label(row),-11} | {r.Perfect,7} {r.Good,5} {r.Miss,5} | {Ms(r.InjectMedian)} / {Ms(r.InjectWorst)}         |        {Ms(r.DriveMedian)} {Ms(r.DriveWorst)} |        {Ms(r.FrameWorst)} | {Ms(r.Intervals.Median)} {Ms(r.Intervals.P99)} {Ms(r.Intervals.Max)} | {Ms(r.Stamps.Median)} {Ms(r.Stamps.P99)} {Ms(r.Stamps.Max)} {r.StampsLate,4}"));
         }
     }
 
@@ -63,7 +64,7 @@ public static class JudgeOffsetBench
     private static string Ms(double seconds) => string.Create(CultureInfo.InvariantCulture, $"{seconds * 1000,7:F3} ms");
 
     /// <summary>One run's counts, how late the injections left against their instants, and the clock differences seen per frame (seconds).</summary>
-    private readonly record struct RunResult(int Perfect, int Good, int Miss, double InjectMedian, double InjectWorst, double DriveMedian, double DriveWorst, double FrameWorst, Spread Intervals);
+    private readonly record struct RunResult(int Perfect, int Good, int Miss, double InjectMedian, double InjectWorst, double DriveMedian, double DriveWorst, double FrameWorst, Spread Intervals, Spread Stamps, int StampsLate);
 
     /// <summary>One key change to inject at a real-time instant.</summary>
     private readonly record struct Press(double Time, int Lane, bool Down);
@@ -117,6 +118,9 @@ public static class JudgeOffsetBench
             double start = _main.RunClock.StartFixedTime + _chart.ChartDelay;
             List<Press> presses = Plan(start, row);
             double[] late = new double[presses.Count];
+            List<(Key Key, double Time)> stamps = new(presses.Count);
+            void OnPress(Key key, double time) => stamps.Add((key, time));
+            _host.Input.KeyPressed += OnPress;
             Thread injector = new(() => Inject(presses, late)) { Name = "XTest injector" };
             float end = LastEnd() + 0.6f;
             List<double> drive = new(FrameRate * 200);
@@ -135,6 +139,8 @@ public static class JudgeOffsetBench
             }
 
             injector.Join();
+            _host.Input.KeyPressed -= OnPress;
+            double[] stampLate = StampLateness(presses, stamps);
             if (_score.PerfectCount + _score.GoodCount == 0)
             {
                 throw new NotMeasuredException("no note was hit; is the window focused?");
@@ -144,7 +150,25 @@ public static class JudgeOffsetBench
             double[] sortedDrive = drive.Select(Math.Abs).Order().ToArray();
             return new RunResult(_score.PerfectCount, _score.GoodCount, _score.MissCount,
                 Measure.Percentile(sortedLate, 0.5), sortedLate[^1],
-                Measure.Percentile(drive.Order().ToArray(), 0.5), sortedDrive[^1], frameWorst, Spread.Of([.. intervals]));
+                Measure.Percentile(drive.Order().ToArray(), 0.5), sortedDrive[^1], frameWorst, Spread.Of([.. intervals]),
+                Spread.Of([.. stampLate]), stampLate.Count(l => l > 0.003));
+        }
+
+        /// <summary>For every key down, how long after its intended instant the engine stamped it (the first stamp of that key from 2 ms before on).</summary>
+        private static double[] StampLateness(List<Press> presses, List<(Key Key, double Time)> stamps)
+        {
+            List<double> late = new();
+            foreach (Press press in presses.Where(p => p.Down))
+            {
+                Key key = InputModel.KeyList[press.Lane];
+                int i = stamps.FindIndex(s => s.Key == key && s.Time >= press.Time - 0.002);
+                if (i >= 0 && stamps[i].Time < press.Time + 0.1)
+                {
+                    late.Add(stamps[i].Time - press.Time);
+                }
+            }
+
+            return late.Count > 0 ? [.. late] : [double.NaN];
         }
 
         public void Dispose()

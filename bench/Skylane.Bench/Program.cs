@@ -27,8 +27,8 @@ public static class Program
         ["play"] = PlaySceneBench.Run,
         ["replay"] = ReplayBench.Run,
         ["stretch"] = TimeStretchBench.Run,
-        ["offsets"] = JudgeOffsetBench.Run,
         ["hits"] = HitRecordBench.Run,
+        ["offsets"] = JudgeOffsetBench.Run,
     };
 
     public static int Main(string[] args)

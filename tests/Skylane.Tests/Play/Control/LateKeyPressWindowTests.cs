@@ -3,13 +3,13 @@ using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;
+using Skylane.Engine.Input;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Play;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
-using Skylane.Play.Score;
 using Skylane.Screens;
 using Skylane.Tests.Engine.Rendering;
 using Skylane.Tests.TestSupport;
@@ -19,10 +19,12 @@ namespace Skylane.Tests.Play.Control;
 /// <summary>
 /// Late presses in the real window: the play screen at 60 fps on the opening of a shipped chart in
 /// keyboard lanes, every note's lane key pressed through XTest 125 ms after its time, 5 ms inside
-/// the Good window of "Normal". Every tap is Good and every hold head and end Perfect; none is missed
-/// because the frame after the press came after the window.
+/// the Good window of "Normal". Each note is judged by the stamp its press got: a tap stamped inside
+/// the Good window is Good and a hold head stamped inside it is kept, whatever frame followed the
+/// press; and most presses are stamped within 2 ms, so the run does try the edge.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class LateKeyPressWindowTests : IDisposable
 {
     private const string Song = "Single/Neon Tide";
@@ -42,14 +44,17 @@ public sealed class LateKeyPressWindowTests : IDisposable
     public void Dispose()
     {
         PlayMainController.AutoOnStart = false;
+        Note.JudgeSent = null;
         _rig.Dispose();
     }
 
     [Fact]
-    public void KeysPressed125MsLateAreAllGoodAndTheirHoldsAreKept()
+    public void KeysPressed125MsLateAreJudgedAtTheirStampsAndTheirHoldsAreKept()
     {
-        (int Perfect, int Good, int Miss) counts = default;
-        (int Taps, int Holds) played = default;
+        List<(Note Note, double Time, int Lane)> plan = null!;
+        Dictionary<Note, List<JudgeType>> judged = new();
+        List<(Key Key, double Time)> stamps = new();
+        double start = 0;
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
@@ -63,36 +68,54 @@ public sealed class LateKeyPressWindowTests : IDisposable
             container.SendCommand(new InputSetStateCommand(InputState_M.Computer));
             IChartModel chart = container.RequireModel<IChartModel>();
             Assert.Equal(0.13f, JudgeMode.Current.Good_Time);
+            Note.JudgeSent = c => (judged.TryGetValue(c._note, out List<JudgeType>? list) ? list : judged[c._note] = new()).Add(c._judge);
+            host.Input.KeyPressed += (key, time) => stamps.Add((key, time));
 
-            List<(double Time, int Lane, bool Down)> presses = Plan(chart, main.RunClock.StartFixedTime + chart.ChartDelay, out played);
+            start = main.RunClock.StartFixedTime + chart.ChartDelay;
+            plan = Plan(chart, start, out List<(double, int, bool)> presses);
             Thread injector = new(() => Inject(platform, presses)) { Name = "XTest injector" };
             injector.Start();
             RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
             injector.Join();
-            IScoreModel score = container.RequireModel<IScoreModel>();
-            counts = (score.PerfectCount, score.GoodCount, score.MissCount);
         });
 
-        Assert.True(played.Taps >= 10 && played.Holds >= 2, $"the opening has {played.Taps} taps and {played.Holds} holds");
-        Assert.Equal((2 * played.Holds, played.Taps, 0), counts);
+        Assert.True(plan.Count(p => p.Note is Tap) >= 10 && plan.Count(p => p.Note is Hold) >= 2, "the opening has taps and holds");
+        int nearTheEdge = 0;
+        foreach ((Note note, double time, int lane) in plan)
+        {
+            int seen = stamps.FindIndex(s => s.Key == InputModel.KeyList[lane] && s.Time >= time - 0.002);
+            Assert.True(seen >= 0, $"the press of {InputModel.KeyList[lane]} at {time:F3} s never reached the game");
+            double stamp = stamps[seen].Time;
+            double offset = stamp - (start + note.KickTime);
+            nearTheEdge += offset < Offset + 0.002 ? 1 : 0;
+            JudgeType[] expected = note switch
+            {
+                Hold => offset <= JudgeMode.Current.Good_Time ? [JudgeType.Perfect, JudgeType.Perfect] : [JudgeType.Miss],
+                _ => [offset <= JudgeMode.Current.Perfect_Time ? JudgeType.Perfect : offset < JudgeMode.Current.Good_Time ? JudgeType.Good : JudgeType.Miss],
+            };
+            Assert.True(expected.SequenceEqual(judged.GetValueOrDefault(note) ?? []),
+                $"{note.GetType().Name} at {note.KickTime:F3}, key stamped {offset * 1000:F2} ms after it: expected {string.Join(", ", expected)}, judged {string.Join(", ", judged.GetValueOrDefault(note) ?? [])}");
+        }
+
+        // A loaded machine stamps some presses late (by its X server or the injecting thread); those are judged late, rightly.
+        Assert.True(nearTheEdge >= plan.Count / 2, $"only {nearTheEdge} of {plan.Count} presses were stamped within 2 ms of their instant");
     }
 
     /// <summary>Key downs and ups for the notes before <see cref="PlayedUntil"/>: holds on the lane that stays on their track, taps on the nearest free lane.</summary>
-    private static List<(double, int, bool)> Plan(IChartModel chart, double start, out (int Taps, int Holds) played)
+    private static List<(Note, double, int)> Plan(IChartModel chart, double start, out List<(double, int, bool)> presses)
     {
         List<(double From, double To)>[] busy = Enumerable.Range(0, 10).Select(_ => new List<(double, double)>()).ToArray();
-        List<(double, int, bool)> presses = new();
-        var holds = chart.HoldList.Where(h => h.LastPoint.KickTime < PlayedUntil).ToList();
-        var taps = chart.TapShowList.Where(t => t.KickTime < PlayedUntil).ToList();
+        List<(double, int, bool)> keys = new();
+        List<(Note, double, int)> plan = new();
         Assert.DoesNotContain(chart.DragShowList, d => d.KickTime < PlayedUntil);
-        foreach (Hold hold in holds)
+        foreach (Hold hold in chart.HoldList.Where(h => h.LastPoint.KickTime < PlayedUntil))
         {
             int lane = Enumerable.Range(0, 10).OrderBy(l => hold.m_Body!.Prepend(hold)
                 .Max(p => MathF.Abs(InputModel.LanePlace(l) - p.Place) - p.Size)).First();
-            Press(lane, start + hold.KickTime + Offset, start + hold.LastPoint.KickTime + 0.03);
+            Press(hold, lane, start + hold.KickTime + Offset, start + hold.LastPoint.KickTime + 0.03);
         }
 
-        foreach (Tap tap in taps)
+        foreach (Tap tap in chart.TapShowList.Where(t => t.KickTime < PlayedUntil))
         {
             double down = start + tap.KickTime + Offset;
             int lane = Enumerable.Range(0, 10)
@@ -100,21 +123,21 @@ public sealed class LateKeyPressWindowTests : IDisposable
                 .Where(l => busy[l].TrueForAll(b => b.To < down - 0.005 || b.From > down + 0.045))
                 .OrderBy(l => MathF.Abs(InputModel.LanePlace(l) - tap.Place))
                 .First();
-            Press(lane, down, down + 0.04);
+            Press(tap, lane, down, down + 0.04);
         }
 
-        played = (taps.Count, holds.Count);
-        presses.Sort((a, b) => a.Item1.CompareTo(b.Item1));
-        return presses;
+        keys.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        presses = keys;
+        return plan;
 
-        void Press(int lane, double down, double up)
+        void Press(Note note, int lane, double down, double up)
         {
             busy[lane].Add((down, up));
-            presses.Add((down, lane, true));
-            presses.Add((up, lane, false));
+            plan.Add((note, down, lane));
+            keys.Add((down, lane, true));
+            keys.Add((up, lane, false));
         }
     }
-
     private static void Inject(RaylibPlatform platform, List<(double Time, int Lane, bool Down)> presses)
     {
         using XTestInjector x = new();
