@@ -29,6 +29,7 @@ public static class Program
         ["stretch"] = TimeStretchBench.Run,
         ["hits"] = HitRecordBench.Run,
         ["offsets"] = JudgeOffsetBench.Run,
+        ["library"] = LibraryBench.Run,
     };
 
     public static int Main(string[] args)
