@@ -242,8 +242,9 @@ public static class BenchTable
     private static void ReplayRows(List<Row> rows, ReplayBench.Result r)
     {
         string run = $"{ReplayBench.Song} {ReplayBench.ChartCode} by scripted touches, {r.Seconds:F0} s, 60 fps";
-        rows.Add(AtMost("replay recording, bytes allocated per frame", r.RecordingBytesPerFrame, 0, "B", "F2",
-            $"{run}; recorded {r.BytesPerFrame:F2} B less unrecorded {r.UnrecordedBytesPerFrame:F2} B per frame (touch input and judging)"));
+        rows.Add(AtMost("replay recorder, bytes allocated recording a whole run", r.RecorderBytes, 0, "B", "F0", $"{run}; its {r.Events:N0} inputs recorded again"));
+        rows.Add(Info("replay recording, bytes per frame added to the play screen", $"{r.RecordingBytesPerFrame:F2} B",
+            $"recorded {r.BytesPerFrame:F2} B less unrecorded {r.UnrecordedBytesPerFrame:F2} B per frame (touch input and judging); run-to-run noise"));
         rows.Add(AtMost("replay file of a Peak run", r.FileBytes / 1024.0, 64, "KiB", "F1", $"{r.Events:N0} inputs; {r.Line}"));
         rows.Add(AtMost("replay bytes per input", r.BytesPerEvent, 12, "B", "F2", "taps, finger downs, moves and ups"));
     }

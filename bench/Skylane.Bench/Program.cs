@@ -28,6 +28,7 @@ public static class Program
         ["replay"] = ReplayBench.Run,
         ["stretch"] = TimeStretchBench.Run,
         ["hits"] = HitRecordBench.Run,
+        ["offsets"] = JudgeOffsetBench.Run,
         ["library"] = LibraryBench.Run,
     };
 

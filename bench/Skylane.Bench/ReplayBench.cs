@@ -34,7 +34,7 @@ public static class ReplayBench
         Console.WriteLine($"replay recording, headless, {Song} {ChartCode} played by scripted touches at 60 fps, a warm-up run, then the same hand unrecorded and recorded");
         Console.WriteLine($"  {r.Frames:N0} frames over {r.Seconds:F0} s of chart, result {r.Line}");
         Console.WriteLine($"  allocated {r.BytesPerFrame:F2} bytes per frame ({r.Bytes} in all); warm-up run {r.WarmupBytesPerFrame:F2}; the same run unrecorded {r.UnrecordedBytesPerFrame:F2}");
-        Console.WriteLine($"  recording's share: {r.RecordingBytesPerFrame:F2} bytes per frame");
+        Console.WriteLine($"  recording's share: {r.RecordingBytesPerFrame:F2} bytes per frame; the recorder alone, the run's inputs recorded again: {r.RecorderBytes} bytes");
         Console.WriteLine($"  {r.Events:N0} inputs recorded, replay file {r.FileBytes:N0} bytes ({r.FileBytes / 1024.0:F1} KiB), {r.BytesPerEvent:F2} bytes per input");
     }
 
@@ -73,6 +73,7 @@ public static class ReplayBench
                 throw new NotMeasuredException($"the scripted run of {Song} {ChartCode} recorded {events.Length} inputs and hit {score.PerfectCount} notes");
             }
 
+            long recorderBytes = RecordAgain(events, info, JudgementsOf(chart));
             int fileBytes = ReplayFormat.Write(new ReplayRun(info, events, result)).Length;
             int emptyBytes = ReplayFormat.Write(new ReplayRun(info, [], result)).Length;
             return new Result(
@@ -82,6 +83,7 @@ public static class ReplayBench
                 measured.Bytes / (double)measured.Frames,
                 warmup.Bytes / (double)warmup.Frames,
                 unrecorded.Bytes / (double)unrecorded.Frames,
+                recorderBytes,
                 events.Length,
                 fileBytes,
                 (fileBytes - emptyBytes) / (double)events.Length,
@@ -92,6 +94,29 @@ public static class ReplayBench
             save.Dispose();
         }
     }
+
+    /// <summary>The bytes a recorder sized from the chart allocates while it records <paramref name="events"/> again, as the drive hands them over.</summary>
+    private static long RecordAgain(ReplayEvent[] events, ReplayInfo info, int notes)
+    {
+        ReplayRecorder recorder = new();
+        recorder.Begin(info, notes);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (ReplayEvent e in events)
+        {
+            if (e.Kind == ReplayEventKind.Tap)
+            {
+                recorder.Tap(e.Place, e.Time);
+            }
+            else if (e.IsFinger)
+            {
+                recorder.Finger(ReplayPlayer.ChangeOf(e), running: !ReplayPlayer.ChangeOf(e).Resting);
+            }
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static int JudgementsOf(IChartModel chart) => chart.TapShowList.Count + chart.DragShowList.Count + (2 * chart.HoldList.Count);
 
     private static PlayMainController RunUntilPlaying(GameHost host)
     {
@@ -220,6 +245,7 @@ public static class ReplayBench
         double BytesPerFrame,
         double WarmupBytesPerFrame,
         double UnrecordedBytesPerFrame,
+        long RecorderBytes,
         int Events,
         int FileBytes,
         double BytesPerEvent,

@@ -1,6 +1,5 @@
 using Skylane.Chart;
 using Skylane.Content.Save;
-using Skylane.Engine.Input;
 using Skylane.Play.Input;
 using Skylane.Play.Replay;
 using Skylane.Play.Runtime;
@@ -9,18 +8,25 @@ using Skylane.Story;
 namespace Skylane.Play.Control;
 
 /// <summary>
-/// Recording every run, and playing a recorded one back. A played run records the taps exactly as
-/// tap judging got them and the finger and lane-key changes behind the held places. A watched
-/// replay takes no input: each frame, before the chart is driven, the recorded inputs due by the
-/// frame's chart time are handed to the same judging (taps at their recorded chart times) and the
-/// held places are rebuilt from the recorded fingers; the recorded offset, speed and form apply.
+/// Recording every run, and playing a recorded one back. A played run records every tap and finger
+/// change exactly as the stamp-ordered drive applies them. A watched replay takes no input: each
+/// frame, the recorded inputs due by the frame's chart time go through the same drive (taps and
+/// changes at their recorded chart times, in their recorded order); the recorded offset, speed and
+/// form apply.
 /// </summary>
 public sealed partial class PlayMainController
 {
     private IReplayModel? _replays;
     private ReplayPlayer? _player;
-    private Func<double, float>? _toChartTime;
-    private PlaceFinder? _placeAt;
+    private const float MinReplayRate = 0.5f;
+    private const float MaxReplayRate = 2f;
+
+    // A seek plays the run through this much faster than real time: judging goes by stamps, not frames.
+    private const float SeekRate = 16f;
+
+    private readonly List<FingerChange> _replayChanges = new(64);
+    private float _seekTarget = -1f;
+    private float _rateAfterSeek = 1f;
     private InputState_M _recordedState;
     private bool _recordedAuto;
     private int _attempts;
@@ -91,97 +97,57 @@ public sealed partial class PlayMainController
         {
             _player.Rewind();
             Auto = _player.Auto;
+            // The watcher's own fingers take no part: the recorded ones come with the replay.
+            _drive.Held.Clear();
+            _drive.Recorder = null;
             return;
         }
 
         if (_replays is not { RecordRuns: true })
         {
             _replays?.Recorder.Stop();
+            _drive.Recorder = null;
             return;
         }
 
         ReplayRecorder recorder = _replays.Recorder;
         ReplayInfo info = ReplaySession.Describe(Container!, _load, Auto, Clock.TargetFrameRate, _attempts++);
         recorder.Begin(info, _chartModel.TapShowList.Count + _chartModel.DragShowList.Count + (2 * _chartModel.HoldList.Count));
-        _toChartTime ??= stamp => _clock.TapChartTime((float)stamp);
-        _placeAt ??= InputModel.PlaceAt;
+        recorder.RestTime = ChartTime;
+        _drive.Recorder = recorder;
         _recordedAuto = Auto;
         _recordedState = InputState_M.Multi;
-        RecordInputState();
-        RecordHeldInput(recorder);
-    }
-
-    /// <summary>Fingers and lane keys already down when the run starts are recorded as going down now.</summary>
-    private void RecordHeldInput(ReplayRecorder recorder)
-    {
-        IReadOnlyList<Touch> touches = Input.Touches;
-        for (int i = 0; i < touches.Count; i++)
+        HeldFingers held = _drive.Held;
+        for (int i = 0; i < held.Count; i++)
         {
-            Touch touch = touches[i];
-            if (touch.Phase != TouchPhase.Canceled)
-            {
-                float place = InputModel.PlaceAt(touch.Position, out float found) ? found : float.NaN;
-                recorder.FingerAlreadyDown(touch.FingerId, place, _clock.TapChartTime((float)touch.StartTime));
-            }
-        }
-
-        for (int lane = 0; lane < InputModel.KeyList.Count; lane++)
-        {
-            if (Input.IsKeyHeld(InputModel.KeyList[lane]))
-            {
-                recorder.KeyAlreadyDown(lane, _clock.TapChartTime((float)Input.KeyPressTime(InputModel.KeyList[lane])));
-            }
+            recorder.AlreadyDown(held.IdAt(i), held.Places[i], ChartTime);
         }
     }
 
-    /// <summary>Before the frame's drive: records this frame's input, or hands the replay's due input to judging.</summary>
-    private void ReplayFrame()
+    /// <summary>A watched frame: the recorded inputs due by the frame's chart time go through the same drive.</summary>
+    private void DriveReplayFrame(ReplayPlayer player, bool running)
     {
-        if (_player != null)
-        {
-            PlayReplayFrame(_player);
-            return;
-        }
-
-        ReplayRecorder? recorder = _replays?.Recorder;
-        if (recorder is { Recording: true })
-        {
-            recorder.RecordFrame(Input.FrameEvents, _toChartTime!, _placeAt!);
-            RecordInputState();
-        }
-    }
-
-    private void PlayReplayFrame(ReplayPlayer player)
-    {
+        _replayChanges.Clear();
         float now = ChartTime;
-        // Taps are judged before the frame's places are taken, with the last frame's held places, as in play.
-        player.FillLists(_input.Click_Input, _input.Hold_Input, _input.Flick_Input);
-        player.BeginFrame();
-        while (player.Next(now, out ReplayEvent e))
+        while (running && player.Next(now, out ReplayEvent e))
         {
-            Auto = player.Auto;
             if (e.Kind == ReplayEventKind.Tap)
             {
-                _input.m_Finger = e.Place;
-                JudgeTapAt(e.Time);
+                _drive.QueueTap(e.Place, e.Time);
+            }
+            else if (e.IsFinger)
+            {
+                _replayChanges.Add(ReplayPlayer.ChangeOf(e));
             }
         }
 
         Auto = player.Auto;
-        player.FillLists(_input.Click_Input, _input.Hold_Input, _input.Flick_Input);
+        _drive.Frame(_replayChanges, now, Auto, running);
+        FinishSeek();
     }
 
-    /// <summary>A tap judged in a played run, recorded with the chart time judging used.</summary>
-    private void RecordTap(float chartTime)
-    {
-        if (_player == null)
-        {
-            _replays?.Recorder.Add(ReplayEventKind.Tap, 0, _input.m_Finger, chartTime);
-        }
-    }
-
-    /// <summary>Records a switch of keyboard play or auto-play made since the last frame.</summary>
-    private void RecordInputState()
+    /// <summary>Records a switch of keyboard play or auto-play made since the last frame, and the instant changes are given while the run stands still.</summary>
+    private void RecordInputState(bool running)
     {
         ReplayRecorder? recorder = _replays?.Recorder;
         if (_player != null || recorder is not { Recording: true })
@@ -189,26 +155,100 @@ public sealed partial class PlayMainController
             return;
         }
 
+        if (running)
+        {
+            recorder.RestTime = ChartTime;
+        }
+
         InputState_M state = _input.m_State == InputState_M.Computer ? InputState_M.Computer : InputState_M.Multi;
         if (state != _recordedState)
         {
             _recordedState = state;
-            recorder.Add(state == InputState_M.Computer ? ReplayEventKind.ToKeyboard : ReplayEventKind.ToTouch, 0, 0f, ChartTime);
+            recorder.Add(state == InputState_M.Computer ? ReplayEventKind.ToKeyboard : ReplayEventKind.ToTouch, 0, 0f, recorder.RestTime);
         }
 
         if (Auto != _recordedAuto)
         {
             _recordedAuto = Auto;
             recorder.AutoUsed |= Auto;
-            recorder.Add(Auto ? ReplayEventKind.AutoOn : ReplayEventKind.AutoOff, 0, 0f, ChartTime);
+            recorder.Add(Auto ? ReplayEventKind.AutoOn : ReplayEventKind.AutoOff, 0, 0f, recorder.RestTime);
         }
     }
 
     private void RecordPause(ReplayEventKind kind)
     {
-        if (_player == null)
+        if (_player == null && _replays != null)
         {
-            _replays?.Recorder.Add(kind, 0, 0f, _clock.Saved);
+            _replays.Recorder.RestTime = _clock.Saved;
+            _replays.Recorder.Add(kind, 0, 0f, _clock.Saved);
+        }
+    }
+
+    /// <summary>The watched replay's speed (chart seconds per real second).</summary>
+    public float ReplayRate => _clock.Rate;
+
+    /// <summary>Runs the watched replay at <paramref name="rate"/> (0.5× … 2×); the music plays only at 1×.</summary>
+    public void SetReplayRate(float rate)
+    {
+        if (_player != null && Init == 2 && _seekTarget < 0f)
+        {
+            ApplyRate(Math.Clamp(rate, MinReplayRate, MaxReplayRate));
+            Engine.Logging.Log.Info($"Replay: speed {_clock.Rate:0.##}×");
+        }
+    }
+
+    /// <summary>
+    /// Goes to chart time <paramref name="target"/> of the watched replay: the run starts over and is
+    /// played through fast, judged as ever, up to there; then it goes on at the speed it had.
+    /// </summary>
+    public void SeekReplay(float target)
+    {
+        if (_player == null || Init != 2 || _state.m_State != Core.GameState.Play)
+        {
+            return;
+        }
+
+        float rate = _seekTarget >= 0f ? _rateAfterSeek : _clock.Rate;
+        Retry();
+        _seekTarget = MathF.Max(0f, target);
+        _rateAfterSeek = rate;
+        ApplyRate(SeekRate);
+    }
+
+    /// <summary>The pause button's and the resume button's work, by the state of the run.</summary>
+    public void PauseOrGoOn()
+    {
+        if (_state.m_State == Core.GameState.Play)
+        {
+            Stop();
+        }
+        else
+        {
+            Continue();
+        }
+    }
+
+    /// <summary>Ends a seek once the chart time has reached its target.</summary>
+    private void FinishSeek()
+    {
+        if (_seekTarget >= 0f && ChartTime >= _seekTarget)
+        {
+            _seekTarget = -1f;
+            ApplyRate(_rateAfterSeek);
+        }
+    }
+
+    private void ApplyRate(float rate)
+    {
+        _clock.SetRate(rate, Clock.Time, (float)Clock.FrameStartRealTime);
+        if (rate == 1f)
+        {
+            Skylane.Audio.AudioSystem.PlayPlayBGMDelayed(ChartTime);
+            Skylane.Audio.AudioSystem.CheckBGMTime(ChartTime - _chartModel.MusicDelay);
+        }
+        else
+        {
+            Skylane.Audio.AudioSystem.StopBGM();
         }
     }
 }

@@ -51,6 +51,7 @@ public static class PlayScene
         main.NotePlace = notes;
         main.stopPanel = BuildPausePanel(ui, main, manager);
         main.FailurePanel = BuildFailurePanel(ui, manager);
+        root.AddBehaviour(new ReplayWatchControls { Main = main });
         PanelButton(ui, "Pause", "II", new Vector2(1800f, 30f), new Vector2(90f, 90f), main.Stop);
     }
 

@@ -262,7 +262,7 @@ public static class ReplayFormat
             byte head = r.Byte();
             var kind = (ReplayEventKind)(head >> 4);
             byte slot = (byte)(head & 0x0F);
-            if (kind > ReplayEventKind.AutoOff || (kind is ReplayEventKind.KeyDown or ReplayEventKind.KeyUp && slot >= Input.InputModel.KeyList.Count))
+            if (kind > ReplayEventKind.AutoOff)
             {
                 throw r.Fault($"input {i} is of no known kind");
             }

@@ -1,26 +1,20 @@
-using Skylane.Engine.Input;
-using Skylane.Play.Input;
+using Skylane.Play.Control;
 
 namespace Skylane.Play.Replay;
 
 /// <summary>
-/// Records a run's input as the judge sees it, in chart time: the taps handed to tap judging, and the
-/// finger and lane-key changes behind the held places. The buffer is sized from the chart when a run
-/// begins and grows (by doubling) only when a run outlasts it, so recording a frame allocates nothing.
-/// Events are kept in time order. Several moves of one finger in a frame are kept as the last one:
-/// the held places are read once per frame.
+/// Records a run's input exactly as the play's drive applies it, in chart time: every tap judged and
+/// every change of the held fingers, with the places and times the judge was given. Fingers are kept
+/// under small slots (reused once lifted). The buffer is sized from the chart when a run begins and
+/// grows (by doubling) only when a run outlasts it, so recording allocates nothing per frame.
 /// </summary>
-public sealed class ReplayRecorder
+public sealed class ReplayRecorder : IDriveRecorder
 {
     private const int EventsPerNote = 8;
     private const int SpareEvents = 1024;
 
-    private readonly int[] _fingerOfSlot = new int[ReplayEvent.MaxSlots];
-    private readonly bool[] _slotUsed = new bool[ReplayEvent.MaxSlots];
-    private readonly bool[] _movePending = new bool[ReplayEvent.MaxSlots];
-    private readonly float[] _movePlace = new float[ReplayEvent.MaxSlots];
-    private readonly float[] _moveTime = new float[ReplayEvent.MaxSlots];
-    private readonly bool[] _keyDown = new bool[InputModel.KeyList.Count];
+    private readonly int[] _fingerOfSlot = new int[ReplayEvent.NobodySlot];
+    private readonly bool[] _slotUsed = new bool[ReplayEvent.NobodySlot];
     private ReplayEvent[] _events = new ReplayEvent[SpareEvents];
     private int _count;
 
@@ -33,13 +27,16 @@ public sealed class ReplayRecorder
     /// <summary>How many events fit before the buffer must grow.</summary>
     public int Capacity => _events.Length;
 
-    public ReplayEvent this[int index] => _events[index];
-
     /// <summary>What the current attempt plays, as taken when it began.</summary>
     public ReplayInfo? Info { get; private set; }
 
     /// <summary>Auto-play was on at some moment of the attempt.</summary>
     public bool AutoUsed { get; set; }
+
+    /// <summary>The chart time given to changes made while the run is not going (the instant it was paused at).</summary>
+    public float RestTime { get; set; }
+
+    public ReplayEvent this[int index] => _events[index];
 
     /// <summary>Starts a fresh attempt with room for a chart of <paramref name="noteCount"/> notes.</summary>
     public void Begin(ReplayInfo info, int noteCount)
@@ -54,23 +51,13 @@ public sealed class ReplayRecorder
 
         _count = 0;
         Array.Clear(_slotUsed);
-        Array.Clear(_movePending);
-        Array.Clear(_keyDown);
         Recording = true;
     }
 
-    public void Stop()
-    {
-        FlushMoves();
-        Recording = false;
-    }
+    public void Stop() => Recording = false;
 
     /// <summary>The recorded attempt as its own array (made once, when the run ends).</summary>
-    public ReplayEvent[] ToArray()
-    {
-        FlushMoves();
-        return _events.AsSpan(0, _count).ToArray();
-    }
+    public ReplayEvent[] ToArray() => _events.AsSpan(0, _count).ToArray();
 
     public void Add(ReplayEventKind kind, byte slot, float place, float time)
     {
@@ -84,7 +71,7 @@ public sealed class ReplayRecorder
             Array.Resize(ref _events, _events.Length * 2);
         }
 
-        // Inputs arrive nearly in order; the few that do not move back past a handful of events.
+        // The drive applies inputs in stamp order; only marks taken elsewhere (pause, switches) may come late.
         int at = _count;
         while (at > 0 && _events[at - 1].Time > time)
         {
@@ -96,150 +83,54 @@ public sealed class ReplayRecorder
         _count++;
     }
 
-    /// <summary>
-    /// Records the fingers and lane keys of one frame's input events; <paramref name="toChartTime"/> turns a
-    /// real-time stamp into chart time as tap judging does, <paramref name="placeAt"/> finds a screen point's place.
-    /// </summary>
-    public void RecordFrame(IReadOnlyList<InputEvent> events, Func<double, float> toChartTime, PlaceFinder placeAt)
+    public void Tap(float place, float at) => Add(ReplayEventKind.Tap, 0, place, at);
+
+    public void Finger(FingerChange change, bool running)
     {
         if (!Recording)
         {
             return;
         }
 
-        for (int i = 0; i < events.Count; i++)
+        float at = running ? change.At : RestTime;
+        switch (change.Kind)
         {
-            InputEvent e = events[i];
-            switch (e.Kind)
-            {
-                case InputEventKind.TouchDown:
-                    FingerDown(e.Code, e.Position, toChartTime(e.Time), placeAt);
-                    break;
-                case InputEventKind.MouseDown when e.Code == (int)MouseButton.Left:
-                    FingerDown(Touch.MouseFingerId, e.Position, toChartTime(e.Time), placeAt);
-                    break;
-                case InputEventKind.TouchMove:
-                    FingerMove(e.Code, e.Position, toChartTime(e.Time), placeAt);
-                    break;
-                case InputEventKind.MouseMove:
-                    FingerMove(Touch.MouseFingerId, e.Position, toChartTime(e.Time), placeAt);
-                    break;
-                case InputEventKind.TouchUp:
-                    FingerUp(e.Code, e.Position, toChartTime(e.Time), placeAt, ReplayEventKind.Up);
-                    break;
-                case InputEventKind.MouseUp when e.Code == (int)MouseButton.Left:
-                    FingerUp(Touch.MouseFingerId, e.Position, toChartTime(e.Time), placeAt, ReplayEventKind.Up);
-                    break;
-                case InputEventKind.TouchCancel:
-                    FingerUp(e.Code, e.Position, toChartTime(e.Time), placeAt, ReplayEventKind.Cancel);
-                    break;
-                case InputEventKind.KeyDown:
-                    Key(e.Code, true, toChartTime(e.Time));
-                    break;
-                case InputEventKind.KeyUp:
-                    Key(e.Code, false, toChartTime(e.Time));
-                    break;
-            }
-        }
+            case FingerChangeKind.Down:
+                int slot = SlotOf(change.Id);
+                slot = slot >= 0 ? slot : TakeSlot(change.Id);
+                Add(running ? ReplayEventKind.Down : ReplayEventKind.RestDown, (byte)slot, change.Place, at);
+                break;
+            case FingerChangeKind.Move:
+                Add(running ? ReplayEventKind.Move : ReplayEventKind.RestMove, (byte)Slot(change.Id), change.Place, at);
+                break;
+            default:
+                int up = Slot(change.Id);
+                Add(running ? ReplayEventKind.Up : ReplayEventKind.RestUp, (byte)up, 0f, at);
+                if (up != ReplayEvent.NobodySlot)
+                {
+                    _slotUsed[up] = false;
+                }
 
-        FlushMoves();
+                break;
+        }
     }
 
-    /// <summary>A finger already down when recording starts, as though it had just gone down.</summary>
-    public void FingerAlreadyDown(int finger, float place, float time)
+    /// <summary>A finger already down when recording starts, as though it went down while the run was not going.</summary>
+    public void AlreadyDown(int finger, float place, float time)
     {
         int slot = TakeSlot(finger);
-        if (slot >= 0)
-        {
-            Add(ReplayEventKind.Down, (byte)slot, place, time);
-        }
+        Add(ReplayEventKind.RestDown, (byte)slot, place, time);
     }
 
-    /// <summary>A lane key already down when recording starts.</summary>
-    public void KeyAlreadyDown(int lane, float time)
-    {
-        _keyDown[lane] = true;
-        Add(ReplayEventKind.KeyDown, (byte)lane, 0f, time);
-    }
-
-    private void FingerDown(int finger, System.Numerics.Vector2 position, float time, PlaceFinder placeAt)
-    {
-        int old = SlotOf(finger);
-        if (old >= 0)
-        {
-            // The platform began the same finger again: the old touch is gone.
-            FlushMove(old);
-            Add(ReplayEventKind.Cancel, (byte)old, 0f, time);
-            _slotUsed[old] = false;
-        }
-
-        int slot = TakeSlot(finger);
-        if (slot >= 0)
-        {
-            Add(ReplayEventKind.Down, (byte)slot, PlaceOrNone(position, placeAt), time);
-        }
-    }
-
-    private void FingerMove(int finger, System.Numerics.Vector2 position, float time, PlaceFinder placeAt)
+    private int Slot(int finger)
     {
         int slot = SlotOf(finger);
-        if (slot >= 0)
-        {
-            _movePending[slot] = true;
-            _movePlace[slot] = PlaceOrNone(position, placeAt);
-            _moveTime[slot] = time;
-        }
-    }
-
-    private void FingerUp(int finger, System.Numerics.Vector2 position, float time, PlaceFinder placeAt, ReplayEventKind kind)
-    {
-        int slot = SlotOf(finger);
-        if (slot < 0)
-        {
-            return;
-        }
-
-        FlushMove(slot);
-        Add(kind, (byte)slot, kind == ReplayEventKind.Up ? PlaceOrNone(position, placeAt) : 0f, time);
-        _slotUsed[slot] = false;
-    }
-
-    /// <summary>The place under a point, or NaN off the field: such a finger is tracked but holds no place.</summary>
-    private static float PlaceOrNone(System.Numerics.Vector2 position, PlaceFinder placeAt) =>
-        placeAt(position, out float place) ? place : float.NaN;
-
-    private void Key(int code, bool down, float time)
-    {
-        int lane = InputModel.LaneOf((Engine.Input.Key)code);
-        if (lane < 0 || _keyDown[lane] == down)
-        {
-            return;
-        }
-
-        _keyDown[lane] = down;
-        Add(down ? ReplayEventKind.KeyDown : ReplayEventKind.KeyUp, (byte)lane, 0f, time);
-    }
-
-    private void FlushMoves()
-    {
-        for (int slot = 0; slot < ReplayEvent.MaxSlots; slot++)
-        {
-            FlushMove(slot);
-        }
-    }
-
-    private void FlushMove(int slot)
-    {
-        if (_movePending[slot])
-        {
-            _movePending[slot] = false;
-            Add(ReplayEventKind.Move, (byte)slot, _movePlace[slot], _moveTime[slot]);
-        }
+        return slot >= 0 ? slot : ReplayEvent.NobodySlot;
     }
 
     private int SlotOf(int finger)
     {
-        for (int slot = 0; slot < ReplayEvent.MaxSlots; slot++)
+        for (int slot = 0; slot < _slotUsed.Length; slot++)
         {
             if (_slotUsed[slot] && _fingerOfSlot[slot] == finger)
             {
@@ -250,10 +141,10 @@ public sealed class ReplayRecorder
         return -1;
     }
 
-    // More fingers than slots at once are not recorded; no hand has that many.
+    // More fingers down at once than slots share the last slot's fate: their changes do nothing on replay.
     private int TakeSlot(int finger)
     {
-        for (int slot = 0; slot < ReplayEvent.MaxSlots; slot++)
+        for (int slot = 0; slot < _slotUsed.Length; slot++)
         {
             if (!_slotUsed[slot])
             {
@@ -263,6 +154,6 @@ public sealed class ReplayRecorder
             }
         }
 
-        return -1;
+        return ReplayEvent.NobodySlot;
     }
 }

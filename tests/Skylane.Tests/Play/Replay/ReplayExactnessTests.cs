@@ -33,7 +33,24 @@ public sealed class ReplayExactnessTests(ITestOutputHelper output)
         AssertSame(played, watched, $"{SameRate} fps");
     }
 
-    [Fact(Skip = "needs stamp-only judging")]
+    [Theory]
+    [InlineData(0.5f, 20f, 0f)]
+    [InlineData(2f, 40f, 12f)]
+    [InlineData(1.25f, 6f, 30f)]
+    public void AReplayWatchedFasterOrSlowerAndSoughtBackOrForwardEndsAsTheRunDid(float speed, float seekAt, float seekTo)
+    {
+        using ReplayRunRig rig = new();
+        RunOutcome played = rig.PlayByHand("Chapter 0/Stillframe", "FL", 60, seed: 6);
+        ReplayRun recorded = rig.Replays.LastRun!;
+        rig.BackToStart();
+
+        RunOutcome watched = rig.WatchControlled(recorded, 60, speed, seekAt, seekTo);
+
+        // Everything judged since the seek (from its restart at chart time 0) is judged as in the played run.
+        AssertSame(played, watched, $"{speed}× sought from {seekAt} s to {seekTo} s");
+    }
+
+    [Fact]
     public void EveryShippedChartReplaysExactlyAtEveryFrameRate()
     {
         List<ChartSelect> charts = ReplayRunRig.ShippedCharts();

@@ -82,7 +82,8 @@ public sealed class ReplayFormatTests
         Damage.Empty => [],
         Damage.Foreign => "PK\u0003\u0004 a zip file, not ours"u8.ToArray(),
         Damage.Truncated => good[..(good.Length * 2 / 3)],
-        Damage.FlippedBit => FlipBit(good, good.Length / 2),
+        // Inside the first section's bytes, past its id and length.
+        Damage.FlippedBit => FlipBit(good, 8 + 5 + 3),
         Damage.FutureVersion => WithVersion(good, 7),
         Damage.AbsurdCount => WithEventSection(good, [0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 0x10, 0x02]),
         Damage.MissingSection => WithSectionCount(good, 2),

@@ -1,89 +1,83 @@
-using Skylane.Play.Input;
+using Skylane.Play.Control;
 using Skylane.Play.Replay;
 
 namespace Skylane.Tests.Play.Replay;
 
-/// <summary>The held places a replay rebuilds frame by frame, as the platform's touches and keys give them in play.</summary>
+/// <summary>What the recorder keeps of the drive's inputs and what the player hands back to it.</summary>
 public sealed class ReplayPlayerTests
 {
-    private readonly List<float> _click = new();
-    private readonly List<float> _hold = new();
-    private readonly List<float> _flick = new();
-
     [Fact]
-    public void AFingerDownAndUpBetweenTwoFramesIsSeenDownInOneAndLiftedInTheNext()
+    public void TheRecorderKeepsFingersUnderSlotsReusedOnceLiftedAndRestingChangesAtThePause()
     {
-        ReplayPlayer player = Player(new(ReplayEventKind.Down, 0, 0.3f, 1.01f), new(ReplayEventKind.Up, 0, 0.3f, 1.02f));
+        ReplayRecorder recorder = new();
+        recorder.Begin(ReplaySamples.Info(), noteCount: 1);
+        recorder.Finger(new(FingerChangeKind.Down, 70, 0.1f, 1f), running: true);
+        recorder.Finger(new(FingerChangeKind.Down, -1, 0.2f, 1.1f), running: true);
+        recorder.Finger(new(FingerChangeKind.Up, 70, float.NaN, 1.2f), running: true);
+        recorder.Finger(new(FingerChangeKind.Down, 1 << 20, -0.9f, 1.3f), running: true);
+        recorder.Finger(new(FingerChangeKind.Move, 12345, 0.5f, 1.4f), running: true);
+        recorder.RestTime = 1.5f;
+        recorder.Finger(new(FingerChangeKind.Up, -1, float.NaN, 9f), running: false);
+        recorder.Tap(0.2f, 1.05f);
 
-        Frame(player, 1.0f);
-        Assert.Empty(_hold);
-        Frame(player, 1.0333f);
-        Assert.Equal([0.3f], _click);
-        Assert.Equal([0.3f], _hold);
-        Frame(player, 1.0667f);
-        Assert.Equal((0, 1), (_click.Count, _hold.Count));
-        Frame(player, 1.1f);
-        Assert.Empty(_hold);
+        Assert.Equal(
+            [
+                (ReplayEventKind.Down, 0, 1f),
+                (ReplayEventKind.Tap, 0, 1.05f),
+                (ReplayEventKind.Down, 1, 1.1f),
+                (ReplayEventKind.Up, 0, 1.2f),
+                (ReplayEventKind.Down, 0, 1.3f),
+                (ReplayEventKind.Move, ReplayEvent.NobodySlot, 1.4f),
+                (ReplayEventKind.RestUp, 1, 1.5f),
+            ],
+            recorder.ToArray().Select(e => (e.Kind, (int)e.Slot, e.Time)));
     }
 
     [Fact]
-    public void AMovedFingerIsAFlickAtItsNewPlaceAndAFingerOffTheFieldHoldsNoPlace()
+    public void TheRecorderGrowsPastItsRoomWithoutLosingAnInput()
     {
-        ReplayPlayer player = Player(
-            new(ReplayEventKind.Down, 2, 0.1f, 0.5f),
-            new(ReplayEventKind.Move, 2, 0.4f, 0.55f),
-            new(ReplayEventKind.Move, 2, float.NaN, 0.62f));
+        ReplayRecorder recorder = new();
+        recorder.Begin(ReplaySamples.Info(), noteCount: 0);
+        int room = recorder.Capacity;
 
-        Frame(player, 0.52f);
-        Frame(player, 0.56f);
-        Assert.Equal([0.4f], _hold);
-        Assert.Equal([0.4f], _flick);
-        Frame(player, 0.63f);
-        Assert.Empty(_hold);
-    }
-
-    [Fact]
-    public void LaneKeysHoldTheirLanesOnlyInKeyboardPlay()
-    {
-        ReplayPlayer player = Player(
-            new(ReplayEventKind.KeyDown, 3, 0f, 0.1f),
-            new(ReplayEventKind.ToKeyboard, 0, 0f, 0.2f),
-            new(ReplayEventKind.KeyDown, 5, 0f, 0.3f),
-            new(ReplayEventKind.KeyUp, 3, 0f, 0.4f));
-
-        Frame(player, 0.15f);
-        Assert.Empty(_hold);
-        Frame(player, 0.35f);
-        Assert.Equal([InputModel.LanePlace(3), InputModel.LanePlace(5)], _hold);
-        Assert.Equal([InputModel.LanePlace(5)], _click);
-        Frame(player, 0.45f);
-        Assert.Equal([InputModel.LanePlace(5)], _hold);
-    }
-
-    [Fact]
-    public void RewindingStartsOverWithNoFingerDown()
-    {
-        ReplayPlayer player = Player(new(ReplayEventKind.Down, 0, 0.3f, 0.1f), new(ReplayEventKind.AutoOn, 0, 0f, 0.2f));
-        Frame(player, 1f);
-        Assert.True(player.Auto && player.Finished);
-
-        player.Rewind();
-        Frame(player, 0f);
-
-        Assert.False(player.Auto || player.Finished);
-        Assert.Empty(_hold);
-    }
-
-    private static ReplayPlayer Player(params ReplayEvent[] events) =>
-        new(new ReplayRun(ReplaySamples.Info(), events, default));
-
-    private void Frame(ReplayPlayer player, float chartTime)
-    {
-        player.BeginFrame();
-        while (player.Next(chartTime, out _))
+        for (int i = 0; i <= room; i++)
         {
+            recorder.Tap(0f, i * 0.001f);
         }
 
-        player.FillLists(_click, _hold, _flick);
+        Assert.Equal(room + 1, recorder.Count);
+        Assert.Equal(room * 0.001f, recorder[room].Time);
+    }
+
+    [Theory]
+    [InlineData(ReplayEventKind.Down, FingerChangeKind.Down, false)]
+    [InlineData(ReplayEventKind.Move, FingerChangeKind.Move, false)]
+    [InlineData(ReplayEventKind.Up, FingerChangeKind.Up, false)]
+    [InlineData(ReplayEventKind.RestDown, FingerChangeKind.Down, true)]
+    [InlineData(ReplayEventKind.RestMove, FingerChangeKind.Move, true)]
+    [InlineData(ReplayEventKind.RestUp, FingerChangeKind.Up, true)]
+    public void EachFingerEventGoesBackToTheDriveAsTheChangeItWas(ReplayEventKind kind, FingerChangeKind change, bool resting)
+    {
+        FingerChange back = ReplayPlayer.ChangeOf(new ReplayEvent(kind, 7, 0.25f, 3.5f));
+
+        Assert.Equal((change, 7, 3.5f, resting), (back.Kind, back.Id, back.At, back.Resting));
+        Assert.Equal(kind is ReplayEventKind.Up or ReplayEventKind.RestUp ? float.NaN : 0.25f, back.Place);
+    }
+
+    [Fact]
+    public void ThePlayerHandsOutWhatIsDueAndFollowsAutoPlayAndStartsOverOnRewind()
+    {
+        ReplayPlayer player = new(new ReplayRun(
+            ReplaySamples.Info(),
+            [new(ReplayEventKind.Down, 0, 0.3f, 0.1f), new(ReplayEventKind.AutoOn, 0, 0f, 0.2f), new(ReplayEventKind.Tap, 0, 0.3f, 0.3f)],
+            default));
+
+        Assert.True(player.Next(0.25f, out ReplayEvent first) && player.Next(0.25f, out _));
+        Assert.False(player.Next(0.25f, out _));
+        Assert.Equal((ReplayEventKind.Down, true, 0.3f), (first.Kind, player.Auto, player.NextTime));
+
+        player.Rewind();
+
+        Assert.Equal((false, false, 0.1f), (player.Auto, player.Finished, player.NextTime));
     }
 }

@@ -64,6 +64,26 @@ internal sealed class ReplayRunRig : IDisposable
         return FinishRun(frameRate);
     }
 
+    /// <summary>
+    /// Watches <paramref name="run"/> at <paramref name="speed"/>; when the chart time passes
+    /// <paramref name="seekAt"/> it seeks to <paramref name="seekTo"/>, and only what is judged after the
+    /// seek counts (the run starts over at a seek).
+    /// </summary>
+    public RunOutcome WatchControlled(ReplayRun run, int frameRate, float speed, float seekAt, float seekTo)
+    {
+        PlayLaunch.ArmReplay(run, quitAfterResult: false);
+        PlayMainController main = WaitForRun(frameRate);
+        main.SetReplayRate(speed);
+        Assert.Equal(speed, main.ReplayRate);
+        Step(frameRate, () => main.ChartTime > seekAt);
+        main.SeekReplay(seekTo);
+        _judgements.Clear();
+        Assert.Equal(16f, main.ReplayRate);
+        Step(frameRate, () => main.ChartTime > seekTo + 0.5f);
+        Assert.Equal(speed, main.ReplayRate);
+        return FinishRun(frameRate);
+    }
+
     /// <summary>From the result screen back to the first screen, ready for the next launch.</summary>
     public void BackToStart()
     {

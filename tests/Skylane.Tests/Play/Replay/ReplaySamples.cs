@@ -23,21 +23,25 @@ internal static class ReplaySamples
         Retries = 2,
     };
 
-    /// <summary>Every kind of input: fingers on and off the field, keys, switches, pauses, a tap before the run's zero.</summary>
+    /// <summary>Every kind of input: fingers on and off the field, lane keys, switches, pauses, a tap before the run's zero.</summary>
     public static ReplayEvent[] EveryKind() =>
     [
+        new(ReplayEventKind.RestDown, 4, 0.1f, -0.0123f),
         new(ReplayEventKind.Down, 3, 0.25f, -0.0123f),
         new(ReplayEventKind.Tap, 0, 0.25f, -0.0123f),
         new(ReplayEventKind.ToKeyboard, 0, 0f, 0.5f),
-        new(ReplayEventKind.KeyDown, 9, 0f, 0.51f),
+        new(ReplayEventKind.Down, 9, 0.9f, 0.51f),
         new(ReplayEventKind.Move, 3, float.NaN, 0.6f),
         new(ReplayEventKind.Move, 3, -0.98765f, 0.6001f),
-        new(ReplayEventKind.KeyUp, 9, 0f, 0.7f),
+        new(ReplayEventKind.Up, 9, 0f, 0.7f),
         new(ReplayEventKind.Pause, 0, 0f, 1.25f),
+        new(ReplayEventKind.RestMove, 3, -0.5f, 1.25f),
+        new(ReplayEventKind.RestUp, 4, 0f, 1.25f),
         new(ReplayEventKind.Resume, 0, 0f, 1.25f),
-        new(ReplayEventKind.Up, 3, -0.5f, 2f),
-        new(ReplayEventKind.Down, 15, 0.9f, 2.5f),
-        new(ReplayEventKind.Cancel, 15, 0f, 2.75f),
+        new(ReplayEventKind.Up, 3, 0f, 2f),
+        new(ReplayEventKind.Down, 14, 0.9f, 2.5f),
+        new(ReplayEventKind.Move, ReplayEvent.NobodySlot, 0.2f, 2.6f),
+        new(ReplayEventKind.Up, 14, 0f, 2.75f),
         new(ReplayEventKind.AutoOn, 0, 0f, 3f),
         new(ReplayEventKind.AutoOff, 0, 0f, 4f),
         new(ReplayEventKind.ToTouch, 0, 0f, 119.999f),
@@ -55,7 +59,7 @@ internal static class ReplaySamples
             byte slot = (byte)(i % 4);
             events.Add(new(ReplayEventKind.Down, slot, place, at));
             events.Add(new(ReplayEventKind.Tap, 0, place, at));
-            events.Add(new(ReplayEventKind.Up, slot, place, at + 0.06f));
+            events.Add(new(ReplayEventKind.Up, slot, 0f, at + 0.06f));
         }
 
         events.Sort((a, b) => a.Time.CompareTo(b.Time));
