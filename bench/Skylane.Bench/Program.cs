@@ -28,8 +28,8 @@ public static class Program
         ["replay"] = ReplayBench.Run,
         ["stretch"] = TimeStretchBench.Run,
         ["hits"] = HitRecordBench.Run,
-        ["offsets"] = JudgeOffsetBench.Run,
         ["library"] = LibraryBench.Run,
+        ["offsets"] = JudgeOffsetBench.Run,
     };
 
     public static int Main(string[] args)
