@@ -6,7 +6,6 @@ using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
-using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.Timing;
@@ -21,8 +20,8 @@ namespace Skylane.Play.Control;
 /// <summary>
 /// The play screen's main loop: sets the chart up, keeps the run's clock, drives the chart runtime
 /// once per frame after every update and once per tap at the tap's own instant, and handles pause,
-/// resume, retry and the quick keys (R restarts, A toggles auto-play). A song or chart that could
-/// not be loaded stops the start and shows the failure panel instead of a frozen screen.
+/// resume, retry and the quick keys (see <see cref="QuickKeys"/>). A song or chart that could not be
+/// loaded stops the start and shows the failure panel instead of a frozen screen.
 /// </summary>
 public sealed partial class PlayMainController : Behaviour
 {
@@ -35,12 +34,28 @@ public sealed partial class PlayMainController : Behaviour
     private IGameStateModel _state = null!;
     private IPlayLoadModel _load = null!;
     private IInputModel _input = null!;
+    private IScoreModel _score = null!;
+    private bool _auto;
 
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }
 
-    /// <summary>Auto-play: every note judged Perfect at its time.</summary>
-    public bool Auto { get; set; }
+    /// <summary>
+    /// Auto-play: every note judged Perfect at its time. Turning it on marks the run as played by the
+    /// game (<see cref="IScoreModel.AutoPlayed"/>), which no later switching off undoes.
+    /// </summary>
+    public bool Auto
+    {
+        get => _auto;
+        set
+        {
+            _auto = value;
+            if (value && _score != null)
+            {
+                _score.AutoPlayed = true;
+            }
+        }
+    }
 
     /// <summary>Parent of every note body; moved along the depth axis to scroll the chart.</summary>
     public SceneNode? NotePlace { get; set; }
@@ -68,8 +83,10 @@ public sealed partial class PlayMainController : Behaviour
         _state = container.RequireModel<IGameStateModel>();
         _load = container.RequireModel<IPlayLoadModel>();
         _input = container.RequireModel<IInputModel>();
+        _score = container.RequireModel<IScoreModel>();
         Auto = AutoOnStart;
-        container.SendCommand(new InputSetStateCommand(InputState_M.Multi));
+        // Play starts in the input mode the player last used.
+        container.SendCommand(new InputSetStateCommand(ControlBindings.KeyboardRemembered() ? InputState_M.Computer : InputState_M.Multi));
         Init = 0;
         _chart.Disable();
         BindToLifetime(container.RegisterEvent<InputTapEvent>(_ => OnTap()));
@@ -118,6 +135,7 @@ public sealed partial class PlayMainController : Behaviour
             Container.RequireSystem<IJudgeSystem>().SetMode(form);
         }
 
+        _input.Layout = ControlBindings.Load(_chartModel.Info.KeyCount);
         _chart.MyInit();
         yield return Wait.Until(() => _state.m_State == GameState.Play);
         yield return Wait.Seconds(1f);
@@ -157,6 +175,8 @@ public sealed partial class PlayMainController : Behaviour
         _chartModel.Reset();
         _chart.Reset();
         Container!.SendCommand(new ScoreInitCommand());
+        _score.AutoPlayed = _auto;
+        RunStartRealTime = Clock.RealTime;
         PlaceNotes();
         _clock.Start(Clock.Time, Clock.RealTime);
         AudioSystem.StopBGM();
@@ -174,16 +194,7 @@ public sealed partial class PlayMainController : Behaviour
             _chart.ShowChart();
         }
 
-        if (Input.IsKeyPressed(Key.R))
-        {
-            Reset_();
-        }
-
-        // A is also the first lane key in Computer state; there it plays the lane, not auto-play.
-        if (Input.IsKeyPressed(Key.A) && _input.m_State != InputState_M.Computer)
-        {
-            Auto = !Auto;
-        }
+        QuickKeys();
     }
 
     private void OnTap()

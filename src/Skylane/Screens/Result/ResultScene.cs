@@ -53,6 +53,9 @@ public static class ResultScene
         info.GoodText = Text(ui, "Good", 1300f, 430f, 300f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
         info.MissText = Text(ui, "Miss", 1300f, 500f, 300f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
 
+        info.AutoPlayNote = Text(ui, "Auto-play note", 120f, 90f, 1680f, 56f, 40f, new Color(1f, 0.78f, 0.35f));
+        info.AutoPlayNote.Node.SetActive(false);
+
         ScoreCurrencyController currency = root.AddBehaviour<ScoreCurrencyController>();
         Text(ui, "Glass label", 1000f, 600f, 300f, 56f, 40f, Dim).Text = "Glass";
         Text(ui, "Quantum label", 1000f, 670f, 300f, 56f, 40f, Dim).Text = "Quantum";
