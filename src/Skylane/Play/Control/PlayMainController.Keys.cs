@@ -1,3 +1,4 @@
+using Skylane.Core;
 using Skylane.Engine.Input;
 using Skylane.Play.Input;
 

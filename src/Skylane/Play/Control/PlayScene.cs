@@ -51,6 +51,18 @@ public static class PlayScene
         main.NotePlace = notes;
         main.stopPanel = BuildPausePanel(ui, main, manager);
         main.FailurePanel = BuildFailurePanel(ui, manager);
+        root.AddBehaviour(new KeyFocus
+        {
+            Scope = main.stopPanel,
+            Default = main.stopPanel.Find("Resume")?.GetBehaviour<UiButton>(),
+            When = () => main.stopPanel.ActiveInHierarchy,
+        });
+        root.AddBehaviour(new KeyFocus
+        {
+            Scope = main.FailurePanel.Node,
+            Default = main.FailurePanel.Node.Find("Back")?.GetBehaviour<UiButton>(),
+            When = () => main.FailurePanel.Node.ActiveInHierarchy,
+        });
         PanelButton(ui, "Pause", "II", new Vector2(1800f, 30f), new Vector2(90f, 90f), main.Stop);
         BuildInputMarks(root, ui, main);
     }

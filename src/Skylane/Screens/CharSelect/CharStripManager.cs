@@ -39,7 +39,7 @@ public sealed class CharStripManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.IsKeyPressed(Key.Escape))
+        if (MenuKeys.Back(Input))
         {
             GoToCharacter();
             return;

@@ -58,7 +58,7 @@ public sealed class CharacterManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.IsKeyPressed(Key.Escape))
+        if (MenuKeys.Back(Input))
         {
             if (Big?.IsOpen == true)
             {

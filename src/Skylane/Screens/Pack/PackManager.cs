@@ -2,7 +2,6 @@ using Skylane.Audio;
 using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.SceneFlow;
-using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Input;
 
@@ -63,11 +62,11 @@ public sealed class PackManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.IsKeyPressed(Key.Escape))
+        if (MenuKeys.Back(Input))
         {
             GoToHome();
         }
-        else if (Input.IsKeyPressed(Key.Enter))
+        else if (MenuKeys.Choose(Input))
         {
             if (Pressed())
             {
@@ -76,7 +75,7 @@ public sealed class PackManager : Behaviour
         }
         else if (_gameStateModel!.m_State == GameState.Play)
         {
-            int step = (Input.IsKeyPressed(Key.Right) ? 1 : 0) - (Input.IsKeyPressed(Key.Left) ? 1 : 0);
+            int step = (MenuKeys.Right(Input) ? 1 : 0) - (MenuKeys.Left(Input) ? 1 : 0);
             if (step != 0)
             {
                 Chapters?.Step(step);

@@ -63,9 +63,15 @@ public static class ResultScene
         currency.QuantumText = Text(ui, "Quantum", 1300f, 670f, 300f, 56f, 44f, Pale);
 
         ScoreManager manager = root.AddBehaviour<ScoreManager>();
+        root.AddBehaviour(new EscapeBack(() =>
+        {
+            ButtonSound.Play();
+            manager.GoToChoose();
+        }));
         Vector2 size = new(360f, 96f);
         GameButton.Create(ui, "Back to songs", "Back", Vector2.Zero, new Vector2(1000f, 860f), size, manager.GoToChoose);
         GameButton.Create(ui, "Play again", "Retry", Vector2.Zero, new Vector2(1400f, 860f), size, manager.GoToPlay);
+        root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Back to songs")?.GetBehaviour<UiButton>(), OnlyInPlayState = true });
     }
 
     private static UiText Text(SceneNode parent, string name, float x, float y, float width, float height, float fontSize, Color color)

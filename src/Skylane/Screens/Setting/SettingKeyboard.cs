@@ -1,3 +1,4 @@
+using Skylane.Core;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -32,7 +33,7 @@ public sealed class SettingKeyboard : Behaviour
             return;
         }
 
-        if (Input.IsKeyPressed(Key.Escape) || Input.IsKeyPressed(Key.Backspace))
+        if (MenuKeys.Back(Input) || Input.IsKeyPressed(Key.Backspace))
         {
             Manager!.GoBack();
             return;

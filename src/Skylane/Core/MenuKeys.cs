@@ -1,6 +1,6 @@
 using Skylane.Engine.Input;
 
-namespace Skylane.Play.Input;
+namespace Skylane.Core;
 
 /// <summary>
 /// The keys every screen answers to, keyboard and gamepad alike: back (Escape, or B on the pad),
