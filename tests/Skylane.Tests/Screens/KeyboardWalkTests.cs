@@ -32,26 +32,28 @@ public sealed class KeyboardWalkTests : IDisposable
         _rig.Game.RunUntil(() => _rig.ActiveScene == scene && !_rig.Covered && _rig.State == GameState.Play, 4000);
     }
 
-    [Fact]
-    public void FromTheStartScreenToAFinishedRunAndBackWithKeysAlone()
+    [Theory]
+    [InlineData(Key.Enter, Key.Escape, Key.Escape)]
+    [InlineData(Key.PadA, Key.PadB, Key.PadStart)]
+    public void FromTheStartScreenToAFinishedRunAndBackWithKeysOrAGamepadAlone(Key choose, Key back, Key pause)
     {
-        PressAndSettle(Key.Enter, SceneCatalog.Home);
-        PressAndSettle(Key.Enter, SceneCatalog.Pack);
-        PressAndSettle(Key.Enter, SceneCatalog.Choose);
-        Press(Key.Enter);
+        PressAndSettle(choose, SceneCatalog.Home);
+        PressAndSettle(choose, SceneCatalog.Pack);
+        PressAndSettle(choose, SceneCatalog.Choose);
+        Press(choose);
         _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Play && _rig.Game.World.FindBehaviour<PlayMainController>() is { Init: 2 }, 4000);
 
         // Pause and resume by key, then let the run end untouched.
-        Press(Key.Escape);
+        Press(pause);
         Assert.Equal(GameState.Stop, _rig.State);
-        Press(Key.Escape);
+        Press(pause);
         _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Score && !_rig.Covered, 40_000);
         Assert.Equal(0, _rig.Container.GetModel<IScoreModel>()!.PerfectCount);
 
-        PressAndSettle(Key.Escape, SceneCatalog.Choose);
-        PressAndSettle(Key.Escape, SceneCatalog.Pack);
-        PressAndSettle(Key.Escape, SceneCatalog.Home);
-        Press(Key.Escape);
+        PressAndSettle(back, SceneCatalog.Choose);
+        PressAndSettle(back, SceneCatalog.Pack);
+        PressAndSettle(back, SceneCatalog.Home);
+        Press(back);
         _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Load && !_rig.Covered, 4000);
     }
 

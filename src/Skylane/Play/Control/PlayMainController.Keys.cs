@@ -7,6 +7,8 @@ namespace Skylane.Play.Control;
 /// <summary>The play screen's quick keys.</summary>
 public sealed partial class PlayMainController
 {
+    private Action<bool>? _onPadConnection;
+
     /// <summary>Real-time clock reading at the latest run start; the lane key labels show for the first seconds after it.</summary>
     public float RunStartRealTime { get; private set; }
 
@@ -31,6 +33,30 @@ public sealed partial class PlayMainController
         if (Input.IsKeyPressed(Key.A) && _input.m_State != InputState_M.Computer)
         {
             Auto = !Auto;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _onPadConnection ??= OnPadConnection;
+        Input.PadConnectionChanged += _onPadConnection;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onPadConnection != null)
+        {
+            Input.PadConnectionChanged -= _onPadConnection;
+        }
+    }
+
+    // A gamepad lost mid-run pauses it, as a lost window focus does; one plugged in just plays.
+    private void OnPadConnection(bool connected)
+    {
+        Engine.Logging.Log.Info(connected ? "Gamepad connected" : "Gamepad disconnected");
+        if (!connected)
+        {
+            Stop();
         }
     }
 

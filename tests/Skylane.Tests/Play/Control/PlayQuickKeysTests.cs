@@ -116,6 +116,23 @@ public sealed class PlayQuickKeysTests : IDisposable
     }
 
     [Fact]
+    public void LosingTheGamepadPausesTheRunAndItsStartButtonResumesIt()
+    {
+        _rig.Start(Chart, keyboard: false);
+        _rig.Flow.Game.Input.Enqueue(InputEvent.PadConnection(true, _rig.Now + 0.001));
+        _rig.Flow.Game.RunFrames(2);
+        Assert.Equal(GameState.Play, _rig.Flow.State);
+
+        _rig.Flow.Game.Input.Enqueue(InputEvent.PadConnection(false, _rig.Now + 0.001));
+        _rig.Flow.Game.RunFrames(2);
+        Assert.Equal(GameState.Stop, _rig.Flow.State);
+        Assert.True(_rig.Main.stopPanel!.ActiveSelf);
+
+        _rig.Tap(Key.PadStart);
+        Assert.Equal(GameState.Play, _rig.Flow.State);
+    }
+
+    [Fact]
     public void InTouchPlayNoLabelsShow()
     {
         _rig.Start(Chart, keyboard: false);
