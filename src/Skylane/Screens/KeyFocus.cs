@@ -18,8 +18,8 @@ namespace Skylane.Screens;
 public sealed class KeyFocus : Behaviour
 {
     private const float FrameWidth = 6f;
-    private const float FrameMargin = 8f;
-    private static readonly Color FrameColor = new(1f, 0.85f, 0.3f, 1f);
+    private const float FrameMargin = 10f;
+    private static readonly Color FrameColor = new(0.55f, 0.95f, 1f, 1f);
 
     private readonly List<UiButton> _buttons = new();
     private readonly List<UiInputField> _fields = new();

@@ -23,7 +23,7 @@ public sealed class LaneKeyDisplay : Behaviour
     public const float LabelSeconds = 4f;
 
     /// <summary>Depth of the labels' anchor on the track: just before the judgement line, towards the player.</summary>
-    public const float LabelDepth = -1.2f;
+    public const float LabelDepth = -0.4f;
 
     private static readonly Vector2 LabelSize = new(120f, 56f);
     private static readonly Color LitColor = new(0.55f, 0.8f, 1f, 0.32f);

@@ -100,7 +100,8 @@ public sealed class InputController : Behaviour
             SendFrameTaps();
         }
 
-        if (Input.IsKeyPressed(Key.Enter))
+        // Only while a run goes on: on the pause panel Return presses the focused button.
+        if (Input.IsKeyPressed(Key.Enter) && Architecture.GetModel<IGameStateModel>()?.m_State != GameState.Stop)
         {
             ToggleKeyboard();
         }

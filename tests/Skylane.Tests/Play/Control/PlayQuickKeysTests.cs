@@ -76,6 +76,26 @@ public sealed class PlayQuickKeysTests : IDisposable
     }
 
     [Fact]
+    public void OnThePausePanelTheArrowsAndReturnChooseAButtonAndTheInputModeStays()
+    {
+        _rig.Start(Chart, keyboard: true);
+        _rig.RunUntilChartTime(2f);
+        _rig.Tap(Key.Escape);
+
+        // The first arrow shows the focus on Resume, the next moves it.
+        _rig.Tap(Key.Right);
+        _rig.Tap(Key.Right);
+        List<Skylane.Screens.KeyFocus> focus = new();
+        _rig.Flow.Game.World.FindByName("Play")!.GetBehavioursInChildren(focus);
+        Assert.Equal("Retry", focus.Single(f => f.Focused != null).Focused!.Node.Name);
+
+        _rig.Tap(Key.Enter);
+        Assert.False(_rig.Main.stopPanel!.ActiveSelf);
+        Assert.InRange(_rig.Main.ChartTime, 0f, 0.2f);
+        Assert.Equal(InputState_M.Computer, _rig.InputModel.m_State);
+    }
+
+    [Fact]
     public void ReturnSwitchesTheInputModeAndTheNextRunStartsInIt()
     {
         _rig.Start(Chart, keyboard: false);
