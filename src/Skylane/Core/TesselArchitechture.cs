@@ -75,8 +75,16 @@ public sealed class TesselArchitechture : Architecture
     protected override void Init()
     {
         // Row 1: the save store loads before anything registers, so every init hook can read it.
-        JsonOS save = new(_setup.DataFolder, _setup.Prefs);
-        save.MyInit();
+        JsonOS save = _setup.LoadedStore ?? new(_setup.DataFolder, _setup.Prefs);
+        if (_setup.LoadedStore == null)
+        {
+            save.MyInit();
+        }
+        else
+        {
+            SaveOS.inst = save;
+        }
+
         RegisterSystem<ISaveSystem>(save);
         RegisterModel<IGameStateModel>(new GameStateModel()); // row 2
         // Rows still to come, each in its place (row, interface, instance, what brings it):
