@@ -36,6 +36,9 @@ public sealed class KeyFocus : Behaviour
     /// <summary>When the keys act; always when null.</summary>
     public Func<bool>? When { get; set; }
 
+    /// <summary>False where the screen's own arrows do something else (a scrolling strip): then only Tab moves the focus.</summary>
+    public bool UseArrows { get; set; } = true;
+
     /// <summary>The keys act only while the game state is <see cref="GameState.Play"/> (no window open, no transition).</summary>
     public bool OnlyInPlayState { get; set; }
 
@@ -81,7 +84,7 @@ public sealed class KeyFocus : Behaviour
             Focus(null);
         }
 
-        Vector2 direction = Direction();
+        Vector2 direction = UseArrows ? Direction() : Vector2.Zero;
         bool tab = Input.IsKeyPressed(Key.Tab);
         if (direction != Vector2.Zero || tab)
         {

@@ -9,7 +9,7 @@ namespace Skylane.Screens.Setting;
 /// The settings screen on the keyboard: Tab (Shift+Tab) or Page Down (Page Up) for the next (previous)
 /// page, Up and Down to pick a row — marked at its left — and Left and Right to step its slider or its
 /// choice (the key count on the controls page, where Return starts binding lane after lane), Escape
-/// or Backspace for back; the d-pad and B do the same. The offset test itself takes the space bar
+/// or Backspace for back; the d-pad, the shoulder buttons (pages) and B do the same. The offset test itself takes the space bar
 /// and R; while a lane binding waits for its key, every key is the binding's.
 /// </summary>
 public sealed class SettingKeyboard : Behaviour
@@ -42,11 +42,11 @@ public sealed class SettingKeyboard : Behaviour
         }
 
         bool shift = Input.IsKeyHeld(Key.LeftShift) || Input.IsKeyHeld(Key.RightShift);
-        if (Input.IsKeyPressed(Key.PageUp) || (Input.IsKeyPressed(Key.Tab) && shift))
+        if (Input.IsKeyPressed(Key.PageUp) || (Input.IsKeyPressed(Key.Tab) && shift) || Input.IsKeyPressed(Key.PadLeftShoulder))
         {
             controller.PreviousPage();
         }
-        else if (Input.IsKeyPressed(Key.PageDown) || Input.IsKeyPressed(Key.Tab))
+        else if (Input.IsKeyPressed(Key.PageDown) || Input.IsKeyPressed(Key.Tab) || Input.IsKeyPressed(Key.PadRightShoulder))
         {
             controller.ChangePage();
         }

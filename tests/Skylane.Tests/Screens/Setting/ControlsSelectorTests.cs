@@ -92,6 +92,16 @@ public sealed class ControlsSelectorTests : IDisposable
     }
 
     [Fact]
+    public void TheGamepadShouldersTurnThePages()
+    {
+        SettingsController controller = _rig.Game.World.FindBehaviour<SettingsController>()!;
+        Tap(Key.PadRightShoulder);
+        Assert.Equal(0, controller.PageIndex);
+        Tap(Key.PadLeftShoulder);
+        Assert.Equal(controller.Pages.Count - 1, controller.PageIndex);
+    }
+
+    [Fact]
     public void WithKeysAloneTheKeyCountChangesAndReturnBindsLaneAfterLane()
     {
         // The controls page's second row is the lane widget.
