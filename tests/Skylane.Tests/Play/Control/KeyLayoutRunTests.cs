@@ -52,6 +52,27 @@ public sealed class KeyLayoutRunTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayersOwnRunRecordsItsBestAndPaysOnTheResultScreen()
+    {
+        Skylane.Content.Currency.ICurrencyModel wallet = _rig.Flow.Container.GetModel<Skylane.Content.Currency.ICurrencyModel>()!;
+        int glass = wallet.Glass;
+        _rig.Start(LaneChart(4, out var notes), keyboard: true);
+        foreach ((int lane, double time) in notes)
+        {
+            _rig.PressAt(_rig.InputModel.Layout.Keys[lane], time);
+        }
+
+        _rig.Flow.Game.RunUntil(() => _rig.Flow.ActiveScene == Skylane.Screens.SceneCatalog.Score && !_rig.Flow.Covered, 4000);
+        _rig.Flow.Game.RunFrames(2);
+
+        Assert.False(_rig.Score.AutoPlayed);
+        var chart = _rig.Flow.Container.GetModel<Skylane.Content.Catalogue.IChartSelectModel>()!.ChartChoice!;
+        Assert.Equal(1_000_000, Skylane.Content.Save.SaveOS.GetData(chart.ScorePath(), 0));
+        Assert.True(wallet.Glass > glass);
+        Assert.False(_rig.Flow.Game.World.FindByName("Auto-play note") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
     public void AReboundLayoutPlaysTheSameChartAndTheOldKeyNoLonger()
     {
         Assert.True(ControlBindings.TryBind(KeyLayout.Default(4), 0, Key.Q, out KeyLayout rebound, out _));
