@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
+using Skylane.Engine.State;
 using Skylane.Engine.Storage;
 
 namespace Skylane.Content.Save;
@@ -50,8 +51,14 @@ public sealed class JsonOS : AbstractSystem, ISaveSystem
         _cannotWrite = cannotWrite;
     }
 
+    private static readonly GameSlot<string> FilePathSlot = new(static () => "");
+
     /// <summary>Full path of the save file, fixed by <see cref="MyInit"/>.</summary>
-    public static string FILE_PATH { get; private set; } = "";
+    public static string FILE_PATH
+    {
+        get => FilePathSlot.Value;
+        private set => FilePathSlot.Value = value;
+    }
 
     /// <summary>The public key text of this installation; every save begins with it.</summary>
     public string PubKey { get; private set; } = "";

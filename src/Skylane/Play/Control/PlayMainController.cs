@@ -8,6 +8,7 @@ using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
@@ -25,8 +26,14 @@ namespace Skylane.Play.Control;
 /// </summary>
 public sealed partial class PlayMainController : Behaviour
 {
+    private static readonly GameSlot<bool> AutoOnStartSlot = new();
+
     /// <summary>Auto-play for the next play screens (developer launch option).</summary>
-    public static bool AutoOnStart { get; set; }
+    public static bool AutoOnStart
+    {
+        get => AutoOnStartSlot.Value;
+        set => AutoOnStartSlot.Value = value;
+    }
 
     private readonly PlayClock _clock = new();
     private IChartSystem _chart = null!;
