@@ -67,7 +67,7 @@ public sealed class LaneKeyDisplay : Behaviour
     /// <summary>True while a lane is lit.</summary>
     public bool IsLit(int lane) => _lights[lane].Node.ActiveSelf;
 
-    /// <summary>What a key is called on its label: the character it types where it has one.</summary>
+    /// <summary>What a key is called on its label: the character it types where it has one, the pad's own short names for its buttons.</summary>
     public static string KeyName(Key key) => key switch
     {
         Key.None => "",
@@ -83,6 +83,22 @@ public sealed class LaneKeyDisplay : Behaviour
         Key.RightBracket => "]",
         Key.Grave => "`",
         >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
+        Key.PadUp => "D↑",
+        Key.PadDown => "D↓",
+        Key.PadLeft => "D←",
+        Key.PadRight => "D→",
+        Key.PadA => "A",
+        Key.PadB => "B",
+        Key.PadX => "X",
+        Key.PadY => "Y",
+        Key.PadLeftShoulder => "LB",
+        Key.PadRightShoulder => "RB",
+        Key.PadLeftTrigger => "LT",
+        Key.PadRightTrigger => "RT",
+        Key.PadSelect => "Select",
+        Key.PadStart => "Start",
+        Key.PadLeftStick => "L3",
+        Key.PadRightStick => "R3",
         _ => key.ToString(),
     };
 

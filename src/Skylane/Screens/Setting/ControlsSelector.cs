@@ -223,7 +223,7 @@ public sealed class ControlsSelector : Behaviour
             }
 
             SettingStyle.Label(LaneButtons[i]).Text = LaneKeyDisplay.KeyName(Layout.Keys[i]);
-            PadTexts[i].Text = Layout.PadButtons[i] == Key.None ? "" : Layout.PadButtons[i].ToString();
+            PadTexts[i].Text = LaneKeyDisplay.KeyName(Layout.PadButtons[i]);
         }
 
         LightHeld();

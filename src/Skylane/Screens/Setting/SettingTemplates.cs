@@ -100,7 +100,7 @@ public static class SettingTemplates
         {
             UiButton lane = SettingStyle.Button(row, "Lane " + (i + 1), "", 40f + (i * 160f), 110f, 150f, 150f, 40f);
             selector.LaneButtons.Add(lane);
-            selector.PadTexts.Add(SettingStyle.Text(lane.Node, "Pad", "", 0f, 104f, 150f, 40f, 22f, SettingStyle.Dim));
+            selector.PadTexts.Add(SettingStyle.Text(lane.Node, "Pad", "", 0f, 100f, 150f, 44f, 30f, SettingStyle.Dim));
             selector.PadTexts[i].Alignment = Engine.Rendering.TextAlign.Center;
         }
 
