@@ -14,6 +14,7 @@ using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
+using Skylane.Play.Timing;
 using Skylane.Story;
 
 namespace Skylane.Play.Control;
@@ -43,6 +44,7 @@ public sealed partial class PlayMainController : Behaviour
     private IInputModel _input = null!;
     private IScoreModel _score = null!;
     private bool _auto;
+    private IHitRecordModel? _hits;
 
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }
@@ -95,6 +97,8 @@ public sealed partial class PlayMainController : Behaviour
         _input = container.RequireModel<IInputModel>();
         _score = container.RequireModel<IScoreModel>();
         Auto = AutoOnStart;
+        _hits = container.GetModel<IHitRecordModel>();
+        _hits?.AutoPlay = () => Auto;
         // Play starts in the input mode the player last used.
         container.SendCommand(new InputSetStateCommand(ControlBindings.KeyboardRemembered() ? InputState_M.Computer : InputState_M.Multi));
         Init = 0;
@@ -118,6 +122,8 @@ public sealed partial class PlayMainController : Behaviour
         {
             Note.RoutineHost = null;
         }
+
+        _hits?.AutoPlay = null;
     }
 
     private IEnumerator Init_()

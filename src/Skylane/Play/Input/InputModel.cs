@@ -19,6 +19,12 @@ public sealed class InputModel : AbstractModel, IInputModel
     /// <summary>World units across per place unit: the play field spans world x −5.6 … 5.6.</summary>
     public const float X_RANGE = 5.6f;
 
+    /// <summary>Place of the first lane of the ten-lane layout (the shipped charts'); the others follow every <see cref="LaneWidth"/>.</summary>
+    public const float FirstLanePlace = -0.9f;
+
+    /// <summary>Lane width of the ten-lane layout; <see cref="KeyLayout"/> has every key count's.</summary>
+    public const float LaneWidth = 0.2f;
+
     /// <summary>
     /// Our cameras are perspective: the pointer is taken this many units in front of the camera, so
     /// that its world position moves the way the pointer does (a point behind would move mirrored).
