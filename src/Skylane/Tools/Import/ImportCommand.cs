@@ -25,7 +25,14 @@ public static class ImportCommand
             return 2;
         }
 
-        LibraryStore store = new(AppDataFolder.Resolve(dataDir));
+        string dataFolder = AppDataFolder.Resolve(dataDir);
+        if (!LibraryWriteLock.TryTake(dataFolder, output, out IDisposable? held))
+        {
+            return LibraryWriteLock.InUseExit;
+        }
+
+        using IDisposable? folderLock = held;
+        LibraryStore store = new(dataFolder);
         output.WriteLine($"Importing into {store.Root}");
         LibraryImporter importer = new(store, Path.Combine(GameLauncher.ContentRoot, PlaceholderPackage));
         List<ImportRow> rows = importer.Import(paths, row => output.WriteLine(ImportTable.Progress(row)));

@@ -43,7 +43,14 @@ public static class RemoveCommand
             return 2;
         }
 
-        LibraryStore store = new(AppDataFolder.Resolve(dataDir));
+        string dataFolder = AppDataFolder.Resolve(dataDir);
+        if (!LibraryWriteLock.TryTake(dataFolder, output, out IDisposable? held))
+        {
+            return LibraryWriteLock.InUseExit;
+        }
+
+        using IDisposable? folderLock = held;
+        LibraryStore store = new(dataFolder);
         LibraryIndex index = store.Load();
         int failed = 0;
         foreach (string id in ids)

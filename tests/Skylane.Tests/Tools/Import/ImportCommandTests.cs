@@ -1,4 +1,5 @@
 using Skylane.Content.Library;
+using Skylane.Engine.Storage;
 using Skylane.Tests.Content.Library;
 using Skylane.Tools.Import;
 
@@ -24,6 +25,24 @@ public sealed class ImportCommandTests : IDisposable
         Assert.Equal(["File", "Chart", "Result", "Notes", "Holds", "Left", "out", "or", "why"], table[0].Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(5, table.Length); // the head, three rows and the totals
         Assert.Equal("2 imported, 0 already in the Library, 1 skipped; 9 notes, 2 holds", text.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+    }
+
+    [Fact]
+    public void WhileAGameHoldsTheDataFolderImportAndRemoveChangeNothingAndExitWithFour()
+    {
+        Directory.CreateDirectory(_files.Data);
+        string[] before = Directory.GetFileSystemEntries(_files.Data, "*", SearchOption.AllDirectories);
+        using (DataFolderLock.Acquire(_files.Data))
+        {
+            StringWriter output = new();
+            Assert.Equal(4, ImportCommand.Run([_files.Source, "--data-dir", _files.Data], output));
+            Assert.Contains("in use by another copy of the game", output.ToString(), StringComparison.Ordinal);
+            Assert.Equal(4, RemoveCommand.Remove(["some-song", "--yes", "--data-dir", _files.Data], new StringReader(""), new StringWriter()));
+        }
+
+        string[] after = Directory.GetFileSystemEntries(_files.Data, "*", SearchOption.AllDirectories);
+        Assert.Equal(before.Append(Path.Combine(_files.Data, DataFolderLock.FileName)).Distinct().Order(), after.Order());
+        Assert.Equal(0, ImportCommand.Run([_files.Source, "--data-dir", _files.Data], new StringWriter()));
     }
 
     [Fact]
