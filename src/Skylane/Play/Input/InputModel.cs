@@ -25,6 +25,14 @@ public sealed class InputModel : AbstractModel, IInputModel
     /// <summary>Lane width of the ten-lane layout; <see cref="KeyLayout"/> has every key count's.</summary>
     public const float LaneWidth = 0.2f;
 
+    private static readonly KeyLayout TenLanes = KeyLayout.Default(KeyLayout.DefaultKeyCount);
+
+    /// <summary>The default keys of the ten-lane layout, in lane order (the player's own are in <see cref="Layout"/>).</summary>
+    public static IReadOnlyList<Key> KeyList => TenLanes.Keys;
+
+    /// <summary>The place of lane <paramref name="lane"/> (0 … 9) of the ten-lane layout.</summary>
+    public static float LanePlace(int lane) => TenLanes.LanePlace(lane);
+
     /// <summary>
     /// Our cameras are perspective: the pointer is taken this many units in front of the camera, so
     /// that its world position moves the way the pointer does (a point behind would move mirrored).
