@@ -32,6 +32,7 @@ public static class BenchTable
         ("library", static rows => LibraryRows(rows, LibraryBench.Measure())),
         ("formula nesting", static rows => FormulaNestingRows(rows, FormulaNestingBench.MeasureNesting())),
         ("input sampling", InputRows),
+        ("gamepad", GamepadRows),
         ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
         ("replay recording", static rows => ReplayRows(rows, ReplayBench.MeasureRecording())),
     ];
@@ -272,6 +273,16 @@ public static class BenchTable
                 $"{r.StampedAfterAnswer} of {InputSamplingBench.Taps} after it; frame interval {Ms(r.FrameMedian)}"));
             rows.Add(AtMost($"taps missed or doubled {fps}", r.Missed + r.Extra, 0, "", "F0", $"of {InputSamplingBench.Taps}"));
         }
+    }
+
+    // Gamepad presses are read on the same pacing samples as keys; a virtual pad made through the
+    // kernel's user-input device would measure their stamps as the key rows do.
+    private static void GamepadRows(List<Row> rows)
+    {
+        string why = File.Exists("/dev/uinput")
+            ? "no virtual-gamepad injector in this bench yet"
+            : "this machine has no /dev/uinput (the kernel offers no user-input device)";
+        rows.Add(new Row("gamepad press time-stamp error, virtual pad (uinput)", "—", "median ≤ 1 ms, worst ≤ 2 ms", Verdict.NotMeasured, why));
     }
 
     private static Row AtLeast(string name, double value, double target, string unit, string format, string note = "") =>

@@ -40,6 +40,9 @@ public sealed class PlayDrive
     /// <summary>Sees every tap and finger change applied; null when nobody records.</summary>
     public IDriveRecorder? Recorder { get; set; }
 
+    /// <summary>The lanes and their keys of the chart being played; ten lanes until the play screen sets the chart's.</summary>
+    public KeyLayout Layout { get; set; } = KeyLayout.Default(KeyLayout.DefaultKeyCount);
+
     /// <summary>Taps waiting for their frame.</summary>
     public int PendingTaps => _tapTimes.Count;
 
@@ -176,7 +179,7 @@ public sealed class PlayDrive
     }
 
     /// <summary>The change an engine event makes: touches and the mouse by their finger id, lane keys under <see cref="LaneKeyId"/>.</summary>
-    private static FingerChange ChangeOf(InputEvent e, float at) => e.Kind switch
+    private FingerChange ChangeOf(InputEvent e, float at) => e.Kind switch
     {
         InputEventKind.TouchDown => new(FingerChangeKind.Down, e.Code, PlaceOf(e), at),
         InputEventKind.TouchMove => new(FingerChangeKind.Move, e.Code, PlaceOf(e), at),
@@ -184,16 +187,17 @@ public sealed class PlayDrive
         InputEventKind.MouseDown => new(FingerChangeKind.Down, Touch.MouseFingerId, PlaceOf(e), at),
         InputEventKind.MouseMove => new(FingerChangeKind.Move, Touch.MouseFingerId, PlaceOf(e), at),
         InputEventKind.MouseUp => new(FingerChangeKind.Up, Touch.MouseFingerId, float.NaN, at),
-        InputEventKind.KeyDown => new(FingerChangeKind.Down, LaneKeyId + InputModel.LaneOf((Key)e.Code), InputModel.LanePlace(InputModel.LaneOf((Key)e.Code)), at),
-        _ => new(FingerChangeKind.Up, LaneKeyId + InputModel.LaneOf((Key)e.Code), float.NaN, at),
+        InputEventKind.KeyDown => new(FingerChangeKind.Down, LaneKeyId + Layout.LaneOf((Key)e.Code), Layout.LanePlace(Layout.LaneOf((Key)e.Code)), at),
+        _ => new(FingerChangeKind.Up, LaneKeyId + Layout.LaneOf((Key)e.Code), float.NaN, at),
     };
 
-    private static bool MovesFinger(InputEvent e, bool laneKeys) => e.Kind switch
+    // Keyboard lane keys hold a lane only in keyboard play; a gamepad's lane buttons in any play state.
+    private bool MovesFinger(InputEvent e, bool laneKeys) => e.Kind switch
     {
         InputEventKind.TouchDown or InputEventKind.TouchMove or InputEventKind.TouchUp or InputEventKind.TouchCancel or InputEventKind.MouseMove => true,
         InputEventKind.MouseDown or InputEventKind.MouseUp => e.Code == (int)MouseButton.Left,
-        InputEventKind.KeyDown => laneKeys && InputModel.LaneOf((Key)e.Code) >= 0,
-        InputEventKind.KeyUp => InputModel.LaneOf((Key)e.Code) >= 0,
+        InputEventKind.KeyDown => (laneKeys || ((Key)e.Code).IsPadButton()) && Layout.LaneOf((Key)e.Code) >= 0,
+        InputEventKind.KeyUp => Layout.LaneOf((Key)e.Code) >= 0,
         _ => false,
     };
 

@@ -6,7 +6,6 @@ using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
-using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
@@ -23,9 +22,9 @@ namespace Skylane.Play.Control;
 /// <summary>
 /// The play screen's main loop: sets the chart up, keeps the run's clock, drives the chart runtime
 /// once per frame after every update, applying the frame's taps and finger changes first, each at its
-/// own instant in stamp order (<see cref="PlayDrive"/>), and handles pause,
-/// resume, retry and the quick keys (R restarts, A toggles auto-play). A song or chart that could
-/// not be loaded stops the start and shows the failure panel instead of a frozen screen.
+/// own instant in stamp order (<see cref="PlayDrive"/>), and handles pause, resume, retry and the
+/// quick keys (see <see cref="QuickKeys"/>). A song or chart that could not be loaded stops the start
+/// and shows the failure panel instead of a frozen screen.
 /// </summary>
 public sealed partial class PlayMainController : Behaviour
 {
@@ -46,6 +45,8 @@ public sealed partial class PlayMainController : Behaviour
     private IGameStateModel _state = null!;
     private IPlayLoadModel _load = null!;
     private IInputModel _input = null!;
+    private IScoreModel _score = null!;
+    private bool _auto;
     private IHitRecordModel? _hits;
 
     public PlayMainController()
@@ -56,8 +57,22 @@ public sealed partial class PlayMainController : Behaviour
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }
 
-    /// <summary>Auto-play: every note judged Perfect at its time.</summary>
-    public bool Auto { get; set; }
+    /// <summary>
+    /// Auto-play: every note judged Perfect at its time. Turning it on marks the run as played by the
+    /// game (<see cref="IScoreModel.AutoPlayed"/>), which no later switching off undoes.
+    /// </summary>
+    public bool Auto
+    {
+        get => _auto;
+        set
+        {
+            _auto = value;
+            if (value && _score != null)
+            {
+                _score.AutoPlayed = true;
+            }
+        }
+    }
 
     /// <summary>Parent of every note body; moved along the depth axis to scroll the chart.</summary>
     public SceneNode? NotePlace { get; set; }
@@ -96,10 +111,12 @@ public sealed partial class PlayMainController : Behaviour
         _state = container.RequireModel<IGameStateModel>();
         _load = container.RequireModel<IPlayLoadModel>();
         _input = container.RequireModel<IInputModel>();
+        _score = container.RequireModel<IScoreModel>();
         Auto = AutoOnStart;
         _hits = container.GetModel<IHitRecordModel>();
         _hits?.AutoPlay = () => Auto;
-        container.SendCommand(new InputSetStateCommand(InputState_M.Multi));
+        // Play starts in the input mode the player last used.
+        container.SendCommand(new InputSetStateCommand(ControlBindings.KeyboardRemembered() ? InputState_M.Computer : InputState_M.Multi));
         Init = 0;
         _chart.Disable();
         BindToLifetime(container.RegisterEvent<InputTapEvent>(_ => OnTap()));
@@ -156,6 +173,8 @@ public sealed partial class PlayMainController : Behaviour
             Container.RequireSystem<IJudgeSystem>().SetMode(form);
         }
 
+        _input.Layout = ControlBindings.Load(_chartModel.Info.KeyCount);
+        _drive.Layout = _input.Layout;
         _chart.MyInit();
         yield return Wait.Until(() => _state.m_State == GameState.Play);
         yield return Wait.Seconds(1f);
@@ -195,6 +214,8 @@ public sealed partial class PlayMainController : Behaviour
         _chartModel.Reset();
         _chart.Reset();
         Container!.SendCommand(new ScoreInitCommand());
+        _score.AutoPlayed = _auto;
+        RunStartRealTime = Clock.RealTime;
         PlaceNotes();
         // Both anchors at the frame's start: the frame clock's reading and the real instant it was read.
         _clock.Start(Clock.Time, (float)Clock.FrameStartRealTime);
@@ -231,16 +252,7 @@ public sealed partial class PlayMainController : Behaviour
             return;
         }
 
-        if (Input.IsKeyPressed(Key.R))
-        {
-            Reset_();
-        }
-
-        // A is also the first lane key in Computer state; there it plays the lane, not auto-play.
-        if (Input.IsKeyPressed(Key.A) && _input.m_State != InputState_M.Computer)
-        {
-            Auto = !Auto;
-        }
+        QuickKeys();
     }
 
     /// <summary>A tap is judged at its own stamp, in stamp order with the frame's other input, by the frame's drive.</summary>

@@ -53,6 +53,9 @@ public static class ResultScene
         info.GoodText = Text(ui, "Good", 1300f, 430f, 130f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
         info.MissText = Text(ui, "Miss", 1300f, 500f, 130f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
 
+        info.AutoPlayNote = Text(ui, "Auto-play note", 120f, 90f, 1680f, 56f, 40f, new Color(1f, 0.78f, 0.35f));
+        info.AutoPlayNote.Node.SetActive(false);
+
         ScoreCurrencyController currency = root.AddBehaviour<ScoreCurrencyController>();
         Text(ui, "Glass label", 1000f, 600f, 300f, 56f, 40f, Dim).Text = "Glass";
         Text(ui, "Quantum label", 1000f, 670f, 300f, 56f, 40f, Dim).Text = "Quantum";
@@ -62,6 +65,11 @@ public static class ResultScene
         TimingPanel.Build(root, ui);
 
         ScoreManager manager = root.AddBehaviour<ScoreManager>();
+        root.AddBehaviour(new EscapeBack(() =>
+        {
+            ButtonSound.Play();
+            manager.GoToChoose();
+        }));
         Vector2 size = new(360f, 96f);
         GameButton.Create(ui, "Back to songs", "Back", Vector2.Zero, new Vector2(1000f, 860f), size, manager.GoToChoose);
         GameButton.Create(ui, "Play again", "Retry", Vector2.Zero, new Vector2(1400f, 860f), size, manager.GoToPlay);
@@ -70,6 +78,7 @@ public static class ResultScene
         replay.BannerText = Text(ui, "Replay banner", 1000f, 90f, 620f, 60f, 44f, new Color(1f, 0.85f, 0.45f));
         GameButton.Create(ui, "Watch replay", Content.Language.LanguageSystem.GetText("Replay"), Vector2.Zero, new Vector2(120f, 860f), size, replay.Watch);
         GameButton.Create(ui, "Export replay", Content.Language.LanguageSystem.GetText("ReplayExport"), Vector2.Zero, new Vector2(520f, 860f), size, replay.Export);
+        root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Back to songs")?.GetBehaviour<UiButton>(), OnlyInPlayState = true });
     }
 
     private static UiText Text(SceneNode parent, string name, float x, float y, float width, float height, float fontSize, Color color)

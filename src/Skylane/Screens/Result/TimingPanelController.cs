@@ -163,8 +163,8 @@ public sealed class TimingPanelController : Behaviour
     {
         ChartSelect? chart = container.GetModel<IChartSelectModel>()?.ChartChoice;
         Play.Score.IScoreModel? score = container.GetModel<Play.Score.IScoreModel>();
-        // A watched replay is not a run: it keeps nothing with the chart's best.
-        if (chart == null || score == null || score.GetMillScore() < chart.MaxScore() || ScoreReplayController.ShowsReplay(container))
+        // An auto-played run or a watched replay records no best, so it must not touch the best run's timing either.
+        if (chart == null || score == null || !ResultSettlement.CountsForPlayer(score) || ScoreReplayController.ShowsReplay(container) || score.GetMillScore() < chart.MaxScore())
         {
             return;
         }

@@ -29,7 +29,7 @@ public sealed class PlayRunEndToEndTests : IDisposable
     private IScoreModel Score => _rig.Container.GetModel<IScoreModel>()!;
 
     [Fact]
-    public void AShippedChartAutoPlayedEndsOnTheResultScreenWithAMillionRankSAndItsRewards()
+    public void AShippedChartAutoPlayedEndsOnTheResultScreenWithAMillionRankSButRecordsAndPaysNothing()
     {
         ICurrencyModel wallet = _rig.Container.GetModel<ICurrencyModel>()!;
         ICurrencySystem curve = _rig.Container.GetSystem<ICurrencySystem>()!;
@@ -46,10 +46,14 @@ public sealed class PlayRunEndToEndTests : IDisposable
         Assert.Equal("S", _rig.Container.GetSystem<IRankSystem>()!.GetRankName(Score.GetMillScore()));
         Assert.Equal((judgements, 0, 0), (Score.PerfectCount, Score.GoodCount, Score.MissCount));
         Assert.Equal(judgements, Score.MaxCombo);
+        // The game played it: no best, no currency, and the result screen says so.
+        Assert.True(Score.AutoPlayed);
         ChartSelect played = _rig.Container.GetModel<IChartSelectModel>()!.ChartChoice!;
-        Assert.Equal(1000000, SaveOS.GetData(played.ScorePath(), 0));
-        Assert.Equal(judgements, SaveOS.GetData(played.ComboPath(), 0));
-        Assert.Equal((glass + (int)curve.GetGlass(1f), quantum + (int)curve.GetQuantum(1f)), (wallet.Glass, wallet.Quantum));
+        Assert.Equal(0, SaveOS.GetData(played.ScorePath(), 0));
+        Assert.Equal(0, SaveOS.GetData(played.ComboPath(), 0));
+        Assert.Equal((glass, quantum), (wallet.Glass, wallet.Quantum));
+        Assert.True(curve.GetGlass(1f) >= 1f);
+        Assert.True(_rig.Game.World.FindByName("Auto-play note")!.ActiveInHierarchy);
 
         // The result screen's way back leads past the play screen to the screen the run started from.
         _rig.Game.World.FindBehaviour<ScoreManager>()!.GoToChoose();
@@ -151,7 +155,7 @@ public sealed class PlayRunEndToEndTests : IDisposable
         Assert.False(Main.Auto);
 
         _rig.Send(new InputSetStateCommand(InputState_M.Computer));
-        Assert.Equal(PlayInputHint.KeyboardHint, hint.Text);
+        Assert.Equal("键盘 — keyboard lanes A S D F G H J K L ; · Return: mouse or touch · Esc: pause", hint.Text);
         _rig.Game.Input.TapKey(Skylane.Engine.Input.Key.A, _rig.Game.Platform.Clock.Now + 0.001, _rig.Game.Platform.Clock.Now + 0.01);
         _rig.Game.RunFrames(2);
         Assert.False(Main.Auto);
