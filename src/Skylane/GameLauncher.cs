@@ -33,6 +33,7 @@ public static class GameLauncher
             return 1;
         }
 
+        Core.Startup.StartupServices.AskLanguage = !options.Headless && options.Play == null;
         using GameHost host = CreateHost(platform);
         SceneCatalog.RegisterAll(host);
         if (!host.Scenes.Contains(options.Scene))

@@ -30,31 +30,43 @@ public static class StoryCommand
     public static string CharacterFile()
     {
         var text = new StringBuilder(Generated);
-        text.Append("// One Character command per character, followed by its Form commands.\n");
+        text.Append("// One Character command per character, followed by its Form commands. A line \"Value.Language\" holds the\n");
+        text.Append("// value in that language (\"Story.English\" lines in the order of the stories); Chinese is the fallback.\n");
         foreach (CharacterEntry character in Roster.Characters)
         {
             text.Append('\n');
             text.Append(ScriptText.PropertyCommand("Character",
             [
                 ("Path", ScriptText.Quote(character.Path)),
-                ("Name", ScriptText.Quote(character.Name)),
+                ("Name", ScriptText.Quote(character.Name.Chinese)),
+                ("Name.English", ScriptText.Quote(character.Name.English)),
+                ("Name.Japanese", ScriptText.Quote(character.Name.Japanese)),
                 ("EName", ScriptText.Quote(character.EName)),
-                ("Title", ScriptText.Quote(character.Title)),
+                ("Title", ScriptText.Quote(character.Title.Chinese)),
+                ("Title.English", ScriptText.Quote(character.Title.English)),
+                ("Title.Japanese", ScriptText.Quote(character.Title.Japanese)),
             ])).Append('\n');
             foreach (FormEntry form in character.Forms)
             {
                 var lines = new List<(string, string)>
                 {
                     ("Path", ScriptText.Quote(form.Path)),
+                    ("Name", ScriptText.Quote(form.Name.Chinese)),
+                    ("Name.English", ScriptText.Quote(form.Name.English)),
+                    ("Name.Japanese", ScriptText.Quote(form.Name.Japanese)),
                     ("Unlock", ScriptText.Bare(form.Unlock ? "true" : "false")),
-                    ("Skill", ScriptText.Quote(form.Skill)),
+                    ("Skill", ScriptText.Quote(form.Skill.Chinese)),
+                    ("Skill.English", ScriptText.Quote(form.Skill.English)),
+                    ("Skill.Japanese", ScriptText.Quote(form.Skill.Japanese)),
                 };
                 if (form.Tags.Length > 0)
                 {
                     lines.Add(("Tag", ScriptText.Bare(form.Tags)));
                 }
 
-                lines.AddRange(form.Stories.Select(story => ("Story", ScriptText.Quote(story))));
+                lines.AddRange(form.Stories.Select(story => ("Story", ScriptText.Quote(story.Chinese))));
+                lines.AddRange(form.Stories.Select(story => ("Story.English", ScriptText.Quote(story.English))));
+                lines.AddRange(form.Stories.Select(story => ("Story.Japanese", ScriptText.Quote(story.Japanese))));
                 text.Append(ScriptText.PropertyCommand("Form", lines)).Append('\n');
             }
         }
@@ -65,11 +77,13 @@ public static class StoryCommand
     public static string DialogueFile(DialogueScript script)
     {
         var text = new StringBuilder(Generated);
-        text.Append(ScriptText.Command("Title", script.Title)).Append('\n');
+        text.Append("// Chinese texts are the commands' values; a property line named after a language holds the same texts in it.\n");
+        text.Append(ScriptText.CommandWithVersions("Title", [script.Title.Chinese], [("English", [script.Title.English]), ("Japanese", [script.Title.Japanese])]))
+            .Append('\n');
         text.Append(ScriptText.Command("ETitle", script.ETitle)).Append('\n');
         foreach (DialogueEntry entry in script.Entries)
         {
-            text.Append(ScriptText.Command(entry.Kind, entry.Values)).Append('\n');
+            text.Append(ScriptText.CommandWithVersions(entry.Kind, entry.Values, entry.Versions)).Append('\n');
         }
 
         return text.ToString();

@@ -20,11 +20,22 @@ public static class StartupServices
 
     public static IPermissionService Permissions { get; set; } = new DesktopPermissions();
 
+    /// <summary>
+    /// The start screen asks for the language while the save holds none (a first launch). The
+    /// windowed game turns it on; headless runs and tests start in the default language.
+    /// </summary>
+    public static bool AskLanguage { get; set; }
+
+    /// <summary>Reads a variable of the process environment (a seam for the system language).</summary>
+    public static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
+
     internal static void ResetForTests()
     {
         IsStoreBuild = false;
         ClientId = DefaultClientId;
         CreateKit = static () => new LocalAntiAddictionKit();
         Permissions = new DesktopPermissions();
+        AskLanguage = false;
+        Environment = System.Environment.GetEnvironmentVariable;
     }
 }

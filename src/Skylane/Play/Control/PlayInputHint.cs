@@ -1,4 +1,5 @@
 using Skylane.Content;
+using Skylane.Content.Language;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
@@ -11,8 +12,18 @@ namespace Skylane.Play.Control;
 /// <summary>Says on the play screen how input is read now and that Return switches to the other way.</summary>
 public sealed class PlayInputHint : Behaviour
 {
-    public const string TouchHint = "鼠标/触摸 — mouse or touch · Return: keyboard lanes";
-    public const string KeyboardHint = "键盘 — keyboard lanes A S D F G H J K L ; · Return: mouse or touch";
+    /// <summary>Text keys of the two hints; the keyboard one puts the lane keys where it holds {0}.</summary>
+    public const string TouchHintKey = "PlayHintTouch";
+    public const string KeyboardHintKey = "PlayHintKeyboard";
+
+    /// <summary>The lane keys from left to right, as the keyboard hint names them.</summary>
+    public const string LaneKeys = "A S D F G H J K L ;";
+
+    /// <summary>The hint for mouse or touch play in the player's language.</summary>
+    public static string TouchHint => LanguageSystem.GetText(TouchHintKey);
+
+    /// <summary>The hint for keyboard play in the player's language.</summary>
+    public static string KeyboardHint => string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageSystem.GetText(KeyboardHintKey), LaneKeys);
 
     private IInputModel? _input;
 

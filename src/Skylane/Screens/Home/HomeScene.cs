@@ -42,9 +42,10 @@ public static class HomeScene
         HubStyle.Image(ui, "Back", 0f, 0f, Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight, HubStyle.Back);
         HubStyle.Image(ui, "Band", 0f, 230f, Canvas.DefaultReferenceWidth, 640f, HubStyle.Band);
         HubStyle.Translate(HubStyle.Text(ui, "Heading", "Home", 80f, 50f, 600f, 100f, 76f, Color.White), "Home");
-        HubStyle.Text(ui, "Heading in Latin", LoadScene.GameTitle + "  Skylane", 84f, 150f, 600f, 44f, 32f, HubStyle.Dim);
+        HubStyle.Translate(HubStyle.Text(ui, "Heading in Latin", "", 84f, 150f, 600f, 44f, 32f, HubStyle.Dim), "HomeSubtitle");
         HubStyle.Image(ui, "Accent", 84f, 200f, 160f, 6f, HubStyle.Gold);
         BuildAccount(ui);
+        Widgets.CurrencyPlace.Create(ui, new Vector2(1840f - Widgets.CurrencyTemplate.Size.X, 162f));
         BuildCards(ui, manager);
         HubStyle.Button(ui, "Back", "Back", new Vector2(60f, 950f), new Vector2(300f, 88f), GameButton.Face, GameButton.LabelColor, 36f, manager.GoToLoad);
         HubStyle.Button(ui, "Setting", "Setting", new Vector2(1560f, 950f), new Vector2(300f, 88f), GameButton.Face, GameButton.LabelColor, 36f,

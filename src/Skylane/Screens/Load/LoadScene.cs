@@ -42,6 +42,8 @@ public static class LoadScene
         DeveloperPanel.Create(ui);
         // Made last, the policy panel draws over everything else on the screen.
         manager.Agree = PolicyPanel.Create(ui).Find(PolicyPanel.PanelName);
+        // The first launch's question of language comes before everything else.
+        manager.LanguageChoice = LanguageChoicePanel.Create(ui);
     }
 
     private static void BuildBackdrop(SceneNode ui)
@@ -49,8 +51,9 @@ public static class LoadScene
         HubStyle.Image(ui, "Back", 0f, 0f, Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight, HubStyle.Back);
         HubStyle.Image(ui, "Band", 0f, 150f, Canvas.DefaultReferenceWidth, 300f, HubStyle.Band);
         HubStyle.Image(ui, "Accent", 760f, 456f, 400f, 6f, HubStyle.Gold);
-        HubStyle.Text(ui, "Title", GameTitle, 0f, 170f, Canvas.DefaultReferenceWidth, 180f, 150f, Color.White, TextAlign.Center);
-        HubStyle.Text(ui, "Title in Latin", GameTitleLatin, 0f, 360f, Canvas.DefaultReferenceWidth, 80f, 56f, HubStyle.Pale, TextAlign.Center);
+        HubStyle.Translate(HubStyle.Text(ui, "Title", GameTitle, 0f, 170f, Canvas.DefaultReferenceWidth, 180f, 150f, Color.White, TextAlign.Center), "GameTitle");
+        HubStyle.Translate(HubStyle.Text(ui, "Title in Latin", GameTitleLatin, 0f, 360f, Canvas.DefaultReferenceWidth, 80f, 56f, HubStyle.Pale, TextAlign.Center),
+            "GameTitleLatin");
     }
 
     private static void BuildButtons(SceneNode ui, LoadManager manager)

@@ -71,7 +71,7 @@ public static class SettingTemplates
         selector.TapArea = area.Rect;
         selector.OffsetText = SettingStyle.Text(row, "Offset", OffsetSelector.NoResult, 1060f, 84f, 260f, 100f, 72f, SettingStyle.Gold);
         selector.OffsetText.Alignment = Engine.Rendering.TextAlign.Right;
-        SettingStyle.Text(row, "Unit", "ms", 1336f, 110f, 90f, 60f, 36f, SettingStyle.Dim);
+        SettingStyle.Translated(SettingStyle.Text(row, "Unit", "ms", 1336f, 110f, 90f, 60f, 36f, SettingStyle.Dim), "UnitMs");
         UiButton restart = SettingStyle.Button(row, "Restart", "", 1450f, 100f, 190f, 80f, 32f);
         SettingStyle.Translated(SettingStyle.Label(restart), "Restart");
         restart.Clicked += () =>

@@ -1,4 +1,5 @@
 using Skylane.Content;
+using Skylane.Content.Language;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
 using Skylane.Script;
@@ -47,7 +48,8 @@ public sealed class DialogueLoadCommand : ICommand
         }
 
         var script = GS_Base.Parse(text);
-        if (script == null || !DialogueReader.Read(script, path, model))
+        string language = architecture.GetModel<ILanguageModel>()?.Language ?? LanguageModel.DefaultLanguage;
+        if (script == null || !DialogueReader.Read(script, path, model, language))
         {
             Log.Error("Wrong Dialogue: " + path);
             model.DiaList.Clear();

@@ -36,7 +36,7 @@ public sealed class SettingSceneTests : IDisposable
             AllSliders().Select(s => s.LeftText!.Text));
         Assert.All(AllSliders(), s => Assert.Equal(s.LeftText!.Text, s.RightText!.Text));
         Assert.Equal(
-            ["256", "Default", "60", "120", "False", "False", "Chinese"],
+            ["256", "标准", "60", "120", "关", "关", "简体中文"],
             AllChoices().Select(Chosen));
         Assert.Equal("音乐音量", Slider("BGMVolume").TitleText!.Text);
         Assert.Empty(_rig.Log.Entries.Where(e => e.Level != Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
@@ -195,7 +195,7 @@ public sealed class SettingSceneTests : IDisposable
         Assert.Equal(sounds + 1, ButtonSound.Plays);
         Assert.Equal("True", SaveOS.GetData("InputPerFrame", ""));
         Assert.True(InputController.inst!.InputPerFrame);
-        Assert.Equal((0, "True"), (frameInput.Value, Chosen(frameInput)));
+        Assert.Equal((0, "开"), (frameInput.Value, Chosen(frameInput)));
         Assert.Equal(SettingStyle.ChoiceWidth / 2f, frameInput.SelectedPrompt!.AnchoredPosition.X);
         Assert.Equal(SettingStyle.OtherLabel, frameInput.Labels[1].Color);
     }
