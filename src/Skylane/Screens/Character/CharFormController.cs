@@ -93,6 +93,7 @@ public sealed class CharFormController : Behaviour
         CharacterStyle.Image(card, "Head", 15f, 12f, 120f, 120f, head == null ? CharacterStyle.Frame : Color.White, head);
         UiText name = CharacterStyle.Text(card, "NAME", form.NameIn(LocalizedText.CurrentLanguage()), 0f, 140f, CardWidth, 40f, 28f, CharacterStyle.Pale);
         name.Alignment = TextAlign.Center;
+        name.MinFontSize = 16f;
         card.AddBehaviour(new FormNameText(name, form));
 
         SceneNode locked = UiFactory.CreateNode(card, "Locked").FillParent().Node;

@@ -56,7 +56,7 @@ public static class HomeScene
     private static void BuildAccount(SceneNode ui)
     {
         HubStyle.Image(ui, "Account panel", 1380f, 60f, 460f, 96f, HubStyle.CardDim);
-        HubStyle.Translate(HubStyle.Text(ui, "Account label", "AccountName", 1404f, 84f, 200f, 48f, 28f, HubStyle.Dim), "AccountName");
+        HubStyle.Translate(HubStyle.Text(ui, "Account label", "AccountName", 1404f, 84f, 200f, 48f, 28f, HubStyle.Dim), "AccountName").MinFontSize = 18f;
         UiText name = HubStyle.Text(ui, "Account", SaveOS.GetData(AccountController.AccountNameKey, AccountController.DefaultName), 1600f, 72f, 220f, 70f,
             40f, HubStyle.Gold, TextAlign.Right);
         name.VerticalAlignment = TextVerticalAlign.Middle;

@@ -71,7 +71,7 @@ public static class LoadScene
 
     private static void BuildAccount(SceneNode ui)
     {
-        HubStyle.Translate(HubStyle.Text(ui, "Account label", "AccountName", 60f, 990f, 220f, 60f, 34f, HubStyle.Dim), "AccountName");
+        HubStyle.Translate(HubStyle.Text(ui, "Account label", "AccountName", 60f, 990f, 220f, 60f, 34f, HubStyle.Dim), "AccountName").MinFontSize = 20f;
         UiInputField field = UiFactory.CreateInputField(ui, "Account", HubStyle.CardDim, HubStyle.Pale, 34f);
         field.Node.GetBehaviour<UiImage>()!.Rect.Place(Vector2.Zero, new Vector2(290f, 978f), new Vector2(460f, 72f));
         field.CharacterLimit = 32;

@@ -228,7 +228,9 @@ public sealed class ChapterController : Behaviour
         body.LocalEulerAngles = new Vector3(0f, CoverLayout.Turn(x), 0f);
 
         float alpha = CoverLayout.Opacity(x);
-        Color ink = new(0f, 0f, 0f, alpha);
+        // The captions are flat texts that cannot turn with a side cover; only the cover facing the
+        // player carries them, fading out as it turns away.
+        Color ink = new(0f, 0f, 0f, alpha * CoverLayout.CaptionOpacity(x));
         Color white = new(1f, 1f, 1f, alpha);
         SetColor(cover.MainText, ink);
         SetColor(cover.MinorText, ink);

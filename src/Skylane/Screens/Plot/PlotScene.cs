@@ -119,7 +119,7 @@ public static class PlotScene
         Translated(Text(node.Node, "Chapter", "", 30f, 24f, 200f, 44f, 32f, Dim), "PlotChapter", index + 1);
         Text(node.Node, "Level value", value, 150f, 28f, 200f, 40f, 28f, Dim).Alignment = TextAlign.Right;
         var title = PlotDialogueTitle.Read(level.Dialogue, ContentStore.LoadText);
-        Text(node.Node, "Title", title.Title, 30f, 82f, 320f, 64f, 50f, Color.White);
+        Text(node.Node, "Title", title.Title, 30f, 82f, 320f, 64f, 50f, Color.White).MinFontSize = 28f;
         // The Latin title under a title that is itself the Latin one would only repeat it.
         Text(node.Node, "ETitle", title.ETitle == title.Title ? "" : title.ETitle, 30f, 150f, 320f, 40f, 28f, Pale);
         controller.Title = title.Title;
@@ -131,6 +131,7 @@ public static class PlotScene
 
         SceneNode locked = UiFactory.CreateNode(node.Node, "Locked").FillParent().Node;
         controller.Quantum = Text(locked, "Price", "", 30f, 330f, 320f, 50f, 34f, PlotLevelController.Faint);
+        controller.Quantum.MinFontSize = 22f;
         UiButton buy = Button(locked, "Buy", "PlotBuy", 40f, 420f, 300f, 90f, controller.Buy);
         controller.BuyFace = buy.Node.GetBehaviour<UiImage>();
         controller.BuyLabel = buy.Node.Find("Label")?.GetBehaviour<UiText>();

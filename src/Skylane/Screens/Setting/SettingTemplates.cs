@@ -25,6 +25,7 @@ public static class SettingTemplates
         SceneNode row = Row(page, name, y, SettingStyle.RowHeight);
         ScrollbarSelector selector = row.AddBehaviour<ScrollbarSelector>();
         selector.TitleText = SettingStyle.Text(row, "Title", "", 40f, 30f, 500f, 60f, 40f, Color());
+        selector.TitleText.MinFontSize = 24f;
         selector.LeftText = SettingStyle.Text(row, "Value", "", 540f, 30f, 200f, 60f, 40f, SettingStyle.Gold);
         selector.LeftText.Alignment = Engine.Rendering.TextAlign.Right;
         selector.MinusButton = SettingStyle.Button(row, "Minus", "-", 780f, 20f, 80f, 80f, 48f);
@@ -44,6 +45,7 @@ public static class SettingTemplates
         SceneNode row = Row(page, name, y, SettingStyle.RowHeight);
         ButtonSelector selector = row.AddBehaviour<ButtonSelector>();
         selector.TitleText = SettingStyle.Text(row, "Title", "", 40f, 30f, 500f, 60f, 40f, Color());
+        selector.TitleText.MinFontSize = 24f;
         UiImage frame = SettingStyle.Image(row, "Background", SettingStyle.ControlLeft, 20f, SettingStyle.ChoiceWidth, 80f, SettingStyle.Frame);
         UiImage prompt = SettingStyle.Image(frame.Node, "Selected", SettingStyle.ChoiceWidth / 2f, 0f, SettingStyle.ChoiceWidth, 80f, SettingStyle.Gold);
         prompt.Rect.Pivot = new Vector2(0.5f, 0f);

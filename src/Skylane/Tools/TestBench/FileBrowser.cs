@@ -48,8 +48,14 @@ public sealed class FileBrowser
     /// <summary>What the last step has to say (a folder that cannot be read, a path not found), or null.</summary>
     public string? Message { get; private set; }
 
-    /// <summary>The filter as the chooser shows it, e.g. "(*.mp3)".</summary>
-    public string FilterText => ChoosesFolder ? "" : ShowAllFiles ? "(*.*)" : "(*." + FileKind + ")";
+    /// <summary>The filter as the chooser shows it, e.g. "(*.ogg *.mp3)".</summary>
+    public string FilterText => ChoosesFolder ? "" : ShowAllFiles ? "(*.*)" : Patterns(FileKind);
+
+    /// <summary>The extensions of a kind, which may list several separated by ';' ("ogg;mp3;wav").</summary>
+    public static string[] Kinds(string fileKind) => fileKind.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>A kind's patterns as shown: "(*.ogg *.mp3 *.wav)".</summary>
+    public static string Patterns(string fileKind) => "(" + string.Join(" ", Kinds(fileKind).Select(k => "*." + k)) + ")";
 
     /// <summary>Lists <paramref name="folder"/>; false, with the reason in <see cref="Message"/>, when it cannot be listed.</summary>
     public bool Open(string folder)
@@ -221,7 +227,7 @@ public sealed class FileBrowser
         return total;
     }
 
-    private bool HasKind(string name) => name.EndsWith("." + FileKind, StringComparison.OrdinalIgnoreCase);
+    private bool HasKind(string name) => Kinds(FileKind).Any(kind => name.EndsWith("." + kind, StringComparison.OrdinalIgnoreCase));
 
     private int IndexOf(string fullPath)
     {

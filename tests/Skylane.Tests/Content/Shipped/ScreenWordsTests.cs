@@ -40,6 +40,7 @@ public sealed class ScreenWordsTests
         VisitAll(rig, words);
 
         Assert.True(words.Foreign.Count == 0, language + ": texts outside the table:\n" + string.Join("\n", words.Foreign.Distinct().Take(30)));
+        Assert.True(words.Overflowing.Count == 0, language + ": texts that do not fit their box:\n" + string.Join("\n", words.Overflowing.Distinct().Take(40)));
         var missing = words.Shown.SelectMany(t => t.EnumerateRunes()).Where(r => r.Value >= 0x20 && !GameFont.HasGlyph(r.Value))
             .Select(r => $"U+{r.Value:X4} '{r}'").Distinct().ToList();
         Assert.True(missing.Count == 0, "no glyph for " + string.Join(", ", missing));
@@ -182,6 +183,9 @@ public sealed class ScreenWordsTests
 
         public List<string> Foreign { get; } = new();
 
+        /// <summary>Texts wider than their box on one line, or taller than it when wrapped.</summary>
+        public List<string> Overflowing { get; } = new();
+
         public void Collect(string where)
         {
             _rig.Game.World.ForEachActive<UiText>(text =>
@@ -192,8 +196,9 @@ public sealed class ScreenWordsTests
                 }
 
                 Shown.Add(text.Text);
+                CheckFits(where, text);
                 // A file pattern such as "(*.ogg)" names a kind of file, the same in every language.
-                string rest = System.Text.RegularExpressions.Regex.Replace(text.Text, @"\(\*\.\w+\)", " ");
+                string rest = System.Text.RegularExpressions.Regex.Replace(text.Text, @"\((\*\.\w+ ?)+\)", " ");
                 foreach (string word in _allowed)
                 {
                     if (rest.Contains(word, StringComparison.Ordinal))
@@ -207,6 +212,25 @@ public sealed class ScreenWordsTests
                     Foreign.Add($"{where} / {text.Node.Name}: \"{text.Text}\" (left: \"{rest.Trim()}\")");
                 }
             });
+        }
+
+        private void CheckFits(string where, UiText text)
+        {
+            const float Slack = 2f;
+            System.Numerics.Vector2 box = text.Rect.Size;
+            if (box.X <= 0f || box.Y <= 0f)
+            {
+                return;
+            }
+
+            // The layout drawn: a text allowed to shrink is measured at the size it is drawn at.
+            TextLayout layout = text.GetLayout(box);
+            float width = layout.Width;
+            float height = layout.Height;
+            if ((!text.Wrap && width > box.X + Slack) || (text.Wrap && height > box.Y + Slack))
+            {
+                Overflowing.Add($"{where} / {text.Node.Name}: \"{text.Text}\" needs {width:F0}×{height:F0} in {box.X:F0}×{box.Y:F0}");
+            }
         }
 
         // Names, titles, credits and descriptions of the shipped packages, songs and charts.
