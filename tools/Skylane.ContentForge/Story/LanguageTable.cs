@@ -176,7 +176,7 @@ public static class LanguageTable
         new("HiddenUnlock", "条件1: Hourglass Run 评分到达 AAA\n\n条件2: Stillframe 评分到达 AAA",
             "Condition 1: rank AAA on Hourglass Run\n\nCondition 2: rank AAA on Stillframe",
             "条件1: Hourglass Run でランク AAA\n\n条件2: Stillframe でランク AAA"),
-        new("OffsetUseResult", "使用测得的 {0} ms", "Use the measured {0} ms", "測定値 {0} ms を使う"),
+        new("OffsetUseResult", "设为谱面延迟", "Use as chart offset", "譜面オフセットに設定"),
         new("OffsetSpaceHint", "空格键或点击: 跟拍 · R: 重来", "Space or click: tap along · R: start over", "スペースかクリック: ビートに合わせる · R: やり直し"),
         new("FileTitle", "模型文件选择窗口", "Choose a file", "ファイルを選択"),
         new("FolderTitle", "资源文件夹选择", "Choose a folder", "フォルダーを選択"),

@@ -26,10 +26,14 @@ public static class SettingTemplates
         ScrollbarSelector selector = row.AddBehaviour<ScrollbarSelector>();
         selector.TitleText = SettingStyle.Text(row, "Title", "", 40f, 30f, 500f, 60f, 40f, Color());
         selector.TitleText.MinFontSize = 24f;
-        selector.LeftText = SettingStyle.Text(row, "Value", "", 540f, 30f, 200f, 60f, 40f, SettingStyle.Gold);
+        selector.LeftText = SettingStyle.Text(row, "Value", "", 540f, 30f, 140f, 60f, 40f, SettingStyle.Gold);
         selector.LeftText.Alignment = Engine.Rendering.TextAlign.Right;
-        selector.MinusButton = SettingStyle.Button(row, "Minus", "-", 780f, 20f, 80f, 80f, 48f);
-        selector.AddButton = SettingStyle.Button(row, "Add", "+", 1500f, 20f, 80f, 80f, 48f);
+        selector.LeftText.MinFontSize = 26f;
+        selector.MinusButton = SettingStyle.Button(row, "Minus", "-", 790f, 20f, 80f, 80f, 48f);
+        selector.AddButton = SettingStyle.Button(row, "Add", "+", 1490f, 20f, 80f, 80f, 48f);
+        // Coarse steps, outside the fine ones; shown only for an item that has them.
+        selector.CoarseMinusButton = SettingStyle.Button(row, "Coarse minus", "«", 700f, 20f, 80f, 80f, 48f);
+        selector.CoarseAddButton = SettingStyle.Button(row, "Coarse add", "»", 1580f, 20f, 80f, 80f, 48f);
 
         UiSlider slider = UiFactory.CreateSlider(row, "Slider", SettingStyle.Track, SettingStyle.Fill, SettingStyle.Gold, 44f);
         slider.Node.GetBehaviour<UiRect>()!.Place(Vector2.Zero, new Vector2(900f, 48f), new Vector2(560f, 24f));
@@ -74,6 +78,14 @@ public static class SettingTemplates
         selector.OffsetText = SettingStyle.Text(row, "Offset", OffsetSelector.NoResult, 1060f, 84f, 260f, 100f, 72f, SettingStyle.Gold);
         selector.OffsetText.Alignment = Engine.Rendering.TextAlign.Right;
         SettingStyle.Translated(SettingStyle.Text(row, "Unit", "ms", 1336f, 110f, 90f, 60f, 36f, SettingStyle.Dim), "UnitMs");
+        // Space taps as well as a click; the hint says so, and the result can be taken as the chart offset.
+        UiText hint = SettingStyle.Text(row, "Keys hint", "", 1060f, 24f, 580f, 50f, 26f, SettingStyle.Dim);
+        SettingStyle.Translated(hint, "OffsetSpaceHint");
+        hint.MinFontSize = 16f;
+        UiButton use = SettingStyle.Button(row, "Use result", "", 1060f, 196f, 580f, 52f, 28f);
+        SettingStyle.Translated(SettingStyle.Label(use), "OffsetUseResult");
+        use.Clicked += selector.UseResult;
+        selector.UseButton = use;
         UiButton restart = SettingStyle.Button(row, "Restart", "", 1450f, 100f, 190f, 80f, 32f);
         SettingStyle.Translated(SettingStyle.Label(restart), "Restart");
         restart.Clicked += () =>
