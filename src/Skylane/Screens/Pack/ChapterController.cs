@@ -92,16 +92,35 @@ public sealed class ChapterController : Behaviour
         _camera = Camera.FindMain(World) ?? throw new InvalidOperationException("The chapter screen has no camera.");
         _canvas = Canvas.Of(place.Node) ?? throw new InvalidOperationException("The cover place is not on a canvas.");
         _coverPool = new CoverPool(sample.Create, place.Node, CoverLayout.Drawn);
-        _scroller = new AdsorbScroller(0, PackageCount - 1, 0f, ScrollSpeed, false);
+        // Back from the song list the row opens on the package the player came from; every other
+        // way in starts at the first package.
+        bool fromSongs = Core.SceneFlow.SceneController.inst?.SceneHistory is { Count: > 0 } history && history[^1] == SceneCatalog.Choose;
+        int start = fromSongs ? StartIndex() : 0;
+        _scroller = new AdsorbScroller(0, PackageCount - 1, start, ScrollSpeed, false);
         LoadPictures();
         ReloadCovers();
         ReloadBackground();
         if (PackageCount > 0)
         {
-            TesselArchitechture.Instance.SendCommand(new SetChapterSelectCommand(0));
+            TesselArchitechture.Instance.SendCommand(new SetChapterSelectCommand(start));
         }
 
         PlaceCovers();
+    }
+
+    private int StartIndex()
+    {
+        ChapterSelect? chosen = _chartSelectModel!.ChapterChoice;
+        int index = 0;
+        for (int i = 0; chosen != null && i < _chartSelectModel.ChapterList.Count; i++)
+        {
+            if (ReferenceEquals(_chartSelectModel.ChapterList[i], chosen))
+            {
+                index = i;
+            }
+        }
+
+        return index;
     }
 
     // After every update, so the input model has taken this frame's pointer.

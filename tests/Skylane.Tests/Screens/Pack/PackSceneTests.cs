@@ -46,6 +46,24 @@ public sealed class PackSceneTests : IDisposable
     }
 
     [Fact]
+    public void BackFromTheSongListTheRowOpensOnThePackageThePlayerCameFrom()
+    {
+        _rig.Key(Key.Right);
+        _rig.Key(Key.Right);
+        _rig.Settle();
+        Assert.Equal(2, _rig.ChosenChapter);
+        _rig.Flow.Go(new LoadSceneAsynicBlackCommand(SceneCatalog.Choose));
+        Assert.Equal(SceneCatalog.Choose, _rig.Flow.ActiveScene);
+
+        _rig.Flow.Go(new LoadSceneAsynicBlackCommand(SceneCatalog.Pack));
+
+        Assert.Equal(2, Chapters.CurrentIndex);
+        Assert.Equal(2f, Chapters.Place);
+        Assert.Equal(2, _rig.ChosenChapter);
+        Assert.Equal("03 / 06", Chapters.CounterText!.Text);
+    }
+
+    [Fact]
     public void EveryCaptionShownLiesInsideItsCardAndTheWindow()
     {
         foreach (int step in new[] { 0, 1, 2 })
