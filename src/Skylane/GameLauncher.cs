@@ -25,6 +25,7 @@ public static class GameLauncher
         using IDisposable console = Log.AddListener(WriteToConsole);
         string dataDir = AppDataFolder.Resolve(options.DataDir);
         Log.Info($"Data folder: {dataDir}");
+        using var logFile = LogFile.Open(Path.Combine(dataDir, LogFileName));
         Core.TesselArchitechture.Setup = new Core.ContainerSetup(dataDir);
 
         IPlatform? platform = CreatePlatform(options.Headless);
@@ -101,8 +102,16 @@ public static class GameLauncher
         return false;
     }
 
+    /// <summary>The run's log in the data folder, with the debug lines the console leaves out.</summary>
+    public const string LogFileName = "Skylane.log";
+
     private static void WriteToConsole(LogEntry entry)
     {
+        if (entry.Level == LogLevel.Debug)
+        {
+            return;
+        }
+
         TextWriter writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
         writer.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"[{entry.Level}] {entry.Message}");
     }

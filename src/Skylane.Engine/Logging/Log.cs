@@ -9,6 +9,8 @@ public static class Log
     private static readonly List<Action<LogEntry>> Listeners = new();
     private static readonly object Gate = new();
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

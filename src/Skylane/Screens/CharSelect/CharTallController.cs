@@ -111,7 +111,7 @@ public sealed class CharTallController : Behaviour
         card.GetBehaviour<TallSelector>()!.CharSelect = character.RPath;
         card.Find("Selector")!.SetActive(ReferenceEquals(character, _charSelectModel!.CharChoice));
         string path = character.Path + TallSuffix;
-        Log.Info(character.Path + " Default Tall");
+        Log.Debug("Character card picture: " + path);
         UiImage face = card.GetBehaviour<UiImage>()!;
         face.Texture = ContentStore.LoadPicture(path);
         if (face.Texture == null)

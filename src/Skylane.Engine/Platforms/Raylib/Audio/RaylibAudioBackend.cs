@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
 using RL = Raylib_cs.Raylib;
@@ -78,7 +79,11 @@ public sealed class RaylibAudioBackend : AudioBackend
         lock (Gate)
         {
             RL.SetAudioStreamBufferSizeDefault(bufferSize);
+            SoundLibraryLog.Capture();
+            // Raylib's own line on a failed device repeats the warning below; it is kept quiet here.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             _deviceReady = RL.IsAudioDeviceReady();
             if (_deviceReady)
             {
