@@ -24,6 +24,7 @@ public static class StoryCommand
 
         Write(resources, "Plot/Levels.txt", LevelFile());
         Write(resources, "Text/Language.txt", LanguageFile());
+        Write(resources, "Text/Activities.txt", ActivityFile());
         return 0;
     }
 
@@ -137,6 +138,43 @@ public static class StoryCommand
 
         return text.ToString();
     }
+
+    public static string ActivityFile()
+    {
+        var text = new StringBuilder(Generated);
+        text.Append("""
+            // The activities of the activity screen. An Activity command (title, version) starts an activity;
+            // the Task commands after it are its tasks, in the game's task command form: mission lines,
+            // GlassMission (the cost), Head (the description's pieces, a mission key standing for its target).
+            // "Name.Language" lines give a text in another language; Play names the chart the task's play
+            // button starts (package, song, chart code).
+
+            """);
+        foreach (ActivityEntry activity in Activities.All)
+        {
+            text.Append(ScriptText.CommandWithVersions("Activity", [activity.Title, activity.Version],
+                [("Title.English", [activity.Shown.English]), ("Title.Japanese", [activity.Shown.Japanese])])).Append('\n');
+            foreach (TaskEntry task in activity.Tasks)
+            {
+                var lines = new List<(string, string)>
+                {
+                    ("Title.English", ScriptText.Quote(task.Shown.English)),
+                    ("Title.Japanese", ScriptText.Quote(task.Shown.Japanese)),
+                };
+                lines.AddRange(task.Missions.Select(m => (m.Kind, ScriptText.Quote(m.Value))));
+                lines.Add(("GlassMission", ScriptText.Bare(task.Glass.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+                lines.Add(("Head", Pieces(task.Head.Chinese)));
+                lines.Add(("Head.English", Pieces(task.Head.English)));
+                lines.Add(("Head.Japanese", Pieces(task.Head.Japanese)));
+                lines.Add(("Play", string.Join(",", new[] { task.Play.Package, task.Play.Song, task.Play.Chart }.Select(ScriptText.Quote))));
+                text.Append(ScriptText.PropertyCommand("Task", lines, task.Title)).Append('\n');
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static string Pieces(string head) => string.Join(",", head.Split('|').Select(ScriptText.Quote));
 
     private static void Write(string resources, string relative, string content)
     {

@@ -68,7 +68,7 @@ public static class HomeScene
         Card(ui, "Plot", new Vector2(840f, 270f), new Vector2(480f, 265f), HubStyle.Card, HubStyle.Pale, 56f, manager.GoToPlot);
         Card(ui, "Character", new Vector2(1380f, 270f), new Vector2(480f, 265f), HubStyle.Card, HubStyle.Pale, 56f, manager.GoToCharacter);
         Card(ui, "Explore", new Vector2(840f, 565f), new Vector2(480f, 265f), HubStyle.CardDim, HubStyle.Dim, 56f, manager.GoToExplore);
-        Card(ui, "Event", new Vector2(1380f, 565f), new Vector2(480f, 265f), HubStyle.CardDim, HubStyle.Dim, 56f, manager.GoToEvent);
+        Card(ui, "Event", new Vector2(1380f, 565f), new Vector2(480f, 265f), HubStyle.Card, HubStyle.Pale, 56f, manager.GoToEvent);
     }
 
     // A card is a button named after its language key, its label in the middle.

@@ -53,7 +53,7 @@ public sealed class ScreenWordsTests
         words.Collect("start");
         Toggle(rig, rig.Game.World.FindWithTag("Agree")!.Find("隐私政策")!, words, "policy");
         Toggle(rig, rig.Game.World.FindByName("Start canvas")!.Find("Developer panel")!, words, "developer panel");
-        foreach (string scene in new[] { SceneCatalog.Home, SceneCatalog.Pack, SceneCatalog.Choose, SceneCatalog.CharSelect, SceneCatalog.Test })
+        foreach (string scene in new[] { SceneCatalog.Home, SceneCatalog.Pack, SceneCatalog.Choose, SceneCatalog.CharSelect, SceneCatalog.Test, Skylane.Screens.Activity.ActivityScene.Name })
         {
             Open(rig, scene);
             words.Collect(scene);
@@ -270,6 +270,13 @@ public sealed class ScreenWordsTests
                         yield return story;
                     }
                 }
+            }
+
+            foreach (Skylane.Content.Activity.ActivityTaskInfo task in Skylane.Content.Activity.ActivityLoader.Load(Skylane.Content.ContentStore.LoadText))
+            {
+                yield return task.ActivityTitles.In(language);
+                yield return task.Titles.In(language);
+                yield return task.Heads.In(language);
             }
 
             foreach (string file in Directory.GetFiles(Path.Combine(ShippedContent.Root, "Plot", "Dialogue"), "*.txt"))
