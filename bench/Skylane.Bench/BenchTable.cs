@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.InteropServices;
@@ -16,19 +17,38 @@ public static class BenchTable
     private const double FrameTargetMicroseconds = 50;
     private const double Milli = 1e-3;
 
+    // The table's steps in the order they run, each measured in a process of its own so that no
+    // state of one benchmark's game can reach the next.
+    private static readonly (string Name, Action<List<Row>> Measure)[] Steps =
+    [
+        ("script parse", static rows => ScriptRows(rows, ScriptParseBench.MeasureParse())),
+        ("chart load", static rows => ChartLoadRows(rows, ChartLoadBench.MeasureLoad())),
+        ("play screen", static rows => PlayRows(rows, PlaySceneBench.MeasurePlay())),
+        ("chart runtime", static rows => RuntimeRows(rows, ChartRuntimeBench.MeasureRuntime(), NoteGeneratorBench.MeasureGenerators())),
+        ("engine frame", static rows => FrameRows(rows, EngineFrameBench.MeasureFrame())),
+        ("save store", static rows => SaveRows(rows, SaveStoreBench.MeasureSave())),
+        ("input sampling", InputRows),
+        ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
+    ];
+
+    /// <summary>The command-line switch that runs one step and prints its rows for the table.</summary>
+    public const string StepSwitch = "--table-step";
+
+    /// <summary>Prints the table; non-zero when a figure was not measured or the build is not optimised.</summary>
     public static int Run()
     {
         string build = BuildKind(out bool optimised);
         string loadBefore = LoadAverage();
         Console.WriteLine("Measuring (about three minutes) …");
         List<Row> rows = new();
-        Step("script parse", () => ScriptRows(rows, ScriptParseBench.MeasureParse()));
-        Step("chart load", () => ChartLoadRows(rows, ChartLoadBench.MeasureLoad()));
-        Step("play screen", () => PlayRows(rows, PlaySceneBench.MeasurePlay()));
-        Step("chart runtime", () => RuntimeRows(rows, ChartRuntimeBench.MeasureRuntime(), NoteGeneratorBench.MeasureGenerators()));
-        Step("engine frame", () => FrameRows(rows, EngineFrameBench.MeasureFrame()));
-        Step("save store", () => SaveRows(rows, SaveStoreBench.MeasureSave()));
-        Step("input sampling", () => InputRows(rows));
+        foreach ((string name, _) in Steps)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Console.Write($"  {name} … ");
+            rows.AddRange(RunStepIsolated(name));
+            Console.WriteLine($"{Stopwatch.GetElapsedTime(start).TotalSeconds:F0} s");
+        }
+
         string loadAfter = LoadAverage();
 
         Console.WriteLine();
@@ -44,16 +64,62 @@ public static class BenchTable
             return 1;
         }
 
-        return 0;
+        return unmeasured == 0 ? 0 : 3;
     }
 
-    private static void Step(string name, Action measure)
+    /// <summary>
+    /// Runs the step named <paramref name="name"/> here and prints its rows, one per line, for the
+    /// table's process to read; a step whose run did not happen gives one "not measured" row.
+    /// </summary>
+    public static int RunStep(string name)
     {
-        long start = Stopwatch.GetTimestamp();
-        Console.Write($"  {name} … ");
-        measure();
-        Console.WriteLine($"{Stopwatch.GetElapsedTime(start).TotalSeconds:F0} s");
+        List<Row> rows = new();
+        int found = Array.FindIndex(Steps, s => s.Name == name);
+        if (found < 0)
+        {
+            Console.Error.WriteLine($"Unknown table step '{name}'.");
+            return 2;
+        }
+
+        try
+        {
+            Steps[found].Measure(rows);
+        }
+        catch (NotMeasuredException e)
+        {
+            rows.Clear();
+            rows.Add(NotMeasured(name, e.Message));
+        }
+
+        foreach (Row row in rows)
+        {
+            Console.WriteLine(row.Encode());
+        }
+
+        return rows.Exists(static r => r.Verdict == Verdict.NotMeasured) ? 3 : 0;
     }
+
+    private static List<Row> RunStepIsolated(string name)
+    {
+        List<string> output = ChildProcess.Run([StepSwitch, name], out int exitCode, out string failure);
+        List<Row> rows = new();
+        foreach (string line in output)
+        {
+            if (Row.TryDecode(line, out Row? row))
+            {
+                rows.Add(row);
+            }
+        }
+
+        if (rows.Count == 0)
+        {
+            rows.Add(NotMeasured(name, $"its process exited with code {exitCode} and gave no figure{(failure.Length > 0 ? ": " + failure : "")}"));
+        }
+
+        return rows;
+    }
+
+    private static Row NotMeasured(string step, string reason) => new(step, "—", "—", Verdict.NotMeasured, reason);
 
     private static void ScriptRows(List<Row> rows, ScriptParseBench.Result r)
     {
@@ -118,6 +184,17 @@ public static class BenchTable
         string file = $"file {r.FileBytes / 1024.0:F0} KiB";
         rows.Add(Info("save store, save of 2,000 keys, median / max", $"{Ms(r.Save.Median)} / {Ms(r.Save.Max)}", file));
         rows.Add(Info("save store, load of 2,000 keys, median / max", $"{Ms(r.Load.Median)} / {Ms(r.Load.Max)}", file));
+    }
+
+    private static void StretchRows(List<Row> rows, TimeStretchBench.Result[] results)
+    {
+        foreach (TimeStretchBench.Result r in results)
+        {
+            string rate = $"{r.Rate:F2}×";
+            rows.Add(Info($"time stretch at {rate}, per 1,024-frame stereo buffer, median / p99", $"{Us(r.PerBuffer.Median)} / {Us(r.PerBuffer.P99)}",
+                $"{r.RealTimeShare:P2} of the buffer's play time"));
+            rows.Add(AtMost($"time stretch at {rate}, bytes allocated while streaming", r.Bytes, 0, "B", "F0", $"{r.Buffers:N0} buffers"));
+        }
     }
 
     private static void InputRows(List<Row> rows)
@@ -231,7 +308,27 @@ public static class BenchTable
 
     private sealed record Row(string Name, string Measured, string Target, Verdict Verdict, string Note)
     {
+        private const string Mark = "\u001eROW";
+
         public string[] Cells => [Name, Measured, Target, VerdictText, Note];
+
+        /// <summary>One line: a mark, then the fields separated by tabs (none of them holds a tab or a line break).</summary>
+        public string Encode() => string.Join('\t', Mark, Clean(Name), Clean(Measured), Clean(Target), Verdict.ToString(), Clean(Note));
+
+        public static bool TryDecode(string line, [NotNullWhen(true)] out Row? row)
+        {
+            string[] fields = line.Split('\t');
+            if (fields.Length == 6 && fields[0] == Mark && Enum.TryParse(fields[4], out Verdict verdict))
+            {
+                row = new Row(fields[1], fields[2], fields[3], verdict, fields[5]);
+                return true;
+            }
+
+            row = null;
+            return false;
+        }
+
+        private static string Clean(string text) => text.Replace('\t', ' ').Replace('\n', ' ').Replace('\r', ' ');
 
         private string VerdictText => Verdict switch
         {

@@ -50,6 +50,11 @@ public static class ChartRuntimeBench
             rig.Pass(auto, null);
             double[] times = new double[rig.Frames];
             long allocated = rig.Pass(auto, times);
+            if (auto && rig.Score.GetMillScore() != 1_000_000)
+            {
+                throw new NotMeasuredException($"auto-play of the generated chart scored {rig.Score.GetMillScore()}, not 1000000");
+            }
+
             results[i] = new Result(
                 auto ? "auto-play" : "three resting fingers",
                 rig.Frames,
@@ -93,6 +98,7 @@ public static class ChartRuntimeBench
                 throw new InvalidOperationException("The generated chart did not load: " + Model.LoadError);
             }
 
+            _before = SharedState.Take();
             Note.Architecture = container;
             Note.ChartModel = Model;
             Note.RoutineHost = _routineHost is { IsActiveAndEnabled: true } ? _routineHost : throw new InvalidOperationException("The routine host is not running.");
@@ -113,6 +119,7 @@ public static class ChartRuntimeBench
             Frames = (int)((end + Model.ChartDelay + 1f) / FrameStep);
         }
 
+        private readonly SharedState _before;
         private RoutineHost? _routineHost;
 
         public InputModel Input { get; } = new();
@@ -156,9 +163,11 @@ public static class ChartRuntimeBench
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        // The notes' statics are process-wide: left on this private container, the next benchmark's
+        // judgements would be counted here and it would report a run with nothing judged.
         public void Dispose()
         {
-            Note.RoutineHost = null;
+            _before.Restore();
             _host.Dispose();
         }
     }

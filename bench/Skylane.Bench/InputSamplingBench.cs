@@ -222,7 +222,7 @@ public static class InputSamplingBench
 
         if (latencies.Count == 0)
         {
-            throw new InvalidOperationException("No injected press reached the engine; is the window focused?");
+            throw new NotMeasuredException("no injected press reached the engine; is the window focused?");
         }
 
         double[] sorted = [.. latencies];

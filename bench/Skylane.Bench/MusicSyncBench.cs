@@ -163,8 +163,6 @@ public static class MusicSyncBench
         public void Dispose()
         {
             _host.Dispose();
-            AudioController.ResetForTests();
-            AudioSystem.ResetForTests();
             SaveOS.inst = null;
             Directory.Delete(_dataFolder, recursive: true);
         }

@@ -74,6 +74,7 @@ public static class PlaySceneBench
             host.RunFrame();
             main.Reset_();
             Pass withoutHud = Play(host, chart, end, measure: false);
+            CheckJudged(outcome, JudgementsOf(chart));
             return new Result(
                 measured.Frames,
                 Spread.Of(measured.FrameTimes!),
@@ -142,6 +143,19 @@ public static class PlaySceneBench
             throw new InvalidOperationException($"The late-step marks do not bracket the play controller ({opens}, {controller}, {closes}).");
         }
     }
+
+    /// <summary>Every note judged and all of them Perfect, as an auto-played run must be; otherwise nothing was measured.</summary>
+    private static void CheckJudged((int Score, int Perfect, int Miss) outcome, int judgements)
+    {
+        if (outcome.Perfect + outcome.Miss != judgements || outcome.Score != 1_000_000)
+        {
+            throw new NotMeasuredException(
+                $"the measured run of {Song} {ChartCode} judged {outcome.Perfect} perfect and {outcome.Miss} miss of {judgements} judgements, score {outcome.Score}");
+        }
+    }
+
+    /// <summary>One judgement per tap and drag, two per hold (its head and its end).</summary>
+    private static int JudgementsOf(IChartModel chart) => chart.TapShowList.Count + chart.DragShowList.Count + (2 * chart.HoldList.Count);
 
     /// <summary>The time on the chart clock at which the last note ends.</summary>
     private static float LastNoteEnd(IChartModel chart)

@@ -3,7 +3,9 @@ namespace Skylane.Bench;
 /// <summary>
 /// With no name (or "table"), runs every benchmark that has a figure to meet and prints one table
 /// of the figures against their targets; with names, runs those benchmarks and prints their own
-/// lines; "all" runs every benchmark that way.
+/// lines; "all" runs every benchmark that way. Each benchmark of a table or of a list runs in a
+/// process of its own; a benchmark whose run did not happen prints "not measured" and makes the
+/// exit code 3.
 /// Usage: dotnet run -c Release --project bench/Skylane.Bench -- [table | all | name ...]
 /// </summary>
 public static class Program
@@ -21,6 +23,7 @@ public static class Program
         ["sync"] = MusicSyncBench.Run,
         ["notes"] = NoteGeneratorBench.Run,
         ["play"] = PlaySceneBench.Run,
+        ["stretch"] = TimeStretchBench.Run,
     };
 
     public static int Main(string[] args)
@@ -30,18 +33,45 @@ public static class Program
             return BenchTable.Run();
         }
 
-        IEnumerable<string> chosen = args.Length == 1 && args[0] == "all" ? Benchmarks.Keys : args;
-        foreach (string name in chosen)
+        if (args.Length == 2 && args[0] == BenchTable.StepSwitch)
         {
-            if (!Benchmarks.TryGetValue(name, out Action? run))
-            {
-                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: table, all, {string.Join(", ", Benchmarks.Keys)}");
-                return 2;
-            }
-
-            run();
+            return BenchTable.RunStep(args[1]);
         }
 
-        return 0;
+        string[] chosen = args.Length == 1 && args[0] == "all" ? [.. Benchmarks.Keys] : args;
+        string? unknown = Array.Find(chosen, name => !Benchmarks.ContainsKey(name));
+        if (unknown != null)
+        {
+            Console.Error.WriteLine($"Unknown benchmark '{unknown}'. Known: table, all, {string.Join(", ", Benchmarks.Keys)}");
+            return 2;
+        }
+
+        return chosen.Length == 1 ? RunHere(chosen[0]) : RunEachApart(chosen);
+    }
+
+    private static int RunHere(string name)
+    {
+        try
+        {
+            Benchmarks[name]();
+            return 0;
+        }
+        catch (NotMeasuredException e)
+        {
+            Console.WriteLine($"{name}: NOT MEASURED — {e.Message}");
+            return 3;
+        }
+    }
+
+    // Each in a fresh process, so that one benchmark's game cannot change what the next one measures.
+    private static int RunEachApart(string[] names)
+    {
+        int worst = 0;
+        foreach (string name in names)
+        {
+            worst = Math.Max(worst, ChildProcess.RunShown([name]));
+        }
+
+        return worst;
     }
 }

@@ -16,7 +16,6 @@ public sealed class ScratchSave : IDisposable
     public ScratchSave()
     {
         Folder = Directory.CreateTempSubdirectory("skylane-bench-save-").FullName;
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(Folder);
     }
 
@@ -24,7 +23,6 @@ public sealed class ScratchSave : IDisposable
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         INoteSoundPlayer.inst = null;
         IEffectGenerator.inst = null;

@@ -3,6 +3,7 @@ using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms;
 using Skylane.Engine.Resources;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Engine.Tweening;
 
@@ -23,6 +24,8 @@ public sealed class GameHost : IDisposable
 
     public GameHost(IPlatform platform, ResourceStore resources)
     {
+        Context = GameContext.Begin(this);
+        Log.ShareWithLaterWork();
         Platform = platform;
         Clock = new GameClock(platform.Now);
         Input = new InputState();
@@ -34,11 +37,13 @@ public sealed class GameHost : IDisposable
         Tweens = new TweenRunner();
         World = new World(this);
         World.Current = World;
-        Current = this;
     }
 
-    /// <summary>The running host, for the few services the game reaches statically.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>The running host, for the few services the game reaches statically: the current context's.</summary>
+    public static GameHost? Current => GameContext.Current.Host;
+
+    /// <summary>This game's own state outside its objects; current while the host runs a frame.</summary>
+    public GameContext Context { get; }
 
     public IPlatform Platform { get; }
 
@@ -71,6 +76,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Loads <paramref name="firstScene"/> and runs frames until quit, the window closes or <paramref name="maxFrames"/> ran.</summary>
     public void Run(string firstScene, long maxFrames = 0)
     {
+        Context.Enter();
         World.Loader.LoadNow(firstScene);
         bool wasFocused = Window.IsFocused;
         while (!IsQuitting && (maxFrames <= 0 || Clock.FrameCount < maxFrames))
@@ -88,6 +94,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one whole frame including the pacing wait that follows it.</summary>
     public void RunFrame()
     {
+        Context.Enter();
         Clock.BeginFrame();
         _frameEvents.Clear();
         _frameEvents.AddRange(_sampled);
@@ -109,20 +116,12 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Context.Enter();
         World.UnloadSceneNodes();
         Resources.ReleaseAll();
         Platform.Dispose();
-        if (ReferenceEquals(Current, this))
-        {
-            Current = null;
-        }
-
-        if (ReferenceEquals(World.Current, World))
-        {
-            World.Current = null;
-        }
-
         Log.Info("Engine stopped");
+        Context.End(this);
     }
 
     private void Sample() => Platform.Input.Sample(Platform.Now(), _sampled);

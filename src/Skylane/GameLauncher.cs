@@ -1,11 +1,12 @@
+using Skylane.Core.Startup;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Resources;
-using Skylane.Engine.Storage;
 using Skylane.Screens;
+using Skylane.Screens.Startup;
 
 namespace Skylane;
 
@@ -23,10 +24,16 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         using IDisposable console = Log.AddListener(WriteToConsole);
-        string dataDir = AppDataFolder.Resolve(options.DataDir);
-        Log.Info($"Data folder: {dataDir}");
-        using var logFile = LogFile.Open(Path.Combine(dataDir, LogFileName));
-        Core.TesselArchitechture.Setup = new Core.ContainerSetup(dataDir);
+        // Held until the game ends: the data folder's lock goes with it.
+        using var dataFolder = DataFolderStartup.Open(options.DataDir);
+        if (dataFolder.Fault != null)
+        {
+            return ShowFault(options, dataFolder.Fault);
+        }
+
+        Log.Info($"Data folder: {dataFolder.Folder}");
+        using var logFile = LogFile.Open(Path.Combine(dataFolder.Folder, LogFileName));
+        Core.TesselArchitechture.Setup = dataFolder.Setup;
 
         IPlatform? platform = CreatePlatform(options.Headless);
         if (platform == null)
@@ -37,6 +44,7 @@ public static class GameLauncher
         Core.Startup.StartupServices.AskLanguage = !options.Headless && options.Play == null;
         using GameHost host = CreateHost(platform);
         SceneCatalog.RegisterAll(host);
+        ProgressNotKeptBanner.Create(dataFolder.Setup!.LoadedStore!);
         if (!host.Scenes.Contains(options.Scene))
         {
             Log.Error($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.Names)}");
@@ -61,6 +69,32 @@ public static class GameLauncher
 
         // The window is still open here, so the last drawn frame can be read back.
         return options.Screenshot == null || SaveScreenshot(host, options.Screenshot) ? 0 : 1;
+    }
+
+    /// <summary>Logs why the game cannot start and, with a window, shows it until the player quits; the fault's exit code.</summary>
+    private static int ShowFault(LaunchOptions options, StartupFault fault)
+    {
+        Log.Error(fault.Message);
+        if (options.Headless)
+        {
+            return fault.ExitCode;
+        }
+
+        IPlatform? platform = CreatePlatform(headless: false);
+        if (platform == null)
+        {
+            return fault.ExitCode;
+        }
+
+        using GameHost host = CreateHost(platform);
+        host.Scenes.Register(StartupFaultScene.Name, StartupFaultScene.Build(fault));
+        host.Run(StartupFaultScene.Name, options.Frames);
+        if (options.Screenshot != null)
+        {
+            SaveScreenshot(host, options.Screenshot);
+        }
+
+        return fault.ExitCode;
     }
 
     public static GameHost CreateHost(IPlatform platform)

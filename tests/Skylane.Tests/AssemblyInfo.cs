@@ -1,3 +1,4 @@
-// The engine and the game keep a few process-wide singletons (the running host, the container),
-// so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game keeps its state in its own context, so test classes could run side by side; the tests
+// that use the real window, the sound device, a game with a display or the process's memory share
+// the window collection and carry the trait Runs=Alone, which the test script runs on their own.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = true)]

@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using Skylane.Engine.Platforms.Raylib;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests;
 
 /// <summary>The game executable as a player starts it, run as a child process (it opens its own window).</summary>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class GameLauncherTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("skylane-launch-").FullName;

@@ -1,13 +1,15 @@
 namespace Skylane.Engine.Logging;
 
 /// <summary>
-/// The game's log. Lines go to every listener; tests add a listener to read what was logged.
-/// Writing to the console is a listener like any other, so headless runs stay quiet unless asked.
+/// The game's log. Lines go to every listener of the flow that writes them: a listener added by
+/// some code hears what that code and everything it starts afterwards (the game it runs, the
+/// threads and tasks those start) logs, and nothing that runs beside it, so two games or two
+/// tests in one process each read their own lines. Writing to the console is a listener like any
+/// other, so headless runs stay quiet unless asked.
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogEntry>> Listeners = new();
-    private static readonly object Gate = new();
+    private static readonly AsyncLocal<ListenerSet?> Flow = new();
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -19,38 +21,62 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        Action<LogEntry>[] listeners;
-        lock (Gate)
+        if (Flow.Value is not { } set)
         {
-            listeners = Listeners.ToArray();
+            return;
         }
 
         LogEntry entry = new(level, message);
-        foreach (Action<LogEntry> listener in listeners)
+        foreach (Action<LogEntry> listener in set.Snapshot())
         {
             listener(entry);
         }
     }
 
-    /// <summary>Adds a listener; disposing the result removes it again.</summary>
+    /// <summary>
+    /// Gives the calling flow its set of listeners now, so that threads and tasks started from here
+    /// on share it and also hear the listeners added to the flow after they started.
+    /// </summary>
+    internal static void ShareWithLaterWork() => Flow.Value ??= new ListenerSet();
+
+    /// <summary>Adds a listener to the calling flow; disposing the result removes it again.</summary>
     public static IDisposable AddListener(Action<LogEntry> listener)
     {
-        lock (Gate)
-        {
-            Listeners.Add(listener);
-        }
-
-        return new Subscription(listener);
+        ListenerSet set = Flow.Value ??= new ListenerSet();
+        set.Add(listener);
+        return new Subscription(set, listener);
     }
 
-    private sealed class Subscription(Action<LogEntry> listener) : IDisposable
+    private sealed class ListenerSet
     {
-        public void Dispose()
+        private readonly Lock _gate = new();
+        private Action<LogEntry>[] _listeners = [];
+
+        public Action<LogEntry>[] Snapshot() => _listeners;
+
+        public void Add(Action<LogEntry> listener)
         {
-            lock (Gate)
+            lock (_gate)
             {
-                Listeners.Remove(listener);
+                _listeners = [.. _listeners, listener];
             }
         }
+
+        public void Remove(Action<LogEntry> listener)
+        {
+            lock (_gate)
+            {
+                int at = Array.IndexOf(_listeners, listener);
+                if (at >= 0)
+                {
+                    _listeners = [.. _listeners[..at], .. _listeners[(at + 1)..]];
+                }
+            }
+        }
+    }
+
+    private sealed class Subscription(ListenerSet set, Action<LogEntry> listener) : IDisposable
+    {
+        public void Dispose() => set.Remove(listener);
     }
 }

@@ -1,3 +1,4 @@
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 
 namespace Skylane.Engine.Scenes;
@@ -21,8 +22,14 @@ public sealed class World
         Loader = new SceneLoader(this);
     }
 
-    /// <summary>The world new root nodes join when they are made without a parent.</summary>
-    public static World? Current { get; set; }
+    private static readonly GameSlot<World?> CurrentWorld = new();
+
+    /// <summary>The world new root nodes join when they are made without a parent; the running game's.</summary>
+    public static World? Current
+    {
+        get => CurrentWorld.Value;
+        set => CurrentWorld.Value = value;
+    }
 
     /// <summary>The host running this world: clock, input, audio, resources, templates.</summary>
     public GameHost Host { get; }

@@ -6,7 +6,7 @@ namespace Skylane.Engine.Storage;
 /// <summary>
 /// A small key-value preference store kept as a JSON file readable by its owner only. Values are
 /// strings, integers or floats; <see cref="Save"/> writes the file atomically. An unreadable file is
-/// moved aside (never thrown away) and the store starts empty.
+/// moved aside under a name of its own (never thrown away) and the store starts empty.
 /// </summary>
 public sealed class Prefs
 {
@@ -46,8 +46,31 @@ public sealed class Prefs
         AtomicFile.WriteAllBytes(FilePath, json, ownerOnly: true);
     }
 
+    /// <summary>
+    /// Moves an unreadable file out of the way under a name of its own. Where that cannot be done (a
+    /// folder that cannot be written) the file stays where it is and the store starts empty all the same.
+    /// </summary>
+    private void KeepAside(string problem)
+    {
+        try
+        {
+            string aside = SetAside.Move(FilePath, SetAside.Unreadable);
+            Log.Warning($"Preferences unreadable ({problem}); kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences unreadable ({problem}); left in place as {FilePath}, it cannot be moved aside ({e.Message})");
+        }
+    }
+
+    /// <summary>Reads the file; one that cannot be opened at all (no permission, a folder in its place) throws.</summary>
     private void Load()
     {
+        if (Directory.Exists(FilePath))
+        {
+            throw new IOException($"The preference file {FilePath} is a folder, not a file.");
+        }
+
         if (!File.Exists(FilePath))
         {
             return;
@@ -56,16 +79,18 @@ public sealed class Prefs
         try
         {
             Dictionary<string, string>? loaded = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), PrefsJsonContext.Default.DictionaryStringString);
-            foreach ((string key, string value) in loaded ?? new Dictionary<string, string>())
+            foreach ((string key, string? value) in loaded ?? new Dictionary<string, string>())
             {
-                _values[key] = value;
+                // A null is no string value; the entry reads as absent.
+                if (value != null)
+                {
+                    _values[key] = value;
+                }
             }
         }
         catch (JsonException e)
         {
-            string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            File.Move(FilePath, aside, overwrite: true);
-            Log.Warning($"Preferences unreadable ({e.Message}); kept as {aside}");
+            KeepAside(e.Message);
         }
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class AudioController
     /// <summary>Caches <paramref name="clip"/> (the play music handed over by the loader, or a file-streamed song) under <paramref name="path"/>.</summary>
     public static void LoadClip(string path, AudioClip? clip)
     {
-        if (_clipDic.ContainsKey(path))
+        if (ClipDicSlot.Value.ContainsKey(path))
         {
             Log.Error("AudioController: LoadClip: Clip Already Exist");
             return;
@@ -39,7 +39,7 @@ public sealed partial class AudioController
     /// <summary>Loads and caches the clip unless it is cached already, then runs <paramref name="action"/>.</summary>
     public static void TryLoadClip(string path, Action action)
     {
-        if (_clipDic.ContainsKey(path) || TryLoadResource(path))
+        if (ClipDicSlot.Value.ContainsKey(path) || TryLoadResource(path))
         {
             action();
         }
@@ -62,13 +62,13 @@ public sealed partial class AudioController
     {
         if (!string.IsNullOrEmpty(path))
         {
-            _clipDic.Remove(path);
+            ClipDicSlot.Value.Remove(path);
         }
     }
 
     private static bool TryLoadNew(string path)
     {
-        if (_clipDic.ContainsKey(path))
+        if (ClipDicSlot.Value.ContainsKey(path))
         {
             Log.Error("AudioController: LoadClip: Clip Already Exist");
             return false;
@@ -93,7 +93,7 @@ public sealed partial class AudioController
 
     private static void Add(string path, AudioClip clip)
     {
-        _clipDic.Add(path, clip);
+        ClipDicSlot.Value.Add(path, clip);
         clip.LoadData();
     }
 
@@ -104,7 +104,7 @@ public sealed partial class AudioController
             return false;
         }
 
-        if (!_clipDic.Remove(path, out AudioClip? clip))
+        if (!ClipDicSlot.Value.Remove(path, out AudioClip? clip))
         {
             Log.Error("AudioController: UnloadClip: Unloading Non-existing Clip");
             return false;

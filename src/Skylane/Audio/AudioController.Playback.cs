@@ -88,7 +88,7 @@ public sealed partial class AudioController
 
         StopMusicRoutine(controller);
         controller.BgmSource.Pause();
-        if (!_clipDic.TryGetValue(path, out AudioClip? clip))
+        if (!ClipDicSlot.Value.TryGetValue(path, out AudioClip? clip))
         {
             Log.Error("AudioController: PlayBGMDelayed: Non-existing Clip");
             return;
@@ -127,7 +127,7 @@ public sealed partial class AudioController
 
     private static bool TryGetSound(string path, [NotNullWhen(true)] out AudioClip? clip)
     {
-        if (_clipDic.TryGetValue(path, out clip))
+        if (ClipDicSlot.Value.TryGetValue(path, out clip))
         {
             return true;
         }
@@ -147,7 +147,7 @@ public sealed partial class AudioController
 
         StopMusicRoutine(controller);
         controller.BgmSource.Pause();
-        if (!_clipDic.TryGetValue(path, out AudioClip? clip))
+        if (!ClipDicSlot.Value.TryGetValue(path, out AudioClip? clip))
         {
             // Every caller caches the clip first; a missing one (say a song file that is not there) plays nothing.
             Log.Error("AudioController: " + operation + ": Non-existing Clip");
@@ -160,16 +160,16 @@ public sealed partial class AudioController
 
     private static void StopMusicRoutine(AudioController controller)
     {
-        if (_m_IE != null)
+        if (MusicRoutineSlot.Value != null)
         {
-            controller.StopRoutine(_m_IE);
-            _m_IE = null;
+            controller.StopRoutine(MusicRoutineSlot.Value);
+            MusicRoutineSlot.Value = null;
         }
     }
 
     private static void StartMusicRoutine(AudioController controller, IEnumerator routine)
     {
         RoutineHandle handle = controller.StartRoutine(routine);
-        _m_IE = handle.IsDone ? null : handle;
+        MusicRoutineSlot.Value = handle.IsDone ? null : handle;
     }
 }

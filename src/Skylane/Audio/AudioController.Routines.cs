@@ -21,7 +21,7 @@ public sealed partial class AudioController
         }
 
         BgmSource.Volume = volume;
-        _m_IE = null;
+        MusicRoutineSlot.Value = null;
     }
 
     /// <summary>
@@ -80,7 +80,7 @@ public sealed partial class AudioController
             double chartClock = clock + (Clock.TimeAsDouble - requested);
             if (chartClock >= delay)
             {
-                _m_IE = null;
+                MusicRoutineSlot.Value = null;
                 StartAt(bgm, chartClock - delay);
                 yield break;
             }

@@ -5,6 +5,7 @@ using Skylane.Engine;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 
 namespace Skylane.Audio;
@@ -24,8 +25,8 @@ public sealed partial class AudioController : Behaviour
     public const string EffectVolumeKey = "EffectVolume";
     public const float DefaultVolume = 0.5f;
 
-    private static Dictionary<string, AudioClip> _clipDic = new(StringComparer.Ordinal);
-    private static RoutineHandle? _m_IE;
+    private static readonly GameSlot<Dictionary<string, AudioClip>> ClipDicSlot = new(static () => new Dictionary<string, AudioClip>(StringComparer.Ordinal));
+    private static readonly GameSlot<RoutineHandle?> MusicRoutineSlot = new();
 
     private readonly Func<Architecture> _container;
     private AudioSource? _bgmSource;
@@ -38,8 +39,14 @@ public sealed partial class AudioController : Behaviour
         _container = container;
     }
 
+    private static readonly GameSlot<AudioController?> InstSlot = new();
+
     /// <summary>The single controller; null until the template has been instantiated.</summary>
-    public static AudioController? inst { get; private set; }
+    public static AudioController? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>The music source (read by the play screen's clock checks and by tests).</summary>
     public AudioSource BgmSource => _bgmSource ?? throw new InvalidOperationException("The audio controller is not awake.");
@@ -49,12 +56,12 @@ public sealed partial class AudioController : Behaviour
     public AudioSource EffectSource => _effectSource ?? throw new InvalidOperationException("The audio controller is not awake.");
 
     /// <summary>True while a music routine (fade-in, range loop or delayed start) runs.</summary>
-    public static bool IsMusicRoutineRunning => _m_IE is { IsDone: false };
+    public static bool IsMusicRoutineRunning => MusicRoutineSlot.Value is { IsDone: false };
 
     /// <summary>The cached clip under <paramref name="path"/>, or null.</summary>
-    public static AudioClip? CachedClip(string path) => _clipDic.GetValueOrDefault(path);
+    public static AudioClip? CachedClip(string path) => ClipDicSlot.Value.GetValueOrDefault(path);
 
-    public static bool IsCached(string path) => _clipDic.ContainsKey(path);
+    public static bool IsCached(string path) => ClipDicSlot.Value.ContainsKey(path);
 
     /// <summary>Sets the three sources' volumes from the saved settings.</summary>
     public static void ReadVolumes()
@@ -70,19 +77,12 @@ public sealed partial class AudioController : Behaviour
         controller?.Audio.Reinitialize(bufferSize);
     }
 
-    /// <summary>Forgets the instance and the cache, so a test can create a fresh controller.</summary>
-    internal static void ResetForTests()
-    {
-        inst = null;
-        _clipDic = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        _m_IE = null;
-    }
 
     protected override void Awake()
     {
         inst = this;
-        _clipDic = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        _m_IE = null;
+        ClipDicSlot.Value = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        MusicRoutineSlot.Value = null;
         Node.KeepAcrossScenes();
         _bgmSource = Audio.CreateSource();
         _noteSource = Audio.CreateSource();
@@ -100,7 +100,7 @@ public sealed partial class AudioController : Behaviour
         if (ReferenceEquals(inst, this))
         {
             inst = null;
-            _m_IE = null;
+            MusicRoutineSlot.Value = null;
         }
     }
 

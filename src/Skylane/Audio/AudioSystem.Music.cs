@@ -10,13 +10,13 @@ public sealed partial class AudioSystem
     /// <summary>The menu music, looped; nothing when it is the current music already.</summary>
     public static void PlayDefaultBGM()
     {
-        if (_lastPath == DefaultBgmPath)
+        if (LastPathSlot.Value == DefaultBgmPath)
         {
             return;
         }
 
         AudioController.PlayBGM(DefaultBgmPath, true);
-        _lastPath = DefaultBgmPath;
+        LastPathSlot.Value = DefaultBgmPath;
     }
 
     public static void StopBGM() => AudioController.StopBGM();
@@ -32,18 +32,18 @@ public sealed partial class AudioSystem
         }
 
         string path = song.GetMP3Path();
-        if (_lastPath == path)
+        if (LastPathSlot.Value == path)
         {
             return;
         }
 
         AudioController.StopBGM();
-        if (_lastPath != DefaultBgmPath)
+        if (LastPathSlot.Value != DefaultBgmPath)
         {
-            AudioController.TryUnloadWithoutClip(_lastPath);
+            AudioController.TryUnloadWithoutClip(LastPathSlot.Value);
         }
 
-        _lastPath = path;
+        LastPathSlot.Value = path;
         Vector2 range = song.SongPreview;
         AudioController.TryLoadClip(path, () => AudioController.PlayBGM(path, range.X, range.Y, true));
     }
@@ -52,9 +52,9 @@ public sealed partial class AudioSystem
     public static void UnloadPreviewBGM()
     {
         AudioController.StopBGM();
-        if (_lastPath != DefaultBgmPath)
+        if (LastPathSlot.Value != DefaultBgmPath)
         {
-            AudioController.TryUnloadWithoutClip(_lastPath);
+            AudioController.TryUnloadWithoutClip(LastPathSlot.Value);
         }
     }
 
@@ -97,12 +97,12 @@ public sealed partial class AudioSystem
     /// <summary>The result music, looped; nothing when it is the current music already.</summary>
     public static void PlayScoreBGM()
     {
-        if (_lastPath == ScoreBgmPath)
+        if (LastPathSlot.Value == ScoreBgmPath)
         {
             return;
         }
 
-        _lastPath = ScoreBgmPath;
+        LastPathSlot.Value = ScoreBgmPath;
         AudioController.PlayBGM(ScoreBgmPath, true);
     }
 
@@ -113,7 +113,7 @@ public sealed partial class AudioSystem
     }
 
     /// <summary>Forgets the last music, so the next preview or menu music starts afresh.</summary>
-    public static void UnloadPath() => _lastPath = null;
+    public static void UnloadPath() => LastPathSlot.Value = null;
 
     /// <summary>The chosen song's audio path; "" when nothing is chosen.</summary>
     private static string SongPath() => inst?._chartSelectModel?.SongChoice?.GetMP3Path() ?? "";
@@ -124,9 +124,9 @@ public sealed partial class AudioSystem
     /// </summary>
     private static void ForgetLastPath(string unloaded)
     {
-        if (_lastPath == unloaded)
+        if (LastPathSlot.Value == unloaded)
         {
-            _lastPath = null;
+            LastPathSlot.Value = null;
         }
     }
 }

@@ -3,6 +3,7 @@ using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
+using Skylane.Engine.State;
 using Skylane.Play.Control;
 
 namespace Skylane.Audio;
@@ -27,18 +28,24 @@ public sealed partial class AudioSystem : AbstractSystem, IAudioSystem, INoteSou
     public const string BufferSizeKey = "BufferSize";
     public const int DefaultBufferSize = 256;
 
-    private static string? _lastPath;
+    private static readonly GameSlot<string?> LastPathSlot = new();
 
     private IChartSelectModel? _chartSelectModel;
     private IPlayLoadModel? _playLoadModel;
     private IChartModel? _chartModel;
     private ITestModel? _testModel;
 
+    private static readonly GameSlot<AudioSystem?> InstSlot = new();
+
     /// <summary>The running audio system; set by its init hook.</summary>
-    public static AudioSystem? inst { get; private set; }
+    public static AudioSystem? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>The music last started as menu, preview or result music; null after <see cref="UnloadPath"/>.</summary>
-    public static string? LastPath => _lastPath;
+    public static string? LastPath => LastPathSlot.Value;
 
     /// <summary>Start-up: preloads the short sounds and the menu music, starts the menu music, applies the volumes.</summary>
     public override void OnInit()
@@ -48,7 +55,7 @@ public sealed partial class AudioSystem : AbstractSystem, IAudioSystem, INoteSou
         _chartModel = Architecture.GetModel<IChartModel>();
         _testModel = Architecture.GetModel<ITestModel>();
         inst = this;
-        _lastPath = null;
+        LastPathSlot.Value = null;
         if (!AudioController.IsAvailable)
         {
             // Notes then play no sound rather than warn at every judgement.
@@ -69,11 +76,4 @@ public sealed partial class AudioSystem : AbstractSystem, IAudioSystem, INoteSou
 
     public void InitVolume() => AudioController.ReadVolumes();
 
-    /// <summary>Forgets the running system and the last music, so a test can start afresh.</summary>
-    internal static void ResetForTests()
-    {
-        inst = null;
-        INoteSoundPlayer.inst = null;
-        _lastPath = null;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Skylane.Chart;
+using Skylane.Engine.State;
 
 namespace Skylane.Audio;
 
@@ -9,9 +10,15 @@ namespace Skylane.Audio;
 /// </summary>
 public interface INoteSoundPlayer
 {
+    private static readonly GameSlot<INoteSoundPlayer?> InstSlot = new();
+
     /// <summary>The player notes call; null plays nothing.</summary>
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The shared-instance name every static service of the game uses.")]
-    static INoteSoundPlayer? inst { get; set; }
+    static INoteSoundPlayer? inst
+    {
+        get => InstSlot.Value;
+        set => InstSlot.Value = value;
+    }
 
     /// <summary>The note sound of <paramref name="judge"/>; a Miss has none.</summary>
     void PlayNoteSound(JudgeType judge);

@@ -5,6 +5,7 @@ using Skylane.Core.Commands;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Play;
 using Skylane.Render;
 using Skylane.Script;
@@ -20,31 +21,49 @@ namespace Skylane.Chart;
 /// </summary>
 public abstract class Note : ICanGetPos
 {
-    private static Architecture? _architecture;
+    private static readonly GameSlot<Architecture?> ArchitectureSlot = new();
 
     protected Note()
     {
     }
 
+    private static readonly GameSlot<IChartModel?> ChartModelSlot = new();
+
     /// <summary>The chart model notes read the clock from; the play screen sets it when it starts.</summary>
-    public static IChartModel? ChartModel { get; set; }
+    public static IChartModel? ChartModel
+    {
+        get => ChartModelSlot.Value;
+        set => ChartModelSlot.Value = value;
+    }
+
+    private static readonly GameSlot<Behaviour?> RoutineHostSlot = new();
 
     /// <summary>
     /// The play screen's manager, which hosts the routines of notes so that they end with it. While
     /// there is none (or it is switched off) a routine runs to its end at once.
     /// </summary>
-    public static Behaviour? RoutineHost { get; set; }
+    public static Behaviour? RoutineHost
+    {
+        get => RoutineHostSlot.Value;
+        set => RoutineHostSlot.Value = value;
+    }
 
     /// <summary>The container notes send their commands to: the application container unless another is set.</summary>
     [AllowNull]
     public static Architecture Architecture
     {
-        get => _architecture ?? TesselArchitechture.Instance;
-        set => _architecture = value;
+        get => ArchitectureSlot.Value ?? TesselArchitechture.Instance;
+        set => ArchitectureSlot.Value = value;
     }
 
+    private static readonly GameSlot<Action<JudgeNoteCommand>?> JudgeSentSlot = new();
+
     /// <summary>Sees every judgement a note sends, before the command runs; for tools and tests.</summary>
-    internal static Action<JudgeNoteCommand>? JudgeSent { get; set; }
+    internal static Action<JudgeNoteCommand>? JudgeSent
+    {
+        get => JudgeSentSlot.Value;
+        set => JudgeSentSlot.Value = value;
+    }
 
     /// <summary>Across-lane centre, already multiplied by the chart's mirror factor.</summary>
     public float Place { get; protected set; }

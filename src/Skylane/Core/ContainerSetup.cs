@@ -1,3 +1,4 @@
+using Skylane.Content.Save;
 using Skylane.Engine.Storage;
 
 namespace Skylane.Core;
@@ -18,9 +19,19 @@ public sealed class ContainerSetup
         Prefs = prefs ?? new Prefs(Path.Combine(dataFolder, PrefsFileName));
     }
 
+    /// <summary>A store already loaded from this folder (the launcher opens it before the first frame to catch faults early); the container then uses it as it is.</summary>
+    public ContainerSetup(string dataFolder, Prefs prefs, JsonOS loadedStore)
+        : this(dataFolder, prefs)
+    {
+        LoadedStore = loadedStore;
+    }
+
     public string DataFolder { get; }
 
     public Prefs Prefs { get; }
+
+    /// <summary>The store loaded by the launcher, or null when the container loads it itself.</summary>
+    public JsonOS? LoadedStore { get; }
 
     /// <summary>The default data folder (see <see cref="AppDataFolder"/>) and its preference store.</summary>
     public static ContainerSetup FromDefaults() => new(AppDataFolder.Resolve(null));

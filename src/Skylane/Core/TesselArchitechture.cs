@@ -11,6 +11,7 @@ using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
@@ -35,7 +36,7 @@ public sealed class TesselArchitechture : Architecture
 
     public const string InputControllerTemplate = "Prefabs/InputController";
 
-    private static TesselArchitechture? _instance;
+    private static readonly GameSlot<TesselArchitechture?> InstanceSlot = new();
 
     private readonly ContainerSetup _setup;
 
@@ -44,29 +45,29 @@ public sealed class TesselArchitechture : Architecture
         _setup = setup;
     }
 
+    private static readonly GameSlot<ContainerSetup?> SetupSlot = new();
+
     /// <summary>Where the save and the key pair live; set by the launcher before the first request, defaults otherwise.</summary>
-    public static ContainerSetup? Setup { get; set; }
+    public static ContainerSetup? Setup
+    {
+        get => SetupSlot.Value;
+        set => SetupSlot.Value = value;
+    }
 
     /// <summary>The single container, created and initialised on the first request.</summary>
     public static TesselArchitechture Instance
     {
         get
         {
-            if (_instance == null)
+            if (InstanceSlot.Value == null)
             {
                 Create();
             }
 
-            return _instance!;
+            return InstanceSlot.Value!;
         }
     }
 
-    /// <summary>Forgets the container and the save store so that a test can build a fresh one.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        SaveOS.inst = null;
-    }
 
     /// <summary>
     /// The registration table, the one place that fixes the order. Rows whose model or system is not
@@ -75,8 +76,16 @@ public sealed class TesselArchitechture : Architecture
     protected override void Init()
     {
         // Row 1: the save store loads before anything registers, so every init hook can read it.
-        JsonOS save = new(_setup.DataFolder, _setup.Prefs);
-        save.MyInit();
+        JsonOS save = _setup.LoadedStore ?? new(_setup.DataFolder, _setup.Prefs);
+        if (_setup.LoadedStore == null)
+        {
+            save.MyInit();
+        }
+        else
+        {
+            SaveOS.inst = save;
+        }
+
         RegisterSystem<ISaveSystem>(save);
         RegisterModel<IGameStateModel>(new GameStateModel()); // row 2
         // Rows still to come, each in its place (row, interface, instance, what brings it):
@@ -112,7 +121,7 @@ public sealed class TesselArchitechture : Architecture
         TesselArchitechture container = new(Setup ?? ContainerSetup.FromDefaults());
         // The instance is reachable before registration, so objects created inside Init that ask
         // for the container get this one rather than a second.
-        _instance = container;
+        InstanceSlot.Value = container;
         container.Initialise();
     }
 

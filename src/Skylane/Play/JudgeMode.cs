@@ -1,4 +1,5 @@
 using Skylane.Chart;
+using Skylane.Engine.State;
 
 namespace Skylane.Play;
 
@@ -9,8 +10,14 @@ namespace Skylane.Play;
 /// </summary>
 public abstract class JudgeMode
 {
+    private static readonly GameSlot<JudgeMode> CurrentSlot = new(static () => new JudgeMode_Normal());
+
     /// <summary>The mode notes read their windows from.</summary>
-    public static JudgeMode Current { get; set; } = new JudgeMode_Normal();
+    public static JudgeMode Current
+    {
+        get => CurrentSlot.Value;
+        set => CurrentSlot.Value = value;
+    }
 
     /// <summary>Half width of the Perfect window.</summary>
     public abstract float Perfect_Time { get; }

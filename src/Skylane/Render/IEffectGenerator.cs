@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Skylane.Chart;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 
 namespace Skylane.Render;
 
@@ -11,9 +12,15 @@ namespace Skylane.Render;
 /// </summary>
 public interface IEffectGenerator
 {
+    private static readonly GameSlot<IEffectGenerator?> InstSlot = new();
+
     /// <summary>The current effect generator, or null.</summary>
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The shared-instance name every static service of the game uses.")]
-    static IEffectGenerator? inst { get; set; }
+    static IEffectGenerator? inst
+    {
+        get => InstSlot.Value;
+        set => InstSlot.Value = value;
+    }
 
     /// <summary>Engine time at which the generator was created.</summary>
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Named as the skins' own field.")]

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Skylane.Chart;
+using Skylane.Engine.State;
 
 namespace Skylane.Render;
 
@@ -11,8 +12,14 @@ namespace Skylane.Render;
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The generators' own operation and argument names.")]
 public interface INoteGenerator
 {
+    private static readonly GameSlot<INoteGenerator?> InstSlot = new();
+
     /// <summary>The current generator, or null until a skin has been activated.</summary>
-    static INoteGenerator? inst { get; set; }
+    static INoteGenerator? inst
+    {
+        get => InstSlot.Value;
+        set => InstSlot.Value = value;
+    }
 
     /// <summary>Prepares for a newly initialised chart.</summary>
     void MyInit();

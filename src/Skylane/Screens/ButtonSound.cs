@@ -1,4 +1,5 @@
 using Skylane.Audio;
+using Skylane.Engine.State;
 
 namespace Skylane.Screens;
 
@@ -8,8 +9,14 @@ namespace Skylane.Screens;
 /// </summary>
 public static class ButtonSound
 {
+    private static readonly GameSlot<int> PlaysSlot = new();
+
     /// <summary>Clicks asked for since start-up (tests read it to see that a press sounded).</summary>
-    public static int Plays { get; private set; }
+    public static int Plays
+    {
+        get => PlaysSlot.Value;
+        private set => PlaysSlot.Value = value;
+    }
 
     public static void Play()
     {

@@ -1,6 +1,7 @@
 using Skylane.Audio;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
+using Skylane.Engine.State;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Audio;
@@ -116,7 +117,7 @@ public sealed class AudioControllerTests : IDisposable
         using HeadlessTestHost? next = anotherEngineRuns ? new HeadlessTestHost() : null;
         if (!anotherEngineRuns)
         {
-            AudioController.ResetForTests();
+            GameContext.StartOver();
         }
 
         using LogCapture log = new();

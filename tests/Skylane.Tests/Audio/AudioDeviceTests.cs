@@ -24,6 +24,7 @@ namespace Skylane.Tests.Audio;
 /// time and nobody hears it).
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
 {
     private const float MusicDelay = 0.5f;
@@ -33,8 +34,6 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
 
     public void Dispose()
     {
-        AudioController.ResetForTests();
-        AudioSystem.ResetForTests();
         SaveOS.inst = null;
         Directory.Delete(_content, recursive: true);
     }

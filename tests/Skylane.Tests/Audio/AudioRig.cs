@@ -118,8 +118,6 @@ public sealed class AudioRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AudioController.ResetForTests();
-        AudioSystem.ResetForTests();
         SaveOS.inst = null;
         _log.Dispose();
     }

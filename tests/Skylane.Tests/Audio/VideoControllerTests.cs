@@ -3,6 +3,7 @@ using Skylane.Engine.Audio;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
+using Skylane.Tests.Content;
 using Skylane.Tests.Engine.Audio;
 using Skylane.Tests.TestSupport;
 
@@ -185,6 +186,9 @@ public sealed class VideoControllerTests : IDisposable
     public void TheShippedUnlockVideoPlaysItsFramesWithTheSoundBesideIt()
     {
         using HeadlessTestHost shipped = new(AudioRig.FrameRate, Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+        // A second game beside the rig's: it has a save of its own.
+        _ = new MemorySave();
         AudioTemplates.Register(shipped.Host);
         VideoController video = shipped.Host.Templates.Instantiate(VideoController.TemplatePath).GetBehaviour<VideoController>()!;
         video.MyInit("Video/Stillframe");

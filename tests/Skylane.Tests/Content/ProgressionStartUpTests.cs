@@ -6,6 +6,7 @@ using Skylane.Content.Upgrade;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Engine.Logging;
+using Skylane.Engine.State;
 using Skylane.Story;
 using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
@@ -21,7 +22,6 @@ public sealed class ProgressionStartUpTests : IDisposable
 
     public ProgressionStartUpTests()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
         foreach (string folder in ChartSelectModel.PackageList)
         {
@@ -49,9 +49,7 @@ public sealed class ProgressionStartUpTests : IDisposable
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
-        LanguageSystem.ResetForTests();
         _log.Dispose();
         _host.Dispose();
         _scratch.Dispose();
@@ -82,7 +80,7 @@ public sealed class ProgressionStartUpTests : IDisposable
         TesselArchitechture first = TesselArchitechture.Instance;
         first.SendCommand(new GlassChangeCommand(12));
         first.SendCommand(new ChangeLanguageCommand("English"));
-        TesselArchitechture.ResetForTests();
+        GameContext.StartOver();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
 
         TesselArchitechture second = TesselArchitechture.Instance;

@@ -31,13 +31,11 @@ public sealed class TesselArchitechtureTests : IDisposable
 
     public TesselArchitechtureTests()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         _log.Dispose();
         _host.Dispose();
@@ -106,11 +104,13 @@ public sealed class TesselArchitechtureTests : IDisposable
     {
         _scratch.Run().SetData("Test", false);
         SaveOS.Save();
-        TesselArchitechture.ResetForTests();
-        // A fresh preference store, as at a real start, so it sees the key pair of that run.
+
+        // The next start is a new game: a host of its own and a fresh preference store, as at a
+        // real start, so that it sees the key pair of that run.
+        using HeadlessTestHost next = new();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
         bool? readDuringInit = null;
-        _host.Host.Templates.Register(TesselArchitechture.AudioControllerTemplate, parent =>
+        next.Host.Templates.Register(TesselArchitechture.AudioControllerTemplate, parent =>
         {
             readDuringInit = SaveOS.GetData("Test", true);
             return new SceneNode("audio", parent);

@@ -23,6 +23,7 @@ namespace Skylane.Tests.Render;
 /// frame rate of the same passage is measured and printed.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutputHelper output)
 {
     private static readonly string[] Skins = ["Sun", "Tech", "Luminous"];

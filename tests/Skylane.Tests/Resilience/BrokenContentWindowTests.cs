@@ -20,6 +20,7 @@ namespace Skylane.Tests.Resilience;
 /// that is not a picture, and a game font that is gone. Read back from screenshots.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class BrokenContentWindowTests : IDisposable
 {
     private readonly RaylibWindowFixture _window;
@@ -30,14 +31,12 @@ public sealed class BrokenContentWindowTests : IDisposable
     public BrokenContentWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_save.Folder);
     }
 
     public void Dispose()
     {
         PlayMainController.AutoOnStart = false;
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         _save.Dispose();
         _content.Dispose();

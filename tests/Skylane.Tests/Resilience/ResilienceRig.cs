@@ -24,7 +24,6 @@ internal sealed class ResilienceRig : IDisposable
 
     public ResilienceRig(string contentRoot)
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_save.Folder);
         Log = new LogCapture();
         Game = new HeadlessTestHost(contentRoot: contentRoot);
@@ -71,7 +70,6 @@ internal sealed class ResilienceRig : IDisposable
     public void Dispose()
     {
         PlayMainController.AutoOnStart = false;
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         Game.Dispose();
         Log.Dispose();

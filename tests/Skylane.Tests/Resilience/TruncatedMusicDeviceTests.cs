@@ -3,6 +3,7 @@ using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms.Raylib.Audio;
 using Skylane.Tests.Engine.Audio;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Resilience;
 
@@ -11,6 +12,8 @@ namespace Skylane.Tests.Resilience;
 /// scripts/test.sh starts): reported once, it plays what is there, stops at its end, and the
 /// device plays the next music as before.
 /// </summary>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class TruncatedMusicDeviceTests : IDisposable
 {
     private readonly ContentFixture _content = new(Tests.Engine.Rendering.ShippedContent.Root);

@@ -7,6 +7,7 @@ using Skylane.Play.Score;
 using Skylane.Screens;
 using Skylane.Screens.Result;
 using Skylane.Tests.Core.SceneFlow;
+using Skylane.Tests.TestSupport;
 using Xunit.Abstractions;
 
 namespace Skylane.Tests.Soak;
@@ -21,6 +22,8 @@ namespace Skylane.Tests.Soak;
 /// pictures of each note skin and effect drawn in code, each chart's text), so memory is compared
 /// within the second pass, where nothing new is seen and any growth is a leak.
 /// </remarks>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class SoakRunTests : IDisposable
 {
     private const int MaxFramesPerChart = 60 * 60 * 10;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Skylane.Engine.Platforms;
 using Skylane.Engine.Platforms.Raylib;
+using Skylane.Engine.State;
 
 namespace Skylane.Tests.TestSupport;
 
@@ -58,11 +59,16 @@ public sealed class RaylibWindowFixture : IDisposable
         T result = default!;
         ExceptionDispatchInfo? failure = null;
         using ManualResetEventSlim done = new();
+
+        // The work runs in the calling test's flow, so that the game it starts on the window thread
+        // is the one the test reads; the flow's game context exists first, for a host to take over.
+        _ = GameContext.Current;
+        ExecutionContext caller = ExecutionContext.Capture() ?? throw new InvalidOperationException("The test's flow cannot be captured.");
         _work.Add(() =>
         {
             try
             {
-                result = func(OpenWindow());
+                ExecutionContext.Run(caller, _ => result = func(OpenWindow()), null);
             }
             catch (Exception e)
             {

@@ -18,7 +18,6 @@ internal sealed class ScreenWindowRig : IDisposable
 
     public ScreenWindowRig()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
     }
 
@@ -35,7 +34,6 @@ internal sealed class ScreenWindowRig : IDisposable
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         _scratch.Dispose();
     }

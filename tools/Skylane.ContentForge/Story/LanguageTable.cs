@@ -202,5 +202,11 @@ public static class LanguageTable
         new("Tag_Quantum3", "结算获得的晶辉币×3", "Quantum earned ×3", "獲得クォンタム×3"),
         new("Tag_SongUnlock2", "歌曲解锁奖励×2", "Song unlock rewards ×2", "楽曲解放報酬×2"),
         new("Tag_SongUnlock3", "歌曲解锁奖励×3", "Song unlock rewards ×3", "楽曲解放報酬×3"),
+
+        // The data folder at start-up: why the game cannot start on it, and the banner when progress cannot be written.
+        new("DataFolderFault", "无法使用存档文件夹，游戏将退出", "The data folder cannot be used, the game will close", "データフォルダを使用できないため、ゲームを終了します"),
+        new("DataFolderInUse", "另一个游戏正在使用此存档文件夹，请先将其关闭", "Another copy of the game is using this data folder. Close it first.", "別のゲームがこのデータフォルダを使用中です。先に閉じてください"),
+        new("DataFolderQuitHint", "按 Esc 或关闭窗口退出", "Press Esc or close the window to quit", "Esc キーを押すかウィンドウを閉じて終了"),
+        new("SaveNotKept", "无法写入存档，本次游戏的进度不会被保存", "The save cannot be written, progress will not be kept", "セーブを書き込めません。進行状況は保存されません"),
     ];
 }

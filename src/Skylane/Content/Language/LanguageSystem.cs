@@ -1,12 +1,19 @@
 using Skylane.Core.Container;
+using Skylane.Engine.State;
 
 namespace Skylane.Content.Language;
 
 /// <summary>Holds the language model statically once initialised, so any code can translate a key.</summary>
 public sealed class LanguageSystem : AbstractSystem, ILanguageSystem
 {
+    private static readonly GameSlot<ILanguageModel?> LanguageModelSlot = new();
+
     /// <summary>The model in use; null until the system is initialised.</summary>
-    public static ILanguageModel? _languageModel { get; private set; }
+    public static ILanguageModel? _languageModel
+    {
+        get => LanguageModelSlot.Value;
+        private set => LanguageModelSlot.Value = value;
+    }
 
     /// <summary>The text of <paramref name="key"/> in the chosen language, or the key itself (also before start-up).</summary>
     public static string GetText(string key) => _languageModel?.GetText(key) ?? key;
@@ -25,6 +32,4 @@ public sealed class LanguageSystem : AbstractSystem, ILanguageSystem
 
     public override void OnInit() => _languageModel = Architecture.RequireModel<ILanguageModel>();
 
-    /// <summary>Forgets the static model so that a test can build a fresh container.</summary>
-    internal static void ResetForTests() => _languageModel = null;
 }

@@ -169,6 +169,24 @@ public static class RSAUtil
         }
     }
 
+    /// <summary>True when both texts are keys of at least <see cref="KeySize"/> bits and the public one is the private one's half.</summary>
+    public static bool IsKeyPair(string xmlPrivateKey, string xmlPublicKey)
+    {
+        try
+        {
+            using var secret = FromKeyText(xmlPrivateKey);
+            using var pub = FromKeyText(xmlPublicKey);
+            RSAParameters a = secret.ExportParameters(includePrivateParameters: false);
+            RSAParameters b = pub.ExportParameters(includePrivateParameters: false);
+            return secret.KeySize >= KeySize && a.Modulus.AsSpan().SequenceEqual(b.Modulus) && a.Exponent.AsSpan().SequenceEqual(b.Exponent)
+                && secret.ExportParameters(includePrivateParameters: true).D != null;
+        }
+        catch (CryptographicException)
+        {
+            return false;
+        }
+    }
+
     private static bool IsKeyText(string xmlKey)
     {
         try

@@ -1,4 +1,5 @@
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 
 namespace Skylane.Content.Save;
 
@@ -14,6 +15,12 @@ public sealed class SaveController : Behaviour
     private const bool BuiltForTest = false;
 #endif
 
+    private static readonly GameSlot<bool> TestSlot = new(static () => BuiltForTest);
+
     /// <summary>True when the test save file is used.</summary>
-    public static bool Test { get; set; } = BuiltForTest;
+    public static bool Test
+    {
+        get => TestSlot.Value;
+        set => TestSlot.Value = value;
+    }
 }

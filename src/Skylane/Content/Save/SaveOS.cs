@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Skylane.Engine.State;
 
 namespace Skylane.Content.Save;
 
@@ -8,8 +9,14 @@ namespace Skylane.Content.Save;
 /// </summary>
 public static class SaveOS
 {
+    private static readonly GameSlot<ISaveSystem?> InstSlot = new();
+
     /// <summary>The store in use; set by the store's own initialisation.</summary>
-    public static ISaveSystem? inst { get; set; }
+    public static ISaveSystem? inst
+    {
+        get => InstSlot.Value;
+        set => InstSlot.Value = value;
+    }
 
     private static ISaveSystem Store => inst ?? throw new InvalidOperationException("The save store is not initialised yet.");
 

@@ -1,5 +1,6 @@
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
+using Skylane.Engine.State;
 
 namespace Skylane.Core.SceneFlow;
 
@@ -19,8 +20,14 @@ public sealed class LoadBlackAnim : TransitionAnim
         _background = background;
     }
 
+    private static readonly GameSlot<LoadBlackAnim?> InstSlot = new();
+
     /// <summary>The most recently created black transition.</summary>
-    public static LoadBlackAnim? inst { get; private set; }
+    public static LoadBlackAnim? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>Colour (0, 0, 0, 1 − |δ − 0.5| × 2): clear at 0 and 1, black at 0.5.</summary>
     public void Draw(float delta) =>

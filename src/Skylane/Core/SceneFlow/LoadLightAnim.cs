@@ -1,4 +1,5 @@
 using Skylane.Engine.Rendering;
+using Skylane.Engine.State;
 
 namespace Skylane.Core.SceneFlow;
 
@@ -29,8 +30,14 @@ public sealed class LoadLightAnim : TransitionAnim
         _back = back;
     }
 
+    private static readonly GameSlot<LoadLightAnim?> InstSlot = new();
+
     /// <summary>The most recently created light transition.</summary>
-    public static LoadLightAnim? inst { get; private set; }
+    public static LoadLightAnim? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>The animation's own material, which holds the values the view draws.</summary>
     public Material Material => _material ?? throw new InvalidOperationException("The animation is not awake.");

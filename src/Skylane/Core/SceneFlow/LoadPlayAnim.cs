@@ -3,6 +3,7 @@ using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 
 namespace Skylane.Core.SceneFlow;
@@ -43,8 +44,14 @@ public sealed class LoadPlayAnim : TransitionAnim
         }
     }
 
+    private static readonly GameSlot<LoadPlayAnim?> InstSlot = new();
+
     /// <summary>The most recently created play transition.</summary>
-    public static LoadPlayAnim? inst { get; private set; }
+    public static LoadPlayAnim? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>The credits of the chosen chart, one line each, as the transition shows them.</summary>
     public static string Credits(SongSelect? song, ChartSelect? chart) =>

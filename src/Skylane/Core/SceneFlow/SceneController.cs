@@ -3,6 +3,7 @@ using Skylane.Core.Commands;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 
 namespace Skylane.Core.SceneFlow;
@@ -23,8 +24,14 @@ public sealed class SceneController : Behaviour
     public const float BlackHalfTime = 0.2f;
     public const float LightHalfTime = 0.5f;
 
+    private static readonly GameSlot<SceneController?> InstSlot = new();
+
     /// <summary>The controller of the run; null until the first scene change (or <see cref="Ensure"/>).</summary>
-    public static SceneController? inst { get; private set; }
+    public static SceneController? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>Names of the scenes left by forward changes, oldest first; the first entry is never removed.</summary>
     public List<string> SceneHistory { get; } = new();

@@ -1,3 +1,5 @@
+using Skylane.Engine.State;
+
 namespace Skylane.Core.Startup;
 
 /// <summary>
@@ -7,15 +9,45 @@ namespace Skylane.Core.Startup;
 /// </summary>
 public static class AnalyticsSwitch
 {
-    public static bool Enabled { get; private set; } = true;
+    private static readonly GameSlot<bool> EnabledSlot = new(static () => true);
 
-    public static bool DeviceStatsEnabled { get; private set; } = true;
+    public static bool Enabled
+    {
+        get => EnabledSlot.Value;
+        private set => EnabledSlot.Value = value;
+    }
 
-    public static bool InitializeOnStartup { get; private set; } = true;
+    private static readonly GameSlot<bool> DeviceStatsEnabledSlot = new(static () => true);
 
-    public static bool PerformanceReporting { get; private set; } = true;
+    public static bool DeviceStatsEnabled
+    {
+        get => DeviceStatsEnabledSlot.Value;
+        private set => DeviceStatsEnabledSlot.Value = value;
+    }
 
-    public static bool LimitUserTracking { get; private set; } = true;
+    private static readonly GameSlot<bool> InitializeOnStartupSlot = new(static () => true);
+
+    public static bool InitializeOnStartup
+    {
+        get => InitializeOnStartupSlot.Value;
+        private set => InitializeOnStartupSlot.Value = value;
+    }
+
+    private static readonly GameSlot<bool> PerformanceReportingSlot = new(static () => true);
+
+    public static bool PerformanceReporting
+    {
+        get => PerformanceReportingSlot.Value;
+        private set => PerformanceReportingSlot.Value = value;
+    }
+
+    private static readonly GameSlot<bool> LimitUserTrackingSlot = new(static () => true);
+
+    public static bool LimitUserTracking
+    {
+        get => LimitUserTrackingSlot.Value;
+        private set => LimitUserTrackingSlot.Value = value;
+    }
 
     /// <summary>Turns the service off: collecting, device statistics, start-up initialisation and performance reports, and clears the tracking limit flag.</summary>
     public static void SwitchOff()

@@ -6,6 +6,7 @@ using Skylane.Core.SceneFlow;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 
 namespace Skylane.Core.Startup;
 
@@ -26,9 +27,9 @@ public sealed class AntiAddictionController : Behaviour
     public const string StartUpLog = "StartUp";
 
     // The kit is set up once per process, whichever gate asks first.
-    private static bool _init;
+    private static readonly GameSlot<bool> InitSlot = new();
 
-    private static AntiAddictionController? _inst;
+    private static readonly GameSlot<AntiAddictionController?> InstSlot = new();
 
     private IGameStateModel? _gameStateModel;
     private IAntiAddictionKit? _kit;
@@ -44,7 +45,7 @@ public sealed class AntiAddictionController : Behaviour
 
     /// <summary>The gate of the running game, if it is alive.</summary>
     public static AntiAddictionController? inst =>
-        _inst is { IsDestroyed: false } gate && GameHost.Current is { } host && ReferenceEquals(gate.Node.World?.Host, host) ? gate : null;
+        InstSlot.Value is { IsDestroyed: false } gate && GameHost.Current is { } host && ReferenceEquals(gate.Node.World?.Host, host) ? gate : null;
 
     /// <summary>The gate runs the policy check and the kit; set when the start screen is built.</summary>
     public bool isStoreBuild { get; }
@@ -55,12 +56,6 @@ public sealed class AntiAddictionController : Behaviour
     /// <summary>The kit this gate talks to.</summary>
     public IAntiAddictionKit? Kit => _kit;
 
-    /// <summary>Forgets the gate and the kit's set-up, so that a test starts as a new process would.</summary>
-    internal static void ResetForTests()
-    {
-        _inst = null;
-        _init = false;
-    }
 
     /// <summary>Reads "Agree"; without agreement logs it and shows the policy panel. The game state is <see cref="GameState.Window"/> either way.</summary>
     public bool OpenPolicy()
@@ -79,9 +74,9 @@ public sealed class AntiAddictionController : Behaviour
     /// <summary>Sets the kit up (once per process), makes the player's identifier if there is none and starts the kit's flow.</summary>
     public void OpenAntiAddiction()
     {
-        if (!_init)
+        if (!InitSlot.Value)
         {
-            _init = true;
+            InitSlot.Value = true;
             _kit!.Initialise(new AntiAddictionConfig(StartupServices.ClientId, UseStoreLogin: false, ShowSwitchAccount: true), OnResult);
         }
 
@@ -114,7 +109,7 @@ public sealed class AntiAddictionController : Behaviour
             return;
         }
 
-        _inst = this;
+        InstSlot.Value = this;
         Node.KeepAcrossScenes();
         Architecture container = TesselArchitechture.Instance;
         _gameStateModel = container.RequireModel<IGameStateModel>();
@@ -136,9 +131,9 @@ public sealed class AntiAddictionController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_inst, this))
+        if (ReferenceEquals(InstSlot.Value, this))
         {
-            _inst = null;
+            InstSlot.Value = null;
         }
     }
 

@@ -7,6 +7,7 @@ using Skylane.Core;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Score;
 using Skylane.Screens;
@@ -27,8 +28,14 @@ public sealed class PlayLaunch : Behaviour
     private string _chart = "";
     private bool _quitAfterResult;
 
+    private static readonly GameSlot<string?> FailureSlot = new();
+
     /// <summary>Why the launch could not start, or null.</summary>
-    public static string? Failure { get; private set; }
+    public static string? Failure
+    {
+        get => FailureSlot.Value;
+        private set => FailureSlot.Value = value;
+    }
 
     /// <summary>Adds the launcher to a node kept across scenes; it acts on its first frame.</summary>
     public static PlayLaunch Arm(string songPath, string chartCode, bool autoplay, bool quitAfterResult)

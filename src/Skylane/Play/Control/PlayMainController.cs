@@ -9,6 +9,7 @@ using Skylane.Core.Events;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
@@ -26,8 +27,14 @@ namespace Skylane.Play.Control;
 /// </summary>
 public sealed partial class PlayMainController : Behaviour
 {
+    private static readonly GameSlot<bool> AutoOnStartSlot = new();
+
     /// <summary>Auto-play for the next play screens (developer launch option).</summary>
-    public static bool AutoOnStart { get; set; }
+    public static bool AutoOnStart
+    {
+        get => AutoOnStartSlot.Value;
+        set => AutoOnStartSlot.Value = value;
+    }
 
     private readonly PlayClock _clock = new();
     private IChartSystem _chart = null!;

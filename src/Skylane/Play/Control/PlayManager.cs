@@ -6,6 +6,7 @@ using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Input;
 using Skylane.Play.Runtime;
@@ -26,8 +27,14 @@ public sealed class PlayManager : Behaviour
     private IGameStateModel _state = null!;
     private ITestModel _test = null!;
 
+    private static readonly GameSlot<PlayManager?> InstSlot = new();
+
     /// <summary>The play screen's manager; also hosts the resume routine.</summary>
-    public static PlayManager? inst { get; private set; }
+    public static PlayManager? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }

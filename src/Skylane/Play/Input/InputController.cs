@@ -7,6 +7,7 @@ using Skylane.Core.Events;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 
 namespace Skylane.Play.Input;
 
@@ -56,9 +57,15 @@ public sealed class InputController : Behaviour
         _onKeyPressed = OnKeyPressed;
     }
 
+    private static readonly GameSlot<InputController?> InstSlot = new();
+
     /// <summary>The input controller of the running game, set when it wakes.</summary>
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The shared-instance name every static service of the game uses.")]
-    public static InputController? inst { get; private set; }
+    public static InputController? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>True while finger-down (and, in <c>Computer</c> state, lane-key) taps are being raised.</summary>
     public bool IsMultiEnabled => _multi;

@@ -9,6 +9,7 @@ using Skylane.Core.SceneFlow;
 using Skylane.Engine;
 using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Control;
 
@@ -34,8 +35,14 @@ public sealed class ChooseManager : Behaviour
     /// <summary>The song list, steered by the keyboard and the wheel.</summary>
     public SongSelectController? Songs { get; set; }
 
+    private static readonly GameSlot<VideoController?> PlayingVideoSlot = new();
+
     /// <summary>The unlock video of the play about to start, while it plays.</summary>
-    public static VideoController? PlayingVideo { get; private set; }
+    public static VideoController? PlayingVideo
+    {
+        get => PlayingVideoSlot.Value;
+        private set => PlayingVideoSlot.Value = value;
+    }
 
     public void GoToPack() => Leave(SceneCatalog.Pack);
 

@@ -7,6 +7,7 @@ using Skylane.Core.SceneFlow;
 using Skylane.Core.Startup;
 using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 
 namespace Skylane.Screens.Load;
 
@@ -20,8 +21,14 @@ public sealed class LoadManager : Behaviour
     private IGameStateModel? _gameStateModel;
     private ITestModel? _testModel;
 
+    private static readonly GameSlot<LoadManager?> InstSlot = new();
+
     /// <summary>The start screen now open, if any.</summary>
-    public static LoadManager? inst { get; private set; }
+    public static LoadManager? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>The privacy-policy panel that the policy button shows.</summary>
     public SceneNode? Agree { get; set; }

@@ -3,6 +3,7 @@ using Skylane.Content.Language;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Tools.TestBench;
 
 namespace Skylane.Screens.Test;
@@ -29,8 +30,14 @@ public sealed class FileChooserPanel : Behaviour
     private bool _fieldWasFocused;
     private long _submitFrame = -1;
 
+    private static readonly GameSlot<FileChooserPanel?> CurrentSlot = new();
+
     /// <summary>The chooser open now, if any (one at a time).</summary>
-    public static FileChooserPanel? Current { get; private set; }
+    public static FileChooserPanel? Current
+    {
+        get => CurrentSlot.Value;
+        private set => CurrentSlot.Value = value;
+    }
 
     public FileBrowser Browser => _browser;
 

@@ -12,6 +12,7 @@ using Skylane.Engine.Audio;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
+using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Control;
 using Skylane.Tools.TestBench;
@@ -54,8 +55,14 @@ public sealed class TestManager : Behaviour
     private FileRequest? _request;
     private bool _starting;
 
+    private static readonly GameSlot<TestManager?> InstSlot = new();
+
     /// <summary>The bench screen while it exists.</summary>
-    public static TestManager? inst { get; private set; }
+    public static TestManager? inst
+    {
+        get => InstSlot.Value;
+        private set => InstSlot.Value = value;
+    }
 
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }

@@ -17,16 +17,13 @@ public sealed class LanguageControllerTests : IDisposable
 
     public LanguageControllerTests()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
         _host.WriteContent("Text/Language.txt", "Language:Chinese,zh;Language:English,en;Trans:BGMVolume:{$zh=音乐音量$en=\"Music volume\"};");
     }
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
-        LanguageSystem.ResetForTests();
         _host.Dispose();
         _scratch.Dispose();
     }

@@ -1,6 +1,7 @@
 using Skylane.Content.Language;
 using Skylane.Core.Commands;
 using Skylane.Core.Events;
+using Skylane.Engine.State;
 using Skylane.Tests.Core.Container;
 
 namespace Skylane.Tests.Content.Language;
@@ -31,7 +32,6 @@ public sealed class LanguageModelTests : IDisposable
 
     public void Dispose()
     {
-        LanguageSystem.ResetForTests();
         _rig.Dispose();
     }
 
@@ -96,7 +96,7 @@ public sealed class LanguageModelTests : IDisposable
     [Fact]
     public void BeforeStartUpTheStaticLookupGivesTheKey()
     {
-        LanguageSystem.ResetForTests();
+        GameContext.StartOver();
 
         Assert.Equal("BGMVolume", LanguageSystem.GetText("BGMVolume"));
     }

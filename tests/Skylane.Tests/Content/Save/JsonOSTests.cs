@@ -123,9 +123,10 @@ public sealed class JsonOSTests : IDisposable
     [InlineData("a body encrypted under another key")]
     [InlineData("a body that is not a JSON object")]
     [InlineData("a body with a value that is not text")]
-    public void AFileThatCannotBeReadIsKeptAsADatedBackupAndAFreshSaveIsMade(string fault)
+    public void AFileThatCannotBeReadWithoutACopyIsKeptAsADatedBackupAndAFreshSaveIsMade(string fault)
     {
         _scratch.Run();
+        _scratch.DeleteSaveCopies();
         string foreign = ForeignSave(fault);
         File.WriteAllText(_scratch.SavePath, foreign);
 
@@ -140,13 +141,15 @@ public sealed class JsonOSTests : IDisposable
     }
 
     [Fact]
-    public void LosingTheKeyPairStartsANewSaveAndKeepsTheOldFile()
+    public void LosingTheKeyPairAndItsCopyStartsANewSaveAndKeepsTheOldFile()
     {
         JsonOS first = _scratch.Run();
         first.SetData("Glass", 9);
         first.Save();
+        _scratch.DeleteSaveCopies();
         string old = File.ReadAllText(_scratch.SavePath);
         File.Delete(_scratch.PrefsPath);
+        File.Delete(_scratch.KeyCopyPath);
 
         JsonOS store = _scratch.Run();
 

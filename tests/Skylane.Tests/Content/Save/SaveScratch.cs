@@ -15,6 +15,21 @@ public sealed class SaveScratch : IDisposable
 
     public string SavePath => Path.Combine(Folder, JsonOS.FormalFileName);
 
+    /// <summary>The copy of the key pair kept beside the preference file.</summary>
+    public string KeyCopyPath => PrefsPath + ".1";
+
+    /// <summary>The good copies kept beside the save, newest first (three of them).</summary>
+    public string[] SaveCopyPaths => Enumerable.Range(1, 3).Select(n => $"{SavePath}.{n}").ToArray();
+
+    /// <summary>Removes the save's good copies, leaving the save file alone.</summary>
+    public void DeleteSaveCopies()
+    {
+        foreach (string copy in SaveCopyPaths)
+        {
+            File.Delete(copy);
+        }
+    }
+
     public JsonOS Run()
     {
         JsonOS store = new(Folder, new Prefs(PrefsPath));
@@ -39,6 +54,10 @@ public sealed class SaveScratch : IDisposable
     /// <summary>A whole save file of this installation holding <paramref name="json"/>.</summary>
     public string SaveText(string json, bool privateKeyFirst = false) =>
         (privateKeyFirst ? SecretKey : PublicKey) + JsonOS.Separator + RSAUtil.RSAEncryptLong(PublicKey, json);
+
+    /// <summary>Every file in the folder with its bytes, by name.</summary>
+    public Dictionary<string, byte[]> Snapshot() =>
+        Directory.GetFiles(Folder).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes, StringComparer.Ordinal);
 
     public void Dispose()
     {

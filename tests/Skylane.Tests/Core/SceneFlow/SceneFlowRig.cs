@@ -31,7 +31,6 @@ internal sealed class SceneFlowRig : IDisposable
     /// <param name="first">The scene the game starts in.</param>
     public SceneFlowRig(Action<GameHost> register, string first)
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
         LoadAnimTemplates.Register(Game.Host);
         register(Game.Host);
@@ -117,7 +116,6 @@ internal sealed class SceneFlowRig : IDisposable
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         Log.Dispose();
         Game.Dispose();

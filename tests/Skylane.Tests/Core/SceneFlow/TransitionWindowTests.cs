@@ -18,6 +18,7 @@ namespace Skylane.Tests.Core.SceneFlow;
 
 /// <summary>Transitions in the real window (1280×720), read back from screenshots.</summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class TransitionWindowTests : IDisposable
 {
     private static readonly Color OldSky = Color.FromBytes(200, 120, 40);

@@ -25,7 +25,6 @@ public sealed class AntiAddictionControllerTests : IDisposable
 
     public AntiAddictionControllerTests()
     {
-        AntiAddictionController.ResetForTests();
         StartupServices.IsStoreBuild = true;
         StartupServices.CreateKit = () => _kit;
         _rig = new SceneFlowRig(SceneCatalog.RegisterAll, SceneCatalog.Load);
@@ -35,8 +34,6 @@ public sealed class AntiAddictionControllerTests : IDisposable
     public void Dispose()
     {
         _rig.Dispose();
-        StartupServices.ResetForTests();
-        AntiAddictionController.ResetForTests();
     }
 
     private AntiAddictionController Gate => AntiAddictionController.inst!;

@@ -59,7 +59,6 @@ public sealed class LocalAntiAddictionKitTests
     [Fact]
     public void AStoreBuildWithTheLocalKitGoesHomeOnceThePolicyIsAgreed()
     {
-        AntiAddictionController.ResetForTests();
         StartupServices.IsStoreBuild = true;
         try
         {
@@ -78,8 +77,6 @@ public sealed class LocalAntiAddictionKitTests
         }
         finally
         {
-            StartupServices.ResetForTests();
-            AntiAddictionController.ResetForTests();
         }
     }
 }

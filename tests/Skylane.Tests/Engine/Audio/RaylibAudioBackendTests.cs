@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms.Raylib.Audio;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Audio;
 
@@ -10,6 +11,8 @@ namespace Skylane.Tests.Engine.Audio;
 /// The window platform's sound on a real device. Needs a sound server: scripts/test.sh starts a
 /// PulseAudio null sink, where sound plays in real time and nobody hears it.
 /// </summary>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class RaylibAudioBackendTests : IDisposable
 {
     private const double Tolerance = 0.05;

@@ -18,6 +18,7 @@ namespace Skylane.Tests.Engine.Rendering;
 /// beyond their fade before "_Far", and a UI with a blue image and white Chinese and Latin text.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class RaylibDrawingTests(RaylibWindowFixture window)
 {
     private static readonly Color Background = Color.FromBytes(20, 20, 30);

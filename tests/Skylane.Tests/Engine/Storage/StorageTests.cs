@@ -46,6 +46,19 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void PrefsRefusedTwiceInOneSecondKeepBothFiles()
+    {
+        string path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "{ first");
+        _ = new Prefs(path);
+        File.WriteAllText(path, "{ second");
+        _ = new Prefs(path);
+
+        string[] kept = Directory.GetFiles(_dir, "prefs.json.unreadable-*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["{ first", "{ second"], kept);
+    }
+
+    [Fact]
     public void AtomicWriteReplacesTheWholeFileAndLeavesNoTemporaryFile()
     {
         string path = Path.Combine(_dir, "sub", "save.txt");

@@ -22,6 +22,7 @@ namespace Skylane.Tests.Play.Control;
 /// "VisualEnhancement" off and on, in two screenshots of the very same frame.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class PlayScreenWindowTests : IDisposable
 {
     private const string Song = "Tonara/Market of Bells";

@@ -23,6 +23,7 @@ namespace Skylane.Tests.Screens.CharSelect;
 /// SKYLANE_WRITE_DOCS=1 the screenshot is kept as docs/charselect.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class CharSelectWindowTests : IDisposable
 {
     private readonly RaylibWindowFixture _window;

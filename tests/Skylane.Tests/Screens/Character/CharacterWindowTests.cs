@@ -21,6 +21,7 @@ namespace Skylane.Tests.Screens.Character;
 /// SKYLANE_WRITE_DOCS=1 the first screenshot is kept as docs/character.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class CharacterWindowTests : IDisposable
 {
     private readonly RaylibWindowFixture _window;

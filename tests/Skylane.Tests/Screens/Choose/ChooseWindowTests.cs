@@ -23,6 +23,7 @@ namespace Skylane.Tests.Screens.Choose;
 /// screenshot is kept as docs/choose.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class ChooseWindowTests : IDisposable
 {
     // Canvas units to window pixels: 1920×1080 shown at 1280×720.

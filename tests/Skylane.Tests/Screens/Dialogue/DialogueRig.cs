@@ -26,7 +26,6 @@ internal sealed class DialogueRig : IDisposable
     {
         LinkShippedContent();
         Game = new HeadlessTestHost(contentRoot: _content);
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
         SceneCatalog.RegisterAll(Game.Host);
         _ = TesselArchitechture.Instance;
@@ -114,7 +113,6 @@ internal sealed class DialogueRig : IDisposable
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         Log.Dispose();
         Game.Dispose();

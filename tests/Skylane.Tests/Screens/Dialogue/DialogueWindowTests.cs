@@ -19,6 +19,7 @@ namespace Skylane.Tests.Screens.Dialogue;
 /// screenshot is kept as docs/dialogue.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class DialogueWindowTests : IDisposable
 {
     private const int Revealed = 7;

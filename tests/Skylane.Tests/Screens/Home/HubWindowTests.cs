@@ -21,6 +21,7 @@ namespace Skylane.Tests.Screens.Home;
 /// of both screens are kept as docs/load.png and docs/home.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class HubWindowTests : IDisposable
 {
     // Canvas units to window pixels: 1920×1080 shown at 1280×720.

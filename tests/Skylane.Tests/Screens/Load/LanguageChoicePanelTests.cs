@@ -15,11 +15,7 @@ public sealed class LanguageChoicePanelTests : IDisposable
 {
     private readonly SceneFlowRig _rig = new(SceneCatalog.RegisterAll, SceneCatalog.Load);
 
-    public void Dispose()
-    {
-        StartupServices.ResetForTests();
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     [Theory]
     [InlineData("ja_JP.UTF-8", "Japanese", "スタート")]

@@ -29,8 +29,6 @@ public sealed class LoadSceneTests : IDisposable
     public void Dispose()
     {
         _rig.Dispose();
-        StartupServices.ResetForTests();
-        AntiAddictionController.ResetForTests();
     }
 
     private double Soon => _rig.Game.Platform.Clock.Now + 0.001;

@@ -18,6 +18,7 @@ namespace Skylane.Tests.Screens.Pack;
 /// SKYLANE_WRITE_DOCS=1 the first screenshot is kept as docs/pack.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class PackWindowTests : IDisposable
 {
     // Canvas units to window pixels: 1920×1080 shown at 1280×720.

@@ -51,7 +51,6 @@ public sealed class SinglePackageTests : IDisposable
             }
         }
 
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = new ContainerSetup(_scratch.Folder);
         _game = new HeadlessTestHost(contentRoot: _root);
         SceneCatalog.RegisterAll(_game.Host);
@@ -68,7 +67,6 @@ public sealed class SinglePackageTests : IDisposable
 
     public void Dispose()
     {
-        TesselArchitechture.ResetForTests();
         TesselArchitechture.Setup = null;
         _log.Dispose();
         _game.Dispose();

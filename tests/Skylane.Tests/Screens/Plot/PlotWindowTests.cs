@@ -22,6 +22,7 @@ namespace Skylane.Tests.Screens.Plot;
 /// kept as docs/plot.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class PlotWindowTests : IDisposable
 {
     // Canvas units to window pixels: 1920×1080 shown at 1280×720.

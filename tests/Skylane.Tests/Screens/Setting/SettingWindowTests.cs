@@ -19,6 +19,7 @@ namespace Skylane.Tests.Screens.Setting;
 /// its result. With SKYLANE_WRITE_DOCS=1 the volume page is kept as docs/setting.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class SettingWindowTests : IDisposable
 {
     // Canvas units to window pixels: 1920×1080 shown at 1280×720.

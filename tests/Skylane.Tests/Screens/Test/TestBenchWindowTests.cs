@@ -19,6 +19,7 @@ namespace Skylane.Tests.Screens.Test;
 /// the chooser's screenshot is kept as docs/testbench.png.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class TestBenchWindowTests : IDisposable
 {
     // Canvas units to window pixels: 1920×1080 shown at 1280×720.

@@ -6,6 +6,7 @@ namespace Skylane.Tests.Engine.Platforms.Raylib;
 
 /// <summary>Presses made while the main thread is busy drawing keep their real instant through the background listener.</summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class RawInputListenerTests(RaylibWindowFixture fixture)
 {
     private static readonly TimeSpan Block = TimeSpan.FromMilliseconds(30);

@@ -7,6 +7,7 @@ namespace Skylane.Tests.Engine.Platforms.Raylib;
 
 /// <summary>Real X input injected through XTest while an engine host runs paced frames in the window.</summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class RaylibInputTests(RaylibWindowFixture fixture)
 {
     // Generous bounds: the benchmark measures the real figures, these only catch a broken path.

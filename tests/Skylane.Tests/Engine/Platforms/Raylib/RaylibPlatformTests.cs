@@ -6,6 +6,7 @@ using Skylane.Tests.TestSupport;
 namespace Skylane.Tests.Engine.Platforms.Raylib;
 
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class RaylibPlatformTests(RaylibWindowFixture fixture)
 {
     [Fact]
