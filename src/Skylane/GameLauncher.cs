@@ -32,7 +32,8 @@ public static class GameLauncher
         }
 
         Log.Info($"Data folder: {dataFolder.Folder}");
-        using var logFile = LogFile.Open(Path.Combine(dataFolder.Folder, LogFileName));
+        // A folder the save cannot be written to is left exactly as it was: no log file either.
+        using var logFile = dataFolder.Setup?.LoadedStore?.WriteFault == null ? LogFile.Open(Path.Combine(dataFolder.Folder, LogFileName)) : null;
         Core.TesselArchitechture.Setup = dataFolder.Setup;
 
         IPlatform? platform = CreatePlatform(options.Headless);

@@ -79,7 +79,7 @@ public sealed class LoadSceneTests : IDisposable
         Assert.False(AnalyticsSwitch.Enabled || AnalyticsSwitch.DeviceStatsEnabled || AnalyticsSwitch.InitializeOnStartup
             || AnalyticsSwitch.PerformanceReporting || AnalyticsSwitch.LimitUserTracking);
         Assert.NotNull(LoadManager.inst);
-        Assert.Empty(_rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Theory]

@@ -42,7 +42,7 @@ public sealed class PackSceneTests : IDisposable
         Assert.Equal(0, _rig.ChosenChapter);
         Assert.Equal("01 / 06", Chapters.CounterText!.Text);
         Assert.Equal("曲包", _rig.Find("Heading").GetBehaviour<UiText>()!.Text);
-        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]

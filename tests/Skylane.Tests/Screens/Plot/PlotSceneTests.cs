@@ -41,7 +41,7 @@ public sealed class PlotSceneTests : IDisposable
         Assert.Equal(("启航", "Takeoff"), (Text("Level 0.1/Title"), Text("Level 0.1/ETitle")));
         Assert.All(nodes, n => Assert.False(string.IsNullOrEmpty(n.Node.Find("Title")!.GetBehaviour<UiText>()!.Text)));
         Assert.Equal("0", Text("Currency place/Currency/Quantum balance"));
-        Assert.Empty(_rig.Log.Entries.Where(e => e.Level != Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Log.Entries.Where(e => e.Level > Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]

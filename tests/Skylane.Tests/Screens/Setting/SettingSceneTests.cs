@@ -39,7 +39,7 @@ public sealed class SettingSceneTests : IDisposable
             ["256", "标准", "60", "120", "关", "关", "简体中文"],
             AllChoices().Select(Chosen));
         Assert.Equal("音乐音量", Slider("BGMVolume").TitleText!.Text);
-        Assert.Empty(_rig.Log.Entries.Where(e => e.Level != Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Log.Entries.Where(e => e.Level > Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]

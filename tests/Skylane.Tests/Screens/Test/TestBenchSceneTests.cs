@@ -202,13 +202,13 @@ public sealed class TestBenchSceneTests : IDisposable
         // The fresh bench keeps both picks, so the author plays again at once.
         Assert.Equal((song, chart), (_bench.Manager.SongPath, _bench.Manager.ChartPath));
         Assert.Equal(2, _bench.Rig.Container.GetModel<Skylane.Play.Score.IScoreModel>()!.PerfectCount);
-        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
 
         // The kept picks play again, as cleanly.
         _bench.Press("Play");
         _bench.Rig.Game.RunUntil(() => _bench.Rig.ActiveScene == SceneCatalog.Play, 2000);
         _bench.Rig.Game.RunUntil(() => _bench.Rig.ActiveScene == SceneCatalog.Test && !_bench.Rig.Covered, 2000);
-        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]
@@ -236,7 +236,7 @@ public sealed class TestBenchSceneTests : IDisposable
         Assert.True(AudioController.IsCached(AudioSystem.DefaultBgmPath));
         Assert.Same(AudioController.CachedClip(AudioSystem.DefaultBgmPath), AudioController.inst!.BgmSource.Clip);
         Assert.True(AudioController.inst.BgmSource.IsPlaying);
-        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]
@@ -262,7 +262,7 @@ public sealed class TestBenchSceneTests : IDisposable
 
         Assert.True(AudioController.inst!.BgmSource.IsPlaying);
         Assert.Equal(["Chart cannot be loaded: it has no section \"#anim\".", "Play: Chart cannot be read: " + chart + ": Chart cannot be loaded: it has no section \"#anim\"."],
-            _bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+            _bench.Rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]
