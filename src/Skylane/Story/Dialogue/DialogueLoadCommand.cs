@@ -43,7 +43,7 @@ public sealed class DialogueLoadCommand : ICommand
         if (text == null)
         {
             Log.Error("Missing Dialogue: " + path);
-            (model.Title, model.ETitle) = (MissingTitle, MissingETitle + path);
+            (model.Title, model.ETitle) = (LanguageSystem.GetTextOr("DialogueMissing", MissingTitle), MissingETitle + path);
             return;
         }
 
@@ -53,7 +53,7 @@ public sealed class DialogueLoadCommand : ICommand
         {
             Log.Error("Wrong Dialogue: " + path);
             model.DiaList.Clear();
-            (model.Title, model.ETitle) = (UnreadableTitle, UnreadableETitle + path);
+            (model.Title, model.ETitle) = (LanguageSystem.GetTextOr("DialogueUnreadable", UnreadableTitle), UnreadableETitle + path);
         }
     }
 }
