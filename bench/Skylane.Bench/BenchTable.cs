@@ -23,10 +23,12 @@ public static class BenchTable
     [
         ("script parse", static rows => ScriptRows(rows, ScriptParseBench.MeasureParse())),
         ("chart load", static rows => ChartLoadRows(rows, ChartLoadBench.MeasureLoad())),
+        ("content texts", static rows => ContentTextRows(rows, ContentTextBench.MeasureTable())),
         ("play screen", static rows => PlayRows(rows, PlaySceneBench.MeasurePlay())),
         ("chart runtime", static rows => RuntimeRows(rows, ChartRuntimeBench.MeasureRuntime(), NoteGeneratorBench.MeasureGenerators())),
         ("engine frame", static rows => FrameRows(rows, EngineFrameBench.MeasureFrame())),
         ("save store", static rows => SaveRows(rows, SaveStoreBench.MeasureSave())),
+        ("formula nesting", static rows => FormulaNestingRows(rows, FormulaNestingBench.MeasureNesting())),
         ("input sampling", InputRows),
         ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
     ];
@@ -138,6 +140,18 @@ public static class BenchTable
         rows.Add(AtMost("chart load, errors logged", r.Errors, 0, "", "F0"));
     }
 
+    private static void ContentTextRows(List<Row> rows, ContentTextBench.Reading[] r)
+    {
+        (ContentTextBench.Reading chart, ContentTextBench.Reading small, ContentTextBench.Reading package) = (r[0], r[1], r[2]);
+        rows.Add(Info("chart reader, 16 MB chart text, time", Ms(chart.Seconds), chart.Outcome));
+        rows.Add(AtMost("chart reader, 16 MB chart text, peak heap per text byte", chart.PeakPerByte, ContentTextBench.MaxPeakPerByte, "×", "F1",
+            $"peak {chart.PeakBytes / 1048576.0:F0} MB"));
+        rows.Add(AtMost("chart reader, time per byte 16 MB / 4 MB (1 is linear)", ContentTextBench.Growth(chart, small), 1.5, "", "F2", $"4 MB in {Ms(small.Seconds)}"));
+        rows.Add(Info("package reader, 50 MB text, time", Ms(package.Seconds)));
+        rows.Add(AtMost("package reader, 50 MB text, peak heap per text byte", package.PeakPerByte, ContentTextBench.MaxPeakPerByte, "×", "F1",
+            $"peak {package.PeakBytes / 1048576.0:F0} MB"));
+    }
+
     private static void PlayRows(List<Row> rows, PlaySceneBench.Result r)
     {
         string chart = $"play screen, {PlaySceneBench.Song} {PlaySceneBench.ChartCode}, auto-play";
@@ -184,6 +198,16 @@ public static class BenchTable
         string file = $"file {r.FileBytes / 1024.0:F0} KiB";
         rows.Add(Info("save store, save of 2,000 keys, median / max", $"{Ms(r.Save.Median)} / {Ms(r.Save.Max)}", file));
         rows.Add(Info("save store, load of 2,000 keys, median / max", $"{Ms(r.Load.Median)} / {Ms(r.Load.Max)}", file));
+    }
+
+    private static void FormulaNestingRows(List<Row> rows, FormulaNestingBench.Level[] levels)
+    {
+        foreach (FormulaNestingBench.Level level in levels)
+        {
+            rows.Add(AtMost($"formula parse, {level.Depth:N0} redundant parentheses", level.Seconds / Milli, 50, "ms", "F3", level.Refused ? "refused by the depth limit" : "parsed"));
+        }
+
+        rows.Add(AtMost("formula parse, time per level 100,000 / 20,000 (1 is linear)", FormulaNestingBench.Growth(levels), 2, "", "F2"));
     }
 
     private static void StretchRows(List<Row> rows, TimeStretchBench.Result[] results)

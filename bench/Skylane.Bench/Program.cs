@@ -15,6 +15,8 @@ public static class Program
     {
         ["frame"] = EngineFrameBench.Run,
         ["formula"] = FormulaBench.Run,
+        ["nesting"] = FormulaNestingBench.Run,
+        ["texts"] = ContentTextBench.Run,
         ["save"] = SaveStoreBench.Run,
         ["input"] = InputSamplingBench.Run,
         ["script"] = ScriptParseBench.Run,

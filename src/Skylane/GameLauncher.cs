@@ -63,6 +63,11 @@ public static class GameLauncher
             return 2;
         }
 
+        if (Play.Control.PlayLaunch.Unplayable != null)
+        {
+            return 1;
+        }
+
         if (!options.Headless)
         {
             Log.Info($"Input sampled {host.Input.MeasuredSamplingRate:F0} times per second");

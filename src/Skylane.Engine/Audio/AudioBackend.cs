@@ -78,28 +78,7 @@ public abstract class AudioBackend : IAudioBackend
             Log.Warning($"Audio: buffer size {bufferSize} is out of range, using {size}");
         }
 
-        foreach (AudioSource source in _sources)
-        {
-            source.DetachVoice();
-        }
-
-        foreach (AudioClip clip in _loadedClips)
-        {
-            clip.Data.ReleaseDevice();
-        }
-
-        BufferSize = size;
-        ReopenOutput(size);
-        foreach (AudioClip clip in _loadedClips)
-        {
-            clip.Data.RestoreDevice();
-        }
-
-        foreach (AudioSource source in _sources)
-        {
-            source.AttachVoice(CreateVoice());
-        }
-
+        RebuildOutput(size);
         Log.Info($"Audio: output re-initialised with buffer size {size} ({(IsDeviceAvailable ? "device" : "silent")})");
     }
 
@@ -126,6 +105,32 @@ public abstract class AudioBackend : IAudioBackend
     }
 
     internal bool IsDisposed { get; private set; }
+
+    /// <summary>Takes every source and clip off the output, re-opens it with <paramref name="size"/> and puts them back as they were.</summary>
+    private protected void RebuildOutput(int size)
+    {
+        foreach (AudioSource source in _sources)
+        {
+            source.DetachVoice();
+        }
+
+        foreach (AudioClip clip in _loadedClips)
+        {
+            clip.Data.ReleaseDevice();
+        }
+
+        BufferSize = size;
+        ReopenOutput(size);
+        foreach (AudioClip clip in _loadedClips)
+        {
+            clip.Data.RestoreDevice();
+        }
+
+        foreach (AudioSource source in _sources)
+        {
+            source.AttachVoice(CreateVoice());
+        }
+    }
 
     internal double Now() => _now();
 

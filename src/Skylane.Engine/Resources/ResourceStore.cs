@@ -1,4 +1,5 @@
 using Skylane.Engine.Logging;
+using Skylane.Engine.Storage;
 
 namespace Skylane.Engine.Resources;
 
@@ -8,6 +9,9 @@ namespace Skylane.Engine.Resources;
 /// extensions of the requested kind. Loaded resources are cached per kind and path until released.
 /// A resource that is missing or unreadable is reported once; asking again while its file is as it
 /// was returns null without a new report, so a screen shown many times does not repeat it.
+/// Paths never leave the content root: ".." is resolved and compared by whole path segments, links
+/// are followed to their target, and a target outside the root (or outside the folders that links
+/// may lead into), or one that is not a regular file (a pipe, a device), is refused.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -15,9 +19,19 @@ public sealed class ResourceStore
     private readonly Dictionary<(Type Kind, string Path), CachedResource> _cache = new();
     private readonly Dictionary<(Type Kind, string Path), FileState> _failed = new();
 
+    private readonly IReadOnlyList<string> _linkedFolders;
+
     public ResourceStore(string contentRoot)
+        : this(contentRoot, [])
+    {
+    }
+
+    /// <param name="contentRoot">The folder resource paths are read from.</param>
+    /// <param name="linkedFolders">Folders besides the root that links inside it may lead into (a content folder made of links to another).</param>
+    public ResourceStore(string contentRoot, IReadOnlyList<string> linkedFolders)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
+        _linkedFolders = [.. linkedFolders.Select(Path.GetFullPath)];
         RegisterLoader(new TextLoader());
     }
 
@@ -73,6 +87,12 @@ public sealed class ResourceStore
         if (file == null)
         {
             failure = Fail<T>(path, state, $"Resource not found: {path}");
+            return null;
+        }
+
+        if (Refusal(file) is string refused)
+        {
+            failure = Fail<T>(path, state, $"Resource refused: {path} ({refused})");
             return null;
         }
 
@@ -133,7 +153,7 @@ public sealed class ResourceStore
     {
         string relative = path.TrimStart('/', '\\');
         string full = Path.GetFullPath(Path.Combine(ContentRoot, relative));
-        if (!full.StartsWith(ContentRoot, StringComparison.Ordinal))
+        if (!FileProbe.IsWithin(ContentRoot, full))
         {
             return null; // paths never leave the content root
         }
@@ -153,6 +173,41 @@ public sealed class ResourceStore
         }
 
         return File.Exists(full) ? full : null;
+    }
+
+    /// <summary>Why the file that a path resolved to may not be read, or null when it may.</summary>
+    private string? Refusal(string file)
+    {
+        string? target = FileProbe.RealPath(file);
+        if (target == null)
+        {
+            return "it is a link that leads nowhere";
+        }
+
+        if (!IsAllowedTarget(target))
+        {
+            return $"it leads out of the content folder, to {target}";
+        }
+
+        return FileProbe.KindOf(target) == FileKind.Regular ? null : "it is not a regular file";
+    }
+
+    private bool IsAllowedTarget(string target)
+    {
+        if (FileProbe.IsWithin(FileProbe.RealPath(ContentRoot) ?? ContentRoot, target))
+        {
+            return true;
+        }
+
+        foreach (string folder in _linkedFolders)
+        {
+            if (FileProbe.IsWithin(FileProbe.RealPath(folder) ?? folder, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private readonly record struct CachedResource(object Resource, Action Unload);

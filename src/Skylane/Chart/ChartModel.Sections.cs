@@ -8,6 +8,12 @@ public sealed partial class ChartModel
 {
     private const string DefaultScenery = "0,Sun";
 
+    /// <summary>An hour, in milliseconds: the longest wait before the chart or its music begins.</summary>
+    private const float MaxDelayMilliseconds = 3_600_000f;
+
+    /// <summary>Bound of the other header numbers (end, initial speed, level); beyond it they are nonsense.</summary>
+    private const float MaxHeaderMagnitude = 1_000_000f;
+
     private int _holdsRead;
 
     /// <summary>Slices are cut one visible field depth apart.</summary>
@@ -19,16 +25,16 @@ public sealed partial class ChartModel
         switch (command.name)
         {
             case "ChartDelay":
-                ChartDelay = data.ReadFloat(0) / 1000f;
+                ChartDelay = HeaderValue(command, -MaxDelayMilliseconds, MaxDelayMilliseconds) / 1000f;
                 return true;
             case "MusicDelay":
-                MusicDelay = data.ReadFloat(0) / 1000f;
+                MusicDelay = HeaderValue(command, -MaxDelayMilliseconds, MaxDelayMilliseconds) / 1000f;
                 return true;
             case "EndPara":
-                _endPara = data.ReadFloat(0);
+                _endPara = HeaderValue(command, -MaxHeaderMagnitude, MaxHeaderMagnitude);
                 return true;
             case "InitialSpeed":
-                _fPerSec = data.ReadFloat(0) * GetChartSpeed();
+                _fPerSec = HeaderValue(command, 0f, MaxHeaderMagnitude) * GetChartSpeed();
                 return true;
             case "Title":
                 Info.Title = data.Data[0];
@@ -43,11 +49,27 @@ public sealed partial class ChartModel
                 Info.BpmText = data.Data[0];
                 return true;
             case "Level":
-                Info.Level = data.ReadFloat(0);
+                Info.Level = HeaderValue(command, -MaxHeaderMagnitude, MaxHeaderMagnitude);
                 return true;
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// The command's number, refused unless it is finite and within the bounds: a delay of 1e30 ms or
+    /// NaN loads as a number but leaves a clock that never reaches the chart's end.
+    /// </summary>
+    private static float HeaderValue(GS_Command command, float min, float max)
+    {
+        float value = command.DataBlock.ReadFloat(0);
+        if (!float.IsFinite(value) || value < min || value > max)
+        {
+            throw new ChartLoadException(
+                FormattableString.Invariant($"Chart cannot be loaded: \"{command.name}\" is {value}; it must be a finite number from {min} to {max}."));
+        }
+
+        return value;
     }
 
     private void ReadSpeed(List<GS_Command> commands)

@@ -5,17 +5,22 @@ namespace Skylane.Script;
 /// <summary>
 /// A growable run of characters for the parser's passes, rented from the shared pool. When it
 /// tracks, it also keeps for every character the index in the raw text it came from, so that a
-/// failure found in a later pass can be reported at its line and column.
+/// failure found in a later pass can be reported at its line and column. Large buffers are made to
+/// measure instead: the pool rounds up to the next power of two, which for a text of some megabytes
+/// nearly doubles what the parse holds, and would keep those arrays after the parse.
 /// </summary>
 internal sealed class CharBuffer : IDisposable
 {
+    /// <summary>From this many elements on, buffers are allocated to measure and left to the collector.</summary>
+    private const int PooledLimit = 1 << 20;
+
     private char[] _chars;
     private int[]? _sources;
 
     public CharBuffer(int capacity, bool track)
     {
-        _chars = ArrayPool<char>.Shared.Rent(Math.Max(capacity, 16));
-        _sources = track ? ArrayPool<int>.Shared.Rent(_chars.Length) : null;
+        _chars = Rent<char>(Math.Max(capacity, 16));
+        _sources = track ? Rent<int>(_chars.Length) : null;
     }
 
     public int Length { get; private set; }
@@ -49,6 +54,23 @@ internal sealed class CharBuffer : IDisposable
         Length += text.Length;
     }
 
+    /// <summary>Appends <paramref name="text"/>, taken from the raw text at index <paramref name="firstSource"/> on.</summary>
+    public void AppendCounting(ReadOnlySpan<char> text, int firstSource)
+    {
+        EnsureRoom(text.Length);
+        text.CopyTo(_chars.AsSpan(Length));
+        if (_sources != null)
+        {
+            Span<int> sources = _sources.AsSpan(Length, text.Length);
+            for (int k = 0; k < sources.Length; k++)
+            {
+                sources[k] = firstSource + k;
+            }
+        }
+
+        Length += text.Length;
+    }
+
     /// <summary>Appends <paramref name="text"/>, every character of it coming from raw index <paramref name="source"/>.</summary>
     public void Append(ReadOnlySpan<char> text, int source)
     {
@@ -72,10 +94,20 @@ internal sealed class CharBuffer : IDisposable
 
     public void Dispose()
     {
-        ArrayPool<char>.Shared.Return(_chars);
+        Return(_chars);
         if (_sources != null)
         {
-            ArrayPool<int>.Shared.Return(_sources);
+            Return(_sources);
+        }
+    }
+
+    private static T[] Rent<T>(int size) => size < PooledLimit ? ArrayPool<T>.Shared.Rent(size) : GC.AllocateUninitializedArray<T>(size);
+
+    private static void Return<T>(T[] array)
+    {
+        if (array.Length < PooledLimit)
+        {
+            ArrayPool<T>.Shared.Return(array);
         }
     }
 
@@ -87,15 +119,15 @@ internal sealed class CharBuffer : IDisposable
         }
 
         int size = Math.Max(_chars.Length * 2, Length + extra);
-        char[] chars = ArrayPool<char>.Shared.Rent(size);
+        char[] chars = Rent<char>(size);
         _chars.AsSpan(0, Length).CopyTo(chars);
-        ArrayPool<char>.Shared.Return(_chars);
+        Return(_chars);
         _chars = chars;
         if (_sources != null)
         {
-            int[] sources = ArrayPool<int>.Shared.Rent(chars.Length);
+            int[] sources = Rent<int>(chars.Length);
             _sources.AsSpan(0, Length).CopyTo(sources);
-            ArrayPool<int>.Shared.Return(_sources);
+            Return(_sources);
             _sources = sources;
         }
     }

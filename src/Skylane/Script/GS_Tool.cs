@@ -116,11 +116,11 @@ public static class GS_Tool
             int next = source[i..].IndexOfAny(stops);
             if (next < 0)
             {
-                result.Append(source[i..], Part(sources, i, source.Length - i));
+                AppendRun(result, source, sources, i, source.Length - i);
                 return;
             }
 
-            result.Append(source.Slice(i, next), Part(sources, i, next));
+            AppendRun(result, source, sources, i, next);
             i += next;
             char c = source[i];
             if (c == '/' && i + 1 < source.Length && source[i + 1] == '/')
@@ -358,6 +358,19 @@ public static class GS_Tool
         FullWidthColon => ':',
         _ => c,
     };
+
+    // Without sources the text is the raw text itself: each character's source is its own index.
+    private static void AppendRun(CharBuffer result, ReadOnlySpan<char> source, ReadOnlySpan<int> sources, int start, int length)
+    {
+        if (sources.IsEmpty)
+        {
+            result.AppendCounting(source.Slice(start, length), start);
+        }
+        else
+        {
+            result.Append(source.Slice(start, length), sources.Slice(start, length));
+        }
+    }
 
     internal static ReadOnlySpan<int> Part(ReadOnlySpan<int> sources, int start, int length) =>
         sources.IsEmpty ? default : sources.Slice(start, length);

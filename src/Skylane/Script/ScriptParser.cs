@@ -7,7 +7,8 @@ namespace Skylane.Script;
 /// punctuation, string literals, then headers together with the removal of line breaks and
 /// spaces, then sections, commands, blocks and lines. With tracking on, every character carries
 /// its raw-text index so that a failure can be placed; the game parses without it and parses once
-/// more with it only when a text fails.
+/// more with it only when a text fails. That second parse only looks for the failure: it builds no
+/// commands, so a large text that fails near its end does not hold two parses' worth of objects.
 /// </summary>
 internal sealed class ScriptParser : IDisposable
 {
@@ -28,29 +29,32 @@ internal sealed class ScriptParser : IDisposable
     private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _nameLookup;
     private readonly string?[] _sharedValues = new string?[SharedValueSlots];
 
-    private ScriptParser(CharBuffer compact)
+    private readonly bool _locateOnly;
+
+    private ScriptParser(CharBuffer compact, bool locateOnly)
     {
         _compact = compact;
+        _locateOnly = locateOnly;
         _nameLookup = _names.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
     private ReadOnlySpan<int> Sources => _compact.Sources;
 
-    /// <summary>Parses <paramref name="rawText"/>.</summary>
+    /// <summary>Parses <paramref name="rawText"/>; with <paramref name="track"/> only to find where it fails, so the sections come back empty.</summary>
     /// <exception cref="ScriptParseException">The text fails; with <paramref name="track"/> its position is a raw-text index.</exception>
     public static GS_Base Parse(string rawText, bool track)
     {
         using CharBuffer compact = new(rawText.Length + (rawText.Length / 8), track);
         using (CharBuffer uncommented = new(rawText.Length, track))
         {
-            int[]? identity = track ? Enumerable.Range(0, rawText.Length).ToArray() : null;
-            GS_Tool.RemoveComments(rawText, identity, uncommented, replaceFullWidth: true);
+            // The raw text's own indices are its sources: the first pass needs no table of them.
+            GS_Tool.RemoveComments(rawText, default, uncommented, replaceFullWidth: true);
             using CharBuffer scratch = new(256, track);
             GS_Tool.RemoveLiterals(uncommented.Chars, uncommented.Sources, compact, scratch);
         }
 
         List<SectionHeader> headers = FindHeadersAndCompact(compact);
-        using ScriptParser parser = new(compact);
+        using ScriptParser parser = new(compact, locateOnly: track);
         return parser.BuildSections(headers);
     }
 
@@ -185,8 +189,16 @@ internal sealed class ScriptParser : IDisposable
     {
         ReadOnlySpan<char> text = _compact.Chars;
 
+        // Every piece is checked before any is built, so a large section that fails near its end
+        // leaves no half-built commands for the collector (nor a second parse beside them).
+        int count = CheckCommands(start, end);
+        if (_locateOnly)
+        {
+            return new List<GS_Command>();
+        }
+
         // Sized once: a growing list of a large section would be copied, and re-scanned by the collector, again and again.
-        List<GS_Command> commands = new(text[start..end].Count(';') + 1);
+        List<GS_Command> commands = new(count);
         int i = start;
         while (i < end)
         {
@@ -203,7 +215,31 @@ internal sealed class ScriptParser : IDisposable
         return commands;
     }
 
-    private GS_Command ParseCommand(int start, int end)
+    /// <summary>Checks every piece between ";" from <paramref name="start"/> to <paramref name="end"/>; returns how many there are.</summary>
+    private int CheckCommands(int start, int end)
+    {
+        ReadOnlySpan<char> text = _compact.Chars;
+        int count = 0;
+        int i = start;
+        while (i < end)
+        {
+            int semicolon = text[i..end].IndexOf(';');
+            int pieceEnd = semicolon < 0 ? end : i + semicolon;
+            if (pieceEnd > i)
+            {
+                CheckCommand(i, pieceEnd);
+                count++;
+            }
+
+            i = pieceEnd + 1;
+        }
+
+        return count;
+    }
+
+    /// <summary>The one way a command can fail once the text is compacted: no ":" after its name.</summary>
+    /// <returns>The index of the colon within the command.</returns>
+    private int CheckCommand(int start, int end)
     {
         ReadOnlySpan<char> command = _compact.Chars[start..end];
         int colon = command.IndexOf(':');
@@ -215,6 +251,14 @@ internal sealed class ScriptParser : IDisposable
                 GS_Tool.SourceOf(Sources, start),
                 $"the command \"{shown}\" has no \":\" after its name");
         }
+
+        return colon;
+    }
+
+    private GS_Command ParseCommand(int start, int end)
+    {
+        int colon = CheckCommand(start, end);
+        ReadOnlySpan<char> command = _compact.Chars[start..end];
 
         string name = Intern(command[..colon]);
         ReadOnlySpan<char> rest = command[(colon + 1)..];

@@ -225,6 +225,14 @@ public sealed class ChartModelTests : IDisposable
         { ChartFixtures.Bare.Replace("#anim", "#anim\nBackground:1;", StringComparison.Ordinal), "Background:1;" },
         // No scrolling at the first point: nothing could be sliced by it.
         { ChartFixtures.Bare.Replace("BpmChange:0,60,1;", "BpmStop:0,60;", StringComparison.Ordinal), "scene distance per position" },
+        // Header numbers that parse but leave a run that never ends or a nonsense value.
+        { "#info\nChartDelay:NaN;\n#speed\nBpmChange:0,60,1;\n#anim\n#note\n", "\"ChartDelay\" is NaN" },
+        { "#info\nChartDelay:Infinity;\n#speed\nBpmChange:0,60,1;\n#anim\n#note\n", "\"ChartDelay\" is Infinity" },
+        { "#info\nChartDelay:1e30;\n#speed\nBpmChange:0,60,1;\n#anim\n#note\n", "\"ChartDelay\" is 1E+30" },
+        { "#info\nMusicDelay:-1e30;\n#speed\nBpmChange:0,60,1;\n#anim\n#note\n", "\"MusicDelay\" is -1E+30" },
+        { "#info\nEndPara:NaN;\n#speed\nBpmChange:0,60,1;\n#anim\n#note\n", "\"EndPara\" is NaN" },
+        { "#info\nInitialSpeed:1e30;\n#speed\nBpmChange:0,60,1;\n#anim\n#note\n", "\"InitialSpeed\" is 1E+30" },
+        { "#info\nLevel:-Infinity;\n#speed\nBpmChange:0,60,1;\n#anim\n#note\n", "\"Level\" is -Infinity" },
     };
 
     [Theory]
@@ -249,6 +257,14 @@ public sealed class ChartModelTests : IDisposable
         Assert.Empty(_model._bpmQueue.Points);
         Assert.Equal(0f, _model.GetRealPos());
         Assert.Equal((0.5f, 20f, 10f), (_model.ChartDelay, _model._fPerSec, _model.FPerPos));
+    }
+
+    [Theory]
+    [InlineData("ChartDelay:3600000;MusicDelay:-3600000;")]
+    [InlineData("EndPara:1000000;InitialSpeed:0;Level:-1000000;")]
+    public void HeaderValuesAtTheirBoundsLoad(string header)
+    {
+        Assert.True(_model.MyInit($"#info\n{header}\n#speed\nBpmChange:0,60,1;\n#anim\n#note\n", mirror: false), _model.LoadError);
     }
 
     [Fact]

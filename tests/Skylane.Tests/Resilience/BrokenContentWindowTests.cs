@@ -96,7 +96,7 @@ public sealed class BrokenContentWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(_content.Root));
+            using GameHost host = new(platform, new ResourceStore(_content.Root, [Tests.Engine.Rendering.ShippedContent.Root]));
             SceneCatalog.RegisterAll(host);
             host.Scenes.Register("Probe", _ => Probe());
             host.World.Loader.LoadNow("Probe");
@@ -117,7 +117,7 @@ public sealed class BrokenContentWindowTests : IDisposable
 
     private GameHost StartGame(RaylibPlatform platform)
     {
-        GameHost host = new(platform, new ResourceStore(_content.Root));
+        GameHost host = new(platform, new ResourceStore(_content.Root, [Tests.Engine.Rendering.ShippedContent.Root]));
         SceneCatalog.RegisterAll(host);
         host.World.Loader.LoadNow(SceneCatalog.Load);
         _ = TesselArchitechture.Instance;

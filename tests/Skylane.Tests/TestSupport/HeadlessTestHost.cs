@@ -18,7 +18,8 @@ public sealed class HeadlessTestHost : IDisposable
         ContentRoot = contentRoot ?? Directory.CreateTempSubdirectory("skylane-content-").FullName;
         OwnsContentRoot = contentRoot == null;
         Platform = new HeadlessPlatform();
-        Host = new GameHost(Platform, new ResourceStore(ContentRoot));
+        // Test content folders are often links into the shipped content, which the store then may read.
+        Host = new GameHost(Platform, new ResourceStore(ContentRoot, [Tests.Engine.Rendering.ShippedContent.Root]));
         Host.Clock.TargetFrameRate = targetFrameRate;
         Host.Scenes.Register(SceneName, _ => { });
         Host.World.Loader.LoadNow(SceneName);

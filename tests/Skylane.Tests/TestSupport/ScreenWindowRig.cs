@@ -27,7 +27,7 @@ internal sealed class ScreenWindowRig : IDisposable
     /// <summary>A host on the window's platform reading <paramref name="resourcesRoot"/>, every scene registered.</summary>
     public static GameHost CreateHost(RaylibPlatform platform, string resourcesRoot)
     {
-        GameHost host = new(platform, new ResourceStore(resourcesRoot));
+        GameHost host = new(platform, new ResourceStore(resourcesRoot, [Resources]));
         SceneCatalog.RegisterAll(host);
         return host;
     }

@@ -77,6 +77,9 @@ internal sealed partial class XTestInjector : IDisposable
         return true;
     }
 
+    /// <summary>True once a top-level window titled <paramref name="title"/> exists.</summary>
+    public bool HasWindow(string title) => FindTopLevel(title) != IntPtr.Zero;
+
     /// <summary>Waits until the X server has handled everything sent so far.</summary>
     public void Sync() => _ = X11Display.Sync(_display);
 

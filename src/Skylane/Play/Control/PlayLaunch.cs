@@ -37,6 +37,15 @@ public sealed class PlayLaunch : Behaviour
         private set => FailureSlot.Value = value;
     }
 
+    private static readonly GameSlot<string?> UnplayableSlot = new();
+
+    /// <summary>Why a headless auto-play run could not play its chart (unreadable, or values it cannot run on), or null.</summary>
+    public static string? Unplayable
+    {
+        get => UnplayableSlot.Value;
+        private set => UnplayableSlot.Value = value;
+    }
+
     /// <summary>Adds the launcher to a node kept across scenes; it acts on its first frame.</summary>
     public static PlayLaunch Arm(string songPath, string chartCode, bool autoplay, bool quitAfterResult)
     {
@@ -48,6 +57,7 @@ public sealed class PlayLaunch : Behaviour
         launch._quitAfterResult = quitAfterResult;
         PlayMainController.AutoOnStart = autoplay;
         Failure = null;
+        Unplayable = null;
         return launch;
     }
 
@@ -73,7 +83,17 @@ public sealed class PlayLaunch : Behaviour
         container.SendCommand(new LoadSceneAsynicPlayCommand(SceneCatalog.Play));
         if (_quitAfterResult)
         {
-            yield return Wait.Until(() => World.ActiveSceneName == SceneCatalog.Score);
+            // Nobody is there to go back from a chart that cannot be played: stop with its reason.
+            PlayMainController? play = null;
+            yield return Wait.Until(() => World.ActiveSceneName == SceneCatalog.Score || PlayCannotStart(ref play));
+            if (play?.StartFailureText is string reason)
+            {
+                Unplayable = reason.Replace('\n', ' ');
+                Log.Error("Auto-play: the chart cannot be played: " + Unplayable);
+                Host.Quit();
+                yield break;
+            }
+
             yield return Wait.Frame();
             Report(container.RequireModel<IScoreModel>());
             Host.Quit();
@@ -81,6 +101,12 @@ public sealed class PlayLaunch : Behaviour
 
         // The launcher outlives scenes only to see its one launch through; it is not left behind.
         Node.Destroy();
+    }
+
+    private bool PlayCannotStart(ref PlayMainController? play)
+    {
+        play ??= World.ActiveSceneName == SceneCatalog.Play ? World.FindBehaviour<PlayMainController>() : null;
+        return play?.StartFailureText != null;
     }
 
     private bool Choose(IChartSelectModel catalogue)

@@ -105,6 +105,13 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
 
     private static string? ReadFile(string path)
     {
+        // Checked again right before reading: the file may have become a link to a pipe or grown since it was picked.
+        if (Tools.TestBench.PickedFileCheck.Chart(path) is string fault)
+        {
+            Log.Error($"Chart file unreadable: {path} ({fault})");
+            return null;
+        }
+
         try
         {
             return File.ReadAllText(path);
@@ -125,6 +132,12 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
 
     private static AudioClip? FileClip(string path)
     {
+        if (Tools.TestBench.PickedFileCheck.Song(path) is string fault)
+        {
+            Log.Error($"Song file unreadable: {path} ({fault})");
+            return null;
+        }
+
         try
         {
             return GameHost.Current?.Platform.Audio.LoadClip(path);

@@ -61,6 +61,9 @@ public sealed partial class PlayMainController : Behaviour
     /// <summary>0 until the start routine has finished, then 2.</summary>
     public int Init { get; private set; }
 
+    /// <summary>Why the run could not start (as shown to the player), or null while it can.</summary>
+    public string? StartFailureText { get; private set; }
+
     /// <summary>The run's two clock anchors.</summary>
     public PlayClock RunClock => _clock;
 
@@ -115,6 +118,7 @@ public sealed partial class PlayMainController : Behaviour
                 Log.Info("Play: the run cannot start: " + failure.Replace('\n', ';'));
             }
 
+            StartFailureText = failure;
             FailurePanel?.Show(failure);
             yield break;
         }

@@ -6,20 +6,28 @@ namespace Skylane.Tools.Formula;
 /// Turns the expression side of a formula into its tree: cuts it into tokens, gives a leading minus
 /// its 0, joins function names to their "(", and then splits recursively at the loosest operator
 /// outside parentheses, taking the rightmost one so that every operator groups from the left.
+/// Each parenthesis knows its partner from one pass over the tokens, so a split skips whole groups
+/// and taking off a pair of parentheses costs nothing: the work grows with the text, not with the
+/// square of its nesting.
 /// </summary>
 internal sealed class FormulaParser
 {
     /// <summary>
-    /// Deepest tree accepted. Building and evaluating recurse once per level, and a stack overflow
-    /// cannot be caught, so a longer chain is refused with a message instead.
+    /// Deepest tree accepted, counting every level of nesting: operators, calls and parentheses
+    /// alike. Building and evaluating recurse once per level, and a stack overflow cannot be
+    /// caught, so a longer chain is refused with a message instead.
     /// </summary>
     public const int MaxDepth = 1000;
 
     private readonly List<FormulaToken> _tokens;
 
-    private FormulaParser(List<FormulaToken> tokens)
+    /// <summary>For each "(" or call, the index of its ")"; for each ")", the index of its opener; -1 elsewhere.</summary>
+    private readonly int[] _partner;
+
+    private FormulaParser(List<FormulaToken> tokens, int[] partner)
     {
         _tokens = tokens;
+        _partner = partner;
     }
 
     /// <summary>Parses <paramref name="expression"/>; <paramref name="positions"/> gives each character's place in the typed text.</summary>
@@ -33,8 +41,8 @@ internal sealed class FormulaParser
         }
 
         tokens = JoinFunctionNames(InsertUnaryZeros(tokens));
-        CheckParentheses(tokens);
-        return new FormulaParser(tokens).Build(0, tokens.Count, 0);
+        int[] partner = PairParentheses(tokens);
+        return new FormulaParser(tokens, partner).Build(0, tokens.Count, 0);
     }
 
     /// <summary>True for a run of digits with at most one decimal point; signs and exponents are not part of a number.</summary>
@@ -126,27 +134,45 @@ internal sealed class FormulaParser
         return result;
     }
 
-    // Unbalanced text could never build a tree; checking first lets the message point at the culprit.
-    private static void CheckParentheses(List<FormulaToken> tokens)
+    // Unbalanced text could never build a tree, and nesting past the limit could never be built
+    // within it; checking first lets the message point at the culprit.
+    private static int[] PairParentheses(List<FormulaToken> tokens)
     {
-        Stack<FormulaToken> open = new();
-        foreach (FormulaToken token in tokens)
+        int[] partner = new int[tokens.Count];
+        Stack<int> open = new();
+        for (int i = 0; i < tokens.Count; i++)
         {
+            FormulaToken token = tokens[i];
+            partner[i] = -1;
             if (token.Opens)
             {
-                open.Push(token);
+                open.Push(i);
+                if (open.Count > MaxDepth)
+                {
+                    throw DepthFault(token);
+                }
             }
-            else if (token.Closes && !open.TryPop(out _))
+            else if (token.Closes)
             {
-                throw Fault("Unmatched", token);
+                if (!open.TryPop(out int opener))
+                {
+                    throw Fault("Unmatched", token);
+                }
+
+                partner[i] = opener;
+                partner[opener] = i;
             }
         }
 
-        if (open.TryPop(out FormulaToken? unclosed))
+        if (open.TryPop(out int unclosed))
         {
-            throw Fault("Unclosed", unclosed);
+            throw Fault("Unclosed", tokens[unclosed]);
         }
+
+        return partner;
     }
+
+    private static FormulaParseException DepthFault(FormulaToken token) => Fault($"The formula nests more than {MaxDepth} levels deep at", token);
 
     private static FormulaParseException Fault(string why, FormulaToken token, string hint = "") =>
         new($"{why} \"{token.Text}\" at position {token.Position}{hint}.", token.Text, token.Position);
@@ -160,16 +186,22 @@ internal sealed class FormulaParser
 
         if (depth > MaxDepth)
         {
-            throw Fault($"The formula nests more than {MaxDepth} levels deep at", _tokens[start]);
+            throw DepthFault(_tokens[start]);
         }
 
-        while (end - start >= 2 && _tokens[start].Is(Symbol_Type.left_l) && _tokens[end - 1].Closes && StaysOpen(start + 1, end - 1))
+        // Redundant parentheses around the whole range: each pair is a level of its own.
+        while (_tokens[start].Is(Symbol_Type.left_l) && _partner[start] == end - 1)
         {
             start++;
             end--;
             if (start == end)
             {
                 throw Fault("Empty parentheses", _tokens[start - 1]);
+            }
+
+            if (++depth > MaxDepth)
+            {
+                throw DepthFault(_tokens[start - 1]);
             }
         }
 
@@ -181,28 +213,12 @@ internal sealed class FormulaParser
                 : new FormulaVar(text);
         }
 
-        if (_tokens[start].Is(Symbol_Type.func_l) && _tokens[end - 1].Closes && StaysOpen(start + 1, end - 1))
+        if (_tokens[start].Is(Symbol_Type.func_l) && _partner[start] == end - 1)
         {
             return BuildCall(start, end, depth);
         }
 
         return BuildOperator(start, end, depth);
-    }
-
-    // True when the nesting depth over [start, end) never falls below where it began.
-    private bool StaysOpen(int start, int end)
-    {
-        int depth = 0;
-        for (int i = start; i < end; i++)
-        {
-            depth += _tokens[i].Opens ? 1 : _tokens[i].Closes ? -1 : 0;
-            if (depth < 0)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private FormulaFunc BuildCall(int start, int end, int depth)
@@ -215,13 +231,17 @@ internal sealed class FormulaParser
 
         List<FormulaNode> arguments = new();
         int argumentStart = start + 1;
-        int nesting = 0;
         for (int i = start + 1; i < end; i++)
         {
             FormulaToken token = _tokens[i];
-            nesting += token.Opens ? 1 : token.Closes ? -1 : 0;
+            if (token.Opens)
+            {
+                i = _partner[i]; // a nested group holds no comma of this call
+                token = _tokens[i];
+            }
+
             bool last = i == end - 1;
-            if ((nesting == 0 && token.Is(Symbol_Type.coma)) || last)
+            if (token.Is(Symbol_Type.coma) || last)
             {
                 if (argumentStart == i)
                 {
@@ -254,12 +274,16 @@ internal sealed class FormulaParser
     {
         int product = -1;
         int power = -1;
-        int depth = 0;
         for (int i = end - 1; i >= start; i--)
         {
             FormulaToken token = _tokens[i];
-            depth += token.Closes ? 1 : token.Opens ? -1 : 0;
-            if (depth != 0 || token.Symbol is not { IsOperator: true } symbol)
+            if (token.Closes)
+            {
+                i = _partner[i]; // skip the whole group; its opener is no operator
+                continue;
+            }
+
+            if (token.Symbol is not { IsOperator: true } symbol)
             {
                 continue;
             }

@@ -1,12 +1,15 @@
 using System.Globalization;
 using Skylane.Engine.Audio;
+using Skylane.Engine.Storage;
 
 namespace Skylane.Tools.TestBench;
 
 /// <summary>
 /// Looks at a picked song or chart before the bench takes it: that it is there, not empty, not larger
 /// than a song or chart can sensibly be, and that a song is audio the game can play and a chart is
-/// text. Each check gives the reason the file cannot be used, or null when it can.
+/// text. Each check gives the reason the file cannot be used, or null when it can. A link is judged
+/// by the file it leads to, and nothing but a regular file is opened: a pipe would hold the screen
+/// until something wrote to it, a device would never end.
 /// </summary>
 public static class PickedFileCheck
 {
@@ -22,7 +25,18 @@ public static class PickedFileCheck
 
     private static string? Size(string path, long limit)
     {
-        FileInfo file = new(path);
+        switch (FileProbe.KindOf(path))
+        {
+            case FileKind.Missing:
+                return "the file is not there";
+            case FileKind.Directory:
+                return "it is a folder";
+            case FileKind.Special:
+                return "it is not a regular file (a pipe or a device)";
+        }
+
+        // The target's size, not the link's own.
+        FileInfo file = new(FileProbe.RealPath(path) ?? path);
         if (!file.Exists)
         {
             return "the file is not there";

@@ -80,6 +80,48 @@ public sealed class PlayLoadModelTests : IDisposable
     }
 
     [Fact]
+    public void TheStreamingLoadOfAChartThatBecameALinkToAPipeOrAHugeFileRefusesItWithoutReadingIt()
+    {
+        string folder = Directory.CreateTempSubdirectory("skylane-stream-").FullName;
+        try
+        {
+            string pipe = Path.Combine(folder, "pipe");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+            {
+                mkfifo.WaitForExit();
+            }
+
+            string huge = Path.Combine(folder, "huge.txt");
+            using (FileStream stream = File.Create(huge))
+            {
+                stream.SetLength(3L * 1024 * 1024 * 1024); // sparse
+            }
+
+            using LogCapture log = new();
+            foreach (string target in new[] { pipe, huge })
+            {
+                string chart = Path.Combine(folder, "chart-" + Path.GetFileName(target) + ".txt");
+                File.CreateSymbolicLink(chart, target);
+                PlayLoadModel model = new(_ => null, _ => null, _ => null);
+
+                Tools.TestBench.PickedFileCheckTests.Bounded(() =>
+                {
+                    model.LoadSongAndChartStreaming(chart, chart);
+                    return 0;
+                });
+
+                Assert.True(model.StreamingReady);
+                Assert.Null(model.ChartLoad);
+                Assert.Contains("Chart cannot be read: " + chart, model.LoadError, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheCommandAsksForTheChosenSongsMusicAndTheChosenChartsText()
     {
         ChapterSelect chapter = new() { RPath = "Chapter 0", Path = "SongPackage/Chapter 0" };

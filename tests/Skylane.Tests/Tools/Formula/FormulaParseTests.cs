@@ -94,6 +94,32 @@ public sealed class FormulaParseTests
         Assert.StartsWith($"The formula nests more than {FormulaParser.MaxDepth} levels deep at \"sin(\" at position ", e.Message);
     }
 
+    public static TheoryData<string, bool> Nestings => new()
+    {
+        // Redundant parentheses are levels too: at the limit they parse, past it they are refused.
+        { "y=" + new string('(', FormulaParser.MaxDepth) + "x" + new string(')', FormulaParser.MaxDepth), true },
+        { "y=" + new string('(', FormulaParser.MaxDepth + 1) + "x" + new string(')', FormulaParser.MaxDepth + 1), false },
+        { "y=" + new string('(', 100_000) + "x" + new string(')', 100_000), false },
+        // Calls, parentheses and operators count together.
+        { "y=" + string.Concat(Enumerable.Repeat("sin((", 501)) + "x" + new string(')', 1002), false },
+        { "y=" + new string('(', 600) + "1" + string.Concat(Enumerable.Repeat("+1", 600)) + new string(')', 600), false },
+        { "y=" + new string('(', 400) + "1" + string.Concat(Enumerable.Repeat("+1", 500)) + new string(')', 400), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nestings))]
+    public void TheDepthLimitCountsNestingOfEveryKind(string text, bool parses)
+    {
+        if (parses)
+        {
+            Assert.NotNull(new Skylane.Tools.Formula.Formula(text));
+            return;
+        }
+
+        FormulaParseException e = Assert.Throws<FormulaParseException>(() => new Skylane.Tools.Formula.Formula(text));
+        Assert.StartsWith($"The formula nests more than {FormulaParser.MaxDepth} levels deep at ", e.Message);
+    }
+
     [Theory]
     [InlineData("12", true)]
     [InlineData("1.5", true)]

@@ -59,11 +59,61 @@ public sealed class PickedFileCheckTests : IDisposable
         Assert.Null(PickedFileCheck.Chart(Fixture(kind, 0)));
     }
 
-    private string Fixture(string kind, long limit)
+    [Theory]
+    [InlineData("link to fifo", "it is not a regular file")]
+    [InlineData("fifo", "it is not a regular file")]
+    [InlineData("link to zero", "it is not a regular file")]
+    [InlineData("link to huge", "the file is too large")]
+    [InlineData("dangling link", "the file is not there")]
+    [InlineData("folder", "it is a folder")]
+    public void A_link_is_judged_by_its_target_and_a_special_file_is_refused_without_waiting_on_it(string kind, string reason)
     {
-        string path = Path.Combine(_folder, kind + ".bin");
+        string song = Fixture(kind, PickedFileCheck.MaxSongBytes);
+        string chart = Fixture(kind, PickedFileCheck.MaxChartBytes, "chart ");
+
+        Assert.StartsWith(reason, Bounded(() => PickedFileCheck.Song(song)));
+        Assert.StartsWith(reason, Bounded(() => PickedFileCheck.Chart(chart)));
+    }
+
+    [Fact]
+    public void A_link_to_a_text_chart_is_taken()
+    {
+        Assert.Null(PickedFileCheck.Chart(Fixture("link to text", 0)));
+    }
+
+    /// <summary>A check that opens a pipe waits for a writer for ever; this fails instead.</summary>
+    internal static T Bounded<T>(Func<T> call)
+    {
+        var task = Task.Run(call);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(5)), "the check did not return within 5 s");
+        return task.Result;
+    }
+
+    private string Fixture(string kind, long limit, string prefix = "")
+    {
+        string path = Path.Combine(_folder, prefix + kind + ".bin");
+        if (kind.StartsWith("link to ", StringComparison.Ordinal))
+        {
+            string target = kind == "link to zero" ? "/dev/zero" : Fixture(kind["link to ".Length..], limit, prefix + "target ");
+            File.CreateSymbolicLink(path, target);
+            return path;
+        }
+
         switch (kind)
         {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "dangling link":
+                File.CreateSymbolicLink(path, Path.Combine(_folder, "nothing here"));
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
             case "empty":
                 File.WriteAllBytes(path, []);
                 break;

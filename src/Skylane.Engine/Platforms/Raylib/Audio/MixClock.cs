@@ -46,6 +46,13 @@ internal static unsafe class MixClock
     /// <summary>Device periods mixed since the output was opened.</summary>
     public static long Count => Volatile.Read(ref _count);
 
+    /// <summary>
+    /// True while the silent marker stream is playing. A device that failed to open cannot make one,
+    /// which tells a failed opening apart even when the library still holds the flag of a device that
+    /// was abandoned while closing.
+    /// </summary>
+    public static bool HasMarker => _hasMarker;
+
     /// <summary>True once the device's rate has been measured (a quarter of a second after it started).</summary>
     public static bool IsRateMeasured => Volatile.Read(ref _rateMeasured);
 

@@ -11,11 +11,34 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 /// the once-per-frame <see cref="AudioBackend.Update"/>; positions come from the device. Without a
 /// device (no sound server, no card) it warns once and behaves like the headless backend: positions
 /// follow the clock, nothing is heard. Raylib has one device per process, so one backend at a time.
+/// <para>
+/// The game never waits on the device for long: opening and closing run on a thread of their own
+/// with a deadline, and a call that misses it is left behind (a device whose sound server died
+/// joins a thread that never wakes). A device that stops asking for sound is taken off and the game
+/// plays on silently; while it is gone, opening is tried again every few seconds.
+/// </para>
 /// </summary>
 public sealed class RaylibAudioBackend : AudioBackend
 {
+    /// <summary>How long opening or closing the device may take before it is left behind.</summary>
+    internal const int DeviceDeadlineMilliseconds = 1000;
+
+    /// <summary>A running device that mixes no period for this long has lost its sound server.</summary>
+    internal const double StallSeconds = 1.0;
+
+    /// <summary>Seconds between attempts to open the device again after it was lost.</summary>
+    internal const double RetrySeconds = 3.0;
+
     private static int _instances;
     private bool _deviceReady;
+    private bool _wasOpen;
+    private bool _closeOnly;
+    private bool _openHung;
+    private bool _reportedAbandon;
+    private DeviceCall? _pendingClose;
+    private long _watchedCount;
+    private double _watchedAt;
+    private double _nextRetry;
 
     public RaylibAudioBackend()
         : this(DefaultBufferSize)
@@ -43,6 +66,11 @@ public sealed class RaylibAudioBackend : AudioBackend
             Interlocked.Decrement(ref _instances);
             throw;
         }
+
+        if (!_deviceReady)
+        {
+            Log.Warning("Audio: no sound device; playing silently, positions follow the clock");
+        }
     }
 
     public override bool IsDeviceAvailable => _deviceReady;
@@ -55,57 +83,163 @@ public sealed class RaylibAudioBackend : AudioBackend
 
     internal StreamFeeder Feeder { get; }
 
+    public override void Update()
+    {
+        if (!IsDisposed)
+        {
+            WatchDevice(NowSeconds());
+        }
+
+        base.Update();
+    }
+
     internal override AudioVoice CreateVoice() => _deviceReady ? new RaylibVoice(this) : new ClockVoice(Now);
 
     internal override AudioClipData CreateClipData(AudioClip clip) => new RaylibClipData(this, clip);
 
     private protected override void ReopenOutput(int bufferSize)
     {
-        CloseDevice();
-        OpenDevice(bufferSize);
+        CloseDevice(wait: !_closeOnly);
+        if (!_closeOnly)
+        {
+            OpenDevice(bufferSize);
+        }
     }
 
     private protected override void CloseOutput()
     {
         Feeder.Dispose();
-        CloseDevice();
+        CloseDevice(wait: true);
         Interlocked.Decrement(ref _instances);
     }
 
     private static double NowSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    private void OpenDevice(int bufferSize)
+    /// <summary>Takes a device that stopped mixing off the output, and brings a lost one back once it opens again.</summary>
+    private void WatchDevice(double now)
     {
-        lock (Gate)
+        if (_deviceReady)
         {
-            RL.SetAudioStreamBufferSizeDefault(bufferSize);
-            SoundLibraryLog.Capture();
-            // Raylib's own line on a failed device repeats the warning below; it is kept quiet here.
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
-            RL.InitAudioDevice();
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            _deviceReady = RL.IsAudioDeviceReady();
-            if (_deviceReady)
+            long count = MixClock.Count;
+            if (count != _watchedCount || count == 0)
             {
-                MixClock.Attach();
+                _watchedCount = count;
+                _watchedAt = now;
+            }
+            else if (now - _watchedAt > StallSeconds)
+            {
+                Log.Warning("Audio: the sound device stopped answering; playing silently until it is back");
+                _closeOnly = true;
+                RebuildOutput(BufferSize);
+                _closeOnly = false;
+                _nextRetry = now + RetrySeconds;
             }
         }
-
-        if (!_deviceReady)
+        else if (_wasOpen && !_openHung && now >= _nextRetry)
         {
-            Log.Warning("Audio: no sound device; playing silently, positions follow the clock");
+            _nextRetry = now + RetrySeconds;
+            RebuildOutput(BufferSize);
+            if (_deviceReady)
+            {
+                Log.Info("Audio: the sound device is back");
+            }
         }
     }
 
-    private void CloseDevice()
+    private void OpenDevice(int bufferSize)
+    {
+        AwaitPendingClose();
+        if (_openHung)
+        {
+            _deviceReady = false;
+            return;
+        }
+
+        bool ready = false;
+        var open = DeviceCall.Start("open", () => ready = OpenNative(bufferSize));
+        if (!open.Wait(DeviceDeadlineMilliseconds))
+        {
+            // The library is somewhere inside the opening: calling into it again is not safe.
+            _openHung = true;
+            _deviceReady = false;
+            Log.Warning($"Audio: the sound device did not open within {DeviceDeadlineMilliseconds} ms; playing silently from now on");
+            return;
+        }
+
+        lock (Gate)
+        {
+            _deviceReady = ready;
+            _wasOpen |= ready;
+            _watchedCount = 0;
+        }
+    }
+
+    private static bool OpenNative(int bufferSize)
+    {
+        RL.SetAudioStreamBufferSizeDefault(bufferSize);
+        SoundLibraryLog.Capture();
+        // Raylib's own line on a failed device repeats the game's warning; it is kept quiet here.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RL.IsAudioDeviceReady())
+        {
+            return false;
+        }
+
+        // After a close was left behind the library's ready flag stays set even when this opening
+        // failed; the marker stream only loads on a device that really opened.
+        MixClock.Attach();
+        if (MixClock.HasMarker)
+        {
+            return true;
+        }
+
+        MixClock.Detach();
+        return false;
+    }
+
+    /// <summary>Starts closing the device; with <paramref name="wait"/>, waits for it up to the deadline.</summary>
+    private void CloseDevice(bool wait)
     {
         lock (Gate)
         {
             if (_deviceReady)
             {
-                MixClock.Detach();
-                RL.CloseAudioDevice();
                 _deviceReady = false;
+                _pendingClose = DeviceCall.Start("close", () =>
+                {
+                    MixClock.Detach();
+                    RL.CloseAudioDevice();
+                });
+            }
+        }
+
+        if (wait)
+        {
+            AwaitPendingClose();
+        }
+    }
+
+    /// <summary>
+    /// Waits for a close in flight until its deadline. One that misses it is left behind: its thread
+    /// joins a device thread that never returns, and a new device can be opened beside it.
+    /// </summary>
+    private void AwaitPendingClose()
+    {
+        if (_pendingClose == null)
+        {
+            return;
+        }
+
+        bool closed = _pendingClose.Wait(DeviceDeadlineMilliseconds);
+        _pendingClose = null;
+        if (!closed)
+        {
+            if (!_reportedAbandon)
+            {
+                _reportedAbandon = true;
+                Log.Warning($"Audio: the sound device did not close within {DeviceDeadlineMilliseconds} ms; left behind");
             }
         }
     }
