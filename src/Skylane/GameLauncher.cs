@@ -55,6 +55,10 @@ public static class GameLauncher
         if (options.Play != null)
         {
             Play.Control.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
+            if (options.HitErrors != null)
+            {
+                Play.Control.HitErrorsExport.Arm(options.HitErrors);
+            }
         }
 
         host.Run(options.Scene, options.Frames);
@@ -63,7 +67,7 @@ public static class GameLauncher
             return 2;
         }
 
-        if (Play.Control.PlayLaunch.Unplayable != null)
+        if (Play.Control.PlayLaunch.Unplayable != null || Play.Control.HitErrorsExport.Failure != null)
         {
             return 1;
         }

@@ -9,8 +9,8 @@ namespace Skylane.Screens.Result;
 /// <summary>
 /// Builds the result screen (scene "Score"): the package's blurred picture behind everything, the
 /// chart's header picture with a bar in the difficulty colour, title, artist, difficulty and level,
-/// the seven-digit score with its rank letter, the judgement counts, the currencies paid, and the
-/// two buttons out.
+/// the seven-digit score with its rank letter, the judgement counts, the currencies paid, the run's
+/// timing panel, and the two buttons out.
 /// </summary>
 public static class ResultScene
 {
@@ -50,15 +50,17 @@ public static class ResultScene
         LanguageController.Translate(Text(ui, "Perfect label", 1000f, 360f, 300f, 56f, 40f, Dim), "Perfect");
         LanguageController.Translate(Text(ui, "Good label", 1000f, 430f, 300f, 56f, 40f, Dim), "Good");
         LanguageController.Translate(Text(ui, "Miss label", 1000f, 500f, 300f, 56f, 40f, Dim), "Miss");
-        info.PerfectText = Text(ui, "Perfect", 1300f, 360f, 300f, 56f, 44f, Color.White);
-        info.GoodText = Text(ui, "Good", 1300f, 430f, 300f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
-        info.MissText = Text(ui, "Miss", 1300f, 500f, 300f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
+        info.PerfectText = Text(ui, "Perfect", 1300f, 360f, 130f, 56f, 44f, Color.White);
+        info.GoodText = Text(ui, "Good", 1300f, 430f, 130f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
+        info.MissText = Text(ui, "Miss", 1300f, 500f, 130f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
 
         ScoreCurrencyController currency = root.AddBehaviour<ScoreCurrencyController>();
         LanguageController.Translate(Text(ui, "Glass label", 1000f, 600f, 300f, 56f, 40f, Dim), "Glass");
         LanguageController.Translate(Text(ui, "Quantum label", 1000f, 670f, 300f, 56f, 40f, Dim), "Quantum");
-        currency.GlassText = Text(ui, "Glass", 1300f, 600f, 300f, 56f, 44f, Pale);
-        currency.QuantumText = Text(ui, "Quantum", 1300f, 670f, 300f, 56f, 44f, Pale);
+        currency.GlassText = Text(ui, "Glass", 1300f, 600f, 130f, 56f, 44f, Pale);
+        currency.QuantumText = Text(ui, "Quantum", 1300f, 670f, 130f, 56f, 44f, Pale);
+
+        TimingPanel.Build(root, ui);
 
         Widgets.CurrencyPlace.Create(ui, new Vector2(1840f - Widgets.CurrencyTemplate.Size.X, 40f));
         ScoreManager manager = root.AddBehaviour<ScoreManager>();
