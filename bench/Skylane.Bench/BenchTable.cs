@@ -29,6 +29,7 @@ public static class BenchTable
         ("hit record", static rows => HitRecordRows(rows, HitRecordBench.MeasureRecord())),
         ("engine frame", static rows => FrameRows(rows, EngineFrameBench.MeasureFrame())),
         ("save store", static rows => SaveRows(rows, SaveStoreBench.MeasureSave())),
+        ("library", static rows => LibraryRows(rows, LibraryBench.Measure())),
         ("formula nesting", static rows => FormulaNestingRows(rows, FormulaNestingBench.MeasureNesting())),
         ("input sampling", InputRows),
         ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
@@ -129,6 +130,12 @@ public static class BenchTable
         rows.Add(AtLeast("script parse, 100 KB chart text", r.SmallMBps, 50, "MB/s", "F1", $"{r.Small.Seconds * 1e3:F2} ms"));
         rows.Add(AtLeast("script parse, 10 MB chart text", r.LargeMBps, 50, "MB/s", "F1", $"{r.Large.Seconds * 1e3:F0} ms"));
         rows.Add(AtMost("script parse growth: 10 MB time / (100 × 100 KB time)", r.Linearity, 1.3, "", "F2"));
+    }
+
+    private static void LibraryRows(List<Row> rows, LibraryBench.Result r)
+    {
+        rows.Add(AtMost($"library import, {LibraryBench.Charts:N0} .osu charts, audio aside", r.ImportSeconds, 60, "s", "F1", $"{r.Imported:N0} imported"));
+        rows.Add(AtMost($"catalogue at start-up with {r.Songs:N0} Library songs", r.FirstCatalogueMs, 300, "ms", "F1", $"first build in the process; then median {r.CatalogueMedianMs:F1} ms"));
     }
 
     private static void ChartLoadRows(List<Row> rows, ChartLoadBench.Result r)

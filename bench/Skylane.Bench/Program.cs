@@ -27,6 +27,7 @@ public static class Program
         ["play"] = PlaySceneBench.Run,
         ["stretch"] = TimeStretchBench.Run,
         ["hits"] = HitRecordBench.Run,
+        ["library"] = LibraryBench.Run,
     };
 
     public static int Main(string[] args)

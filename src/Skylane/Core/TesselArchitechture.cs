@@ -91,7 +91,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<IGameStateModel>(new GameStateModel()); // row 2
         // Rows still to come, each in its place (row, interface, instance, what brings it):
         RegisterModel<IInputModel>(new InputModel()); // row 3
-        RegisterModel<IChartSelectModel>(new ChartSelectModel()); // row 4
+        RegisterModel<IChartSelectModel>(new ChartSelectModel { Library = new Content.Library.LibraryStore(_setup.DataFolder) }); // row 4
         RegisterModel<IPlayLoadModel>(new PlayLoadModel()); // row 5
         RegisterModel<IChartModel>(new ChartModel()); // row 6
         RegisterModel<IScoreModel>(new ScoreModel()); // row 7

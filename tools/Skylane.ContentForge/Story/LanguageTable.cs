@@ -60,6 +60,14 @@ public static class LanguageTable
         new("Home", "主页", "Home", "ホーム"),
         new("Loading", "加载中", "Loading", "読み込み中"),
 
+        // Importing songs into the Library from the package screen.
+        new("Import", "导入", "Import", "インポート"),
+        new("ImportImported", "已导入", "Imported", "インポート済み"),
+        new("ImportAlready", "已在曲库", "Already in the Library", "ライブラリに既存"),
+        new("ImportSkipped", "跳过", "Skipped", "スキップ"),
+        new("RemoveAsk", "从曲库移除这首歌曲？", "Remove this song from the Library?", "この曲をライブラリから削除しますか？"),
+        new("RemoveKeys", "Enter 移除 · Esc 保留", "Enter: remove · Esc: keep", "Enter 削除 · Esc キャンセル"),
+
         // Song selection, play and result screens.
         new("Play", "开始演奏", "Play", "プレイ"),
         new("Original", "原创", "Original", "オリジナル"),

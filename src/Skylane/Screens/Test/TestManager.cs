@@ -29,7 +29,7 @@ namespace Skylane.Screens.Test;
 public sealed class TestManager : Behaviour
 {
     /// <summary>The song kinds the chooser lists: every format the game's audio plays.</summary>
-    public const string SongKind = "ogg;mp3;wav";
+    public const string SongKind = "ogg,mp3,wav";
     public const string ChartKind = "txt";
 
     /// <summary>Follows the picked file's own name in the log.</summary>

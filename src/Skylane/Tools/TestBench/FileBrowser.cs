@@ -23,11 +23,16 @@ public sealed class FileBrowser
 
     private readonly List<FolderEntry> _entries = new();
 
-    /// <param name="fileKind">The extension wanted, without its dot ("mp3"); empty to choose folders only.</param>
-    public FileBrowser(string fileKind)
+    /// <param name="fileKind">The extension wanted, without its dot ("mp3"), or several separated by commas ("osu,sm"); empty to choose folders only.</param>
+    /// <param name="acceptsFolders">Whether the folder shown may be chosen as well as a file of the kind.</param>
+    public FileBrowser(string fileKind, bool acceptsFolders = false)
     {
         FileKind = fileKind;
+        AcceptsFolders = acceptsFolders;
     }
+
+    /// <summary>True when the folder shown may be chosen besides a file of the kind.</summary>
+    public bool AcceptsFolders { get; }
 
     public string FileKind { get; }
 
@@ -48,14 +53,14 @@ public sealed class FileBrowser
     /// <summary>What the last step has to say (a folder that cannot be read, a path not found), or null.</summary>
     public string? Message { get; private set; }
 
-    /// <summary>The filter as the chooser shows it, e.g. "(*.ogg *.mp3)".</summary>
+    /// <summary>The filter as the chooser shows it, e.g. "(*.ogg;*.mp3)".</summary>
     public string FilterText => ChoosesFolder ? "" : ShowAllFiles ? "(*.*)" : Patterns(FileKind);
 
-    /// <summary>The extensions of a kind, which may list several separated by ';' ("ogg;mp3;wav").</summary>
-    public static string[] Kinds(string fileKind) => fileKind.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    /// <summary>The extensions of a kind, which may list several separated by commas ("ogg,mp3,wav").</summary>
+    public static string[] Kinds(string fileKind) => fileKind.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    /// <summary>A kind's patterns as shown: "(*.ogg *.mp3 *.wav)".</summary>
-    public static string Patterns(string fileKind) => "(" + string.Join(" ", Kinds(fileKind).Select(k => "*." + k)) + ")";
+    /// <summary>A kind's patterns as shown: "(*.ogg;*.mp3;*.wav)".</summary>
+    public static string Patterns(string fileKind) => "(" + string.Join(";", Kinds(fileKind).Select(static k => "*." + k)) + ")";
 
     /// <summary>Lists <paramref name="folder"/>; false, with the reason in <see cref="Message"/>, when it cannot be listed.</summary>
     public bool Open(string folder)
@@ -157,7 +162,7 @@ public sealed class FileBrowser
 
         if (Directory.Exists(path))
         {
-            if (ChoosesFolder && SamePath(path, Folder))
+            if ((ChoosesFolder || AcceptsFolders) && SamePath(path, Folder))
             {
                 return FolderChoice(path);
             }
@@ -175,8 +180,20 @@ public sealed class FileBrowser
         return null;
     }
 
+    /// <summary>With <see cref="AcceptsFolders"/>: the selected file or folder, or the folder shown when nothing is selected.</summary>
+    public FileChoice? ChooseSelected()
+    {
+        if (!AcceptsFolders || Selected < 0)
+        {
+            return AcceptsFolders ? ChooseFolder() : Activate();
+        }
+
+        FolderEntry entry = _entries[Selected];
+        return entry.IsFolder ? FolderChoice(entry.FullPath) : new FileChoice(entry.FullPath, entry.Name);
+    }
+
     /// <summary>The folder shown, as the choice of a folder chooser.</summary>
-    public FileChoice? ChooseFolder() => ChoosesFolder && Folder.Length > 0 ? FolderChoice(Folder) : null;
+    public FileChoice? ChooseFolder() => (ChoosesFolder || AcceptsFolders) && Folder.Length > 0 ? FolderChoice(Folder) : null;
 
     private FileChoice? Activate(FolderEntry entry)
     {
@@ -227,7 +244,7 @@ public sealed class FileBrowser
         return total;
     }
 
-    private bool HasKind(string name) => Kinds(FileKind).Any(kind => name.EndsWith("." + kind, StringComparison.OrdinalIgnoreCase));
+    private bool HasKind(string name) => Array.Exists(Kinds(FileKind), kind => name.EndsWith("." + kind, StringComparison.OrdinalIgnoreCase));
 
     private int IndexOf(string fullPath)
     {

@@ -198,7 +198,7 @@ public sealed class ScreenWordsTests
                 Shown.Add(text.Text);
                 CheckFits(where, text);
                 // A file pattern such as "(*.ogg)" names a kind of file, the same in every language.
-                string rest = System.Text.RegularExpressions.Regex.Replace(text.Text, @"\((\*\.\w+ ?)+\)", " ");
+                string rest = System.Text.RegularExpressions.Regex.Replace(text.Text, @"\((\*\.\w+[ ;]?)+\)", " ");
                 foreach (string word in _allowed)
                 {
                     if (rest.Contains(word, StringComparison.Ordinal))

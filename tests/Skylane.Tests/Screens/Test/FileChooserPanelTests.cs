@@ -202,7 +202,7 @@ public sealed class FileChooserPanelTests : IDisposable
 
         Assert.Contains(Chooser.Browser.Entries, e => e.Name == "notes.txt");
         Assert.EndsWith("(*.*)", Chooser.TitleText!.Text);
-        Assert.Equal("只显示 *.ogg *.mp3 *.wav", Chooser.FilterButton.Node.Find("Label")!.GetBehaviour<UiText>()!.Text);
+        Assert.Equal("只显示 *.ogg;*.mp3;*.wav", Chooser.FilterButton.Node.Find("Label")!.GetBehaviour<UiText>()!.Text);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class TestBenchSceneTests : IDisposable
         Assert.Equal((song, ""), (_bench.Manager.SongPath, _bench.Manager.ChartPath));
         Assert.Equal(SceneCatalog.Test, _bench.Rig.ActiveScene);
         Assert.Equal(_bench.Manager.LogText, _bench.Manager.DebugText!.Text);
-        Assert.Equal("歌曲 (*.ogg *.mp3 *.wav): tune.mp3", _bench.Manager.Song!.Text);
+        Assert.Equal("歌曲 (*.ogg;*.mp3;*.wav): tune.mp3", _bench.Manager.Song!.Text);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class TestBenchSceneTests : IDisposable
         _bench.Rig.Game.RunFrames(1);
 
         Assert.Equal(("Chart Test Bench", "Test Mode", "Log"), (Text("Heading"), Text("Test mode/Label"), Text("Log heading")));
-        Assert.Equal(("Song (*.ogg *.mp3 *.wav): tune.mp3", "Chart (*.txt): not chosen"), (_bench.Manager.Song!.Text, _bench.Manager.Chart.Text));
+        Assert.Equal(("Song (*.ogg;*.mp3;*.wav): tune.mp3", "Chart (*.txt): not chosen"), (_bench.Manager.Song!.Text, _bench.Manager.Chart.Text));
         Assert.Equal("Play", _bench.Find("Play").Find("Label")!.GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!.Text);
     }
 
@@ -110,7 +110,7 @@ public sealed class TestBenchSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Song", "(*.ogg *.mp3 *.wav)", "tune.mp3,tune.ogg")]
+    [InlineData("Song", "(*.ogg;*.mp3;*.wav)", "tune.mp3,tune.ogg")]
     [InlineData("Chart", "(*.txt)", "chart.txt")]
     public void TheSongPickerListsTheAudioTheGamePlaysAndTheChartPickerTxtFiles(string button, string filter, string listed)
     {
