@@ -170,7 +170,7 @@ public static class BenchTable
         rows.Add(AtMost("play screen, bytes allocated per frame", r.BytesPerFrame, 0, "B", "F2",
             $"{r.Frames:N0} frames, score {r.Score}, {r.Miss} miss; {r.Bytes / Math.Max(1.0, r.Perfect + r.Miss):F0} B per judgement"));
         rows.Add(AtMost("play screen with the hit-error bar on, bytes allocated per frame", r.WithBarBytesPerFrame, 0, "B", "F2",
-            $"the bar's running mean {r.BarMeanMs:F1} ms (auto-play hits on the frame after their time)"));
+            $"the bar's running mean {r.BarMeanMs:F1} ms (auto-play hits exactly on their time)"));
         rows.Add(AtMost("play screen without its HUD, bytes allocated per frame", r.WithoutHudBytesPerFrame, 0, "B", "F2",
             "runtime, generators, effects, engine; the rest is the HUD"));
     }

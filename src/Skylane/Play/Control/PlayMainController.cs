@@ -22,7 +22,8 @@ namespace Skylane.Play.Control;
 
 /// <summary>
 /// The play screen's main loop: sets the chart up, keeps the run's clock, drives the chart runtime
-/// once per frame after every update and once per tap at the tap's own instant, and handles pause,
+/// once per frame after every update, applying the frame's taps and finger changes first, each at its
+/// own instant in stamp order (<see cref="PlayDrive"/>), and handles pause,
 /// resume, retry and the quick keys (R restarts, A toggles auto-play). A song or chart that could
 /// not be loaded stops the start and shows the failure panel instead of a frozen screen.
 /// </summary>
@@ -38,12 +39,19 @@ public sealed partial class PlayMainController : Behaviour
     }
 
     private readonly PlayClock _clock = new();
+    private readonly Func<double, float> _chartTimeOf;
+    private PlayDrive _drive = null!;
     private IChartSystem _chart = null!;
     private IChartModel _chartModel = null!;
     private IGameStateModel _state = null!;
     private IPlayLoadModel _load = null!;
     private IInputModel _input = null!;
     private IHitRecordModel? _hits;
+
+    public PlayMainController()
+    {
+        _chartTimeOf = stamp => _clock.TapChartTime((float)stamp);
+    }
 
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }
@@ -69,13 +77,21 @@ public sealed partial class PlayMainController : Behaviour
     /// <summary>The run's two clock anchors.</summary>
     public PlayClock RunClock => _clock;
 
-    /// <summary>Chart time of the current frame, seconds since the run started.</summary>
-    public float ChartTime => _clock.FrameChartTime(Clock.Time);
+    /// <summary>
+    /// Chart time of the current frame, seconds since the run started: the frame's start instant on
+    /// the same clock and anchor as the taps' stamps, so a press and a frame at one instant have one
+    /// chart time.
+    /// </summary>
+    public float ChartTime => _clock.TapChartTime((float)Clock.FrameStartRealTime);
+
+    /// <summary>The stamp-ordered drive of the chart runtime.</summary>
+    public PlayDrive Drive => _drive;
 
     protected override void Awake()
     {
         Architecture container = Container ??= TesselArchitechture.Instance;
         _chart = container.RequireSystem<IChartSystem>();
+        _drive = new PlayDrive(_chart);
         _chartModel = container.RequireModel<IChartModel>();
         _state = container.RequireModel<IGameStateModel>();
         _load = container.RequireModel<IPlayLoadModel>();
@@ -175,7 +191,9 @@ public sealed partial class PlayMainController : Behaviour
         _chart.Reset();
         Container!.SendCommand(new ScoreInitCommand());
         PlaceNotes();
-        _clock.Start(Clock.Time, Clock.RealTime);
+        // Both anchors at the frame's start: the frame clock's reading and the real instant it was read.
+        _clock.Start(Clock.Time, (float)Clock.FrameStartRealTime);
+        _drive.StartRun();
         AudioSystem.StopBGM();
         AudioSystem.PlayPlayBGMDelayed(ChartTime);
         _state.m_State = GameState.Play;
@@ -184,9 +202,10 @@ public sealed partial class PlayMainController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_state.m_State == GameState.Play && Init == 2)
+        bool running = _state.m_State == GameState.Play && Init == 2;
+        _drive.Frame(Input.FrameEvents, ChartTime, Auto, running, _input.m_State == InputState_M.Computer, _chartTimeOf);
+        if (running)
         {
-            _chart.Update(ChartTime, Auto);
             PlaceNotes();
             _chart.ShowChart();
         }
@@ -203,12 +222,12 @@ public sealed partial class PlayMainController : Behaviour
         }
     }
 
+    /// <summary>A tap is judged at its own stamp, in stamp order with the frame's other input, by the frame's drive.</summary>
     private void OnTap()
     {
         if (_state.m_State == GameState.Play && Init == 2)
         {
-            _chart.Update(_clock.TapChartTime(_input.m_Time), Auto);
-            _chart.TapJudge(Auto);
+            _drive.QueueTap(_input.m_Finger, _clock.TapChartTime(_input.m_Time));
         }
     }
 

@@ -88,6 +88,23 @@ public sealed class PlayRunEndToEndTests : IDisposable
     }
 
     [Fact]
+    public void ARunStartedLateInItsFrameGivesFramesAndTapsOneChartClock()
+    {
+        StartRun();
+        // The restart runs 5 ms into its frame, as a retry after the frame's other updates does.
+        new SceneNode("Late retry").AddBehaviour(new LateRetry(_rig.Game.Platform.Clock, Main));
+        _rig.Game.RunFrames(1);
+        double frameStart = _rig.Game.Host.Clock.FrameStartRealTime;
+
+        Assert.Equal((float)frameStart, Main.RunClock.StartFixedTime);
+        Assert.Equal(0f, Main.ChartTime);
+        Assert.Equal(Main.ChartTime, Main.RunClock.TapChartTime((float)frameStart));
+        _rig.Game.RunFrames(30);
+        Assert.Equal(Main.ChartTime, Main.RunClock.TapChartTime((float)_rig.Game.Host.Clock.FrameStartRealTime));
+        Assert.Equal(0.5f, Main.ChartTime, 4);
+    }
+
+    [Fact]
     public void RetryRestartsFromZeroWithAClearedScore()
     {
         StartRun();
@@ -144,5 +161,21 @@ public sealed class PlayRunEndToEndTests : IDisposable
     {
         PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: true, quitAfterResult: false);
         _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Play && Main.Init == 2, 2000);
+    }
+
+    /// <summary>Lets 5 ms of real time pass inside its first update, then restarts the run there.</summary>
+    private sealed class LateRetry(Skylane.Engine.Platforms.Headless.ManualClock clock, PlayMainController main) : Behaviour
+    {
+        private bool _done;
+
+        protected internal override void Update()
+        {
+            if (!_done)
+            {
+                _done = true;
+                clock.Advance(0.005);
+                main.Reset_();
+            }
+        }
     }
 }
