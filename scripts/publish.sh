@@ -13,6 +13,21 @@ stage=$(mktemp -d)
 trap 'rm -rf "$stage"' EXIT
 root="$stage/$name"
 
+# The lock files hold the graphs of a plain restore; the restore for linux-x64 adds its own graph to
+# them, which the next plain restore takes out again. They are put back as they were afterwards.
+locks=(src/Skylane/packages.lock.json src/Skylane.Engine/packages.lock.json)
+mkdir -p "$stage/locks"
+for lock in "${locks[@]}"; do
+    [[ -f "$lock" ]] && cp "$lock" "$stage/locks/$(echo "$lock" | tr / _)"
+done
+restore_locks() {
+    for lock in "${locks[@]}"; do
+        saved="$stage/locks/$(echo "$lock" | tr / _)"
+        [[ -f "$saved" ]] && cp "$saved" "$lock"
+    done
+    rm -rf "$stage"
+}
+trap restore_locks EXIT
 dotnet publish src/Skylane/Skylane.csproj -c Release -r linux-x64 --self-contained true \
     -p:UseAppHost=true -p:DebugType=none -o "$root/game" --nologo -v quiet >&2
 
