@@ -32,6 +32,8 @@ public static class GameLauncher
         }
 
         Log.Info($"Data folder: {dataFolder.Folder}");
+        // A folder the save cannot be written to is left exactly as it was: no log file either.
+        using var logFile = dataFolder.Setup?.LoadedStore?.WriteFault == null ? LogFile.Open(Path.Combine(dataFolder.Folder, LogFileName)) : null;
         Core.TesselArchitechture.Setup = dataFolder.Setup;
 
         IPlatform? platform = CreatePlatform(options.Headless);
@@ -40,6 +42,7 @@ public static class GameLauncher
             return 1;
         }
 
+        Core.Startup.StartupServices.AskLanguage = !options.Headless && options.Play == null;
         using GameHost host = CreateHost(platform);
         SceneCatalog.RegisterAll(host);
         ProgressNotKeptBanner.Create(dataFolder.Setup!.LoadedStore!);
@@ -168,8 +171,16 @@ public static class GameLauncher
         return false;
     }
 
+    /// <summary>The run's log in the data folder, with the debug lines the console leaves out.</summary>
+    public const string LogFileName = "Skylane.log";
+
     private static void WriteToConsole(LogEntry entry)
     {
+        if (entry.Level == LogLevel.Debug)
+        {
+            return;
+        }
+
         TextWriter writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
         writer.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"[{entry.Level}] {entry.Message}");
     }
