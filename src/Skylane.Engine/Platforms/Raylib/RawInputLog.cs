@@ -63,7 +63,8 @@ internal sealed class RawInputLog
     /// the last: each takes the latest unused matching change that came after the key's previous
     /// reported change, before the change matched for its successor, and not older than
     /// <see cref="MaxAge"/>. Taking the latest means changes the window never reported (it had no
-    /// focus, the pointer was elsewhere) are passed over. An event with no match keeps the sample's instant.
+    /// focus, the pointer was elsewhere) are passed over. An event with no match keeps the sample's instant,
+    /// or its successor's when that came earlier.
     /// </summary>
     public void Restamp(List<InputEvent> events, int start, double now)
     {
@@ -92,6 +93,12 @@ internal sealed class RawInputLog
                     _used[found] = true;
                     bound[e.Code] = _times[found];
                     events[i] = e with { Time = _times[found] };
+                }
+                else if (e.Time > bound[e.Code])
+                {
+                    // Unmatched (the listener has not seen it yet), it still came before the change of
+                    // the same key that followed it in this sample: a press never stamped after its release.
+                    events[i] = e with { Time = bound[e.Code] };
                 }
             }
         }
