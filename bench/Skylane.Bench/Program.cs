@@ -26,6 +26,7 @@ public static class Program
         ["notes"] = NoteGeneratorBench.Run,
         ["play"] = PlaySceneBench.Run,
         ["stretch"] = TimeStretchBench.Run,
+        ["endtoend"] = EndToEndBench.Run,
     };
 
     public static int Main(string[] args)
