@@ -304,17 +304,29 @@ public static class EndToEndBench
         return new PressRun(label, Latency.Of(picture), pictureCause, heard, soundCause);
     }
 
-    /// <summary>The first sample after <paramref name="pressed"/> loud enough to be the hit sound; null when none came in time.</summary>
+    /// <summary>
+    /// The first sample after <paramref name="pressed"/> loud enough to be the hit sound and preceded
+    /// by 10 ms of quiet (so a sound already ringing is not taken for it); null when none came in time.
+    /// </summary>
     private static double? Onset(ReadOnlySpan<short> samples, SinkRecorder recorder, double pressed)
     {
+        const int Quiet = SinkRecorder.Rate / 100;
         long from = Math.Max(0, recorder.IndexAt(pressed));
         long to = Math.Min(samples.Length, recorder.IndexAt(pressed + SoundWindow));
-        for (long i = from; i < to; i++)
+        long lastLoud = long.MinValue / 2;
+        for (long i = Math.Max(0, from - Quiet); i < to; i++)
         {
-            if (Math.Abs((int)samples[(int)i]) >= OnsetLevel)
+            if (Math.Abs((int)samples[(int)i]) < OnsetLevel)
+            {
+                continue;
+            }
+
+            if (i >= from && i - lastLoud > Quiet)
             {
                 return recorder.TimeOf(i);
             }
+
+            lastLoud = i;
         }
 
         return null;
