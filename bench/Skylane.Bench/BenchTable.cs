@@ -26,8 +26,10 @@ public static class BenchTable
         ("content texts", static rows => ContentTextRows(rows, ContentTextBench.MeasureTable())),
         ("play screen", static rows => PlayRows(rows, PlaySceneBench.MeasurePlay())),
         ("chart runtime", static rows => RuntimeRows(rows, ChartRuntimeBench.MeasureRuntime(), NoteGeneratorBench.MeasureGenerators())),
+        ("hit record", static rows => HitRecordRows(rows, HitRecordBench.MeasureRecord())),
         ("engine frame", static rows => FrameRows(rows, EngineFrameBench.MeasureFrame())),
         ("save store", static rows => SaveRows(rows, SaveStoreBench.MeasureSave())),
+        ("library", static rows => LibraryRows(rows, LibraryBench.Measure())),
         ("formula nesting", static rows => FormulaNestingRows(rows, FormulaNestingBench.MeasureNesting())),
         ("input sampling", InputRows),
         ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
@@ -131,6 +133,12 @@ public static class BenchTable
         rows.Add(AtMost("script parse growth: 10 MB time / (100 × 100 KB time)", r.Linearity, 1.3, "", "F2"));
     }
 
+    private static void LibraryRows(List<Row> rows, LibraryBench.Result r)
+    {
+        rows.Add(AtMost($"library import, {LibraryBench.Charts:N0} .osu charts, audio aside", r.ImportSeconds, 60, "s", "F1", $"{r.Imported:N0} imported"));
+        rows.Add(AtMost($"catalogue at start-up with {r.Songs:N0} Library songs", r.FirstCatalogueMs, 300, "ms", "F1", $"first build in the process; then median {r.CatalogueMedianMs:F1} ms"));
+    }
+
     private static void ChartLoadRows(List<Row> rows, ChartLoadBench.Result r)
     {
         ChartLoadBench.Size[] sizes = r.Sizes;
@@ -162,6 +170,8 @@ public static class BenchTable
         rows.Add(Info("engine frame with the play screen, p99", Us(r.Frame.P99), chart + ", headless"));
         rows.Add(AtMost("play screen, bytes allocated per frame", r.BytesPerFrame, 0, "B", "F2",
             $"{r.Frames:N0} frames, score {r.Score}, {r.Miss} miss; {r.Bytes / Math.Max(1.0, r.Perfect + r.Miss):F0} B per judgement"));
+        rows.Add(AtMost("play screen with the hit-error bar on, bytes allocated per frame", r.WithBarBytesPerFrame, 0, "B", "F2",
+            $"the bar's running mean {r.BarMeanMs:F1} ms (auto-play hits on the frame after their time)"));
         rows.Add(AtMost("play screen without its HUD, bytes allocated per frame", r.WithoutHudBytesPerFrame, 0, "B", "F2",
             "runtime, generators, effects, engine; the rest is the HUD"));
     }
@@ -186,6 +196,13 @@ public static class BenchTable
             rows.Add(AtMost($"note preview, {chart} chart, bytes per frame", r.BytesPerFrame, 0, "B", "F2",
                 $"scene objects {r.NodesBefore} → {r.NodesAfter}"));
         }
+    }
+
+    private static void HitRecordRows(List<Row> rows, HitRecordBench.Result r)
+    {
+        string conditions = $"{r.Judgements:N0} judgements of a generated {r.Notes:N0}-note chart, {r.Runs} runs";
+        rows.Add(AtMost("hit record, bytes allocated per judgement", r.BytesPerJudgement, 0, "B", "F2", conditions));
+        rows.Add(Info("hit record, time per judgement, median run", $"{r.NanosecondsPerJudgement:F1} ns", "timing figures of the run " + Us(r.StatsSeconds)));
     }
 
     private static void FrameRows(List<Row> rows, EngineFrameBench.Result r)

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using Skylane.Chart;
 using Skylane.Content;
+using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Control;
+using Skylane.Play.Hud;
 using Skylane.Play.Score;
 using Skylane.Screens;
 
@@ -21,7 +23,9 @@ namespace Skylane.Bench;
 /// the play screen's late step, where the chart runtime judges the frame and the current note
 /// generator places and refreshes the bodies (timed between two marker behaviours whose late
 /// updates come just before and just after every late update of the play screen). Allocation is
-/// counted over whole frames; a third run with the HUD removed tells its share from the rest.
+/// counted over whole frames; the warm-up and one more measured run show the hit-error bar (the
+/// player's setting, off by default and off in the measured run), and a last run with the HUD
+/// removed tells its share from the rest.
 /// </summary>
 public static class PlaySceneBench
 {
@@ -39,6 +43,7 @@ public static class PlaySceneBench
         Console.WriteLine($"  whole frame     median {Measure.Micros(r.Frame.Median)}  p99 {Measure.Micros(r.Frame.P99)}  max {Measure.Micros(r.Frame.Max)}");
         Console.WriteLine($"  late step       median {Measure.Micros(r.Late.Median)}  p99 {Measure.Micros(r.Late.P99)}  max {Measure.Micros(r.Late.Max)}  (chart runtime + note generators)");
         Console.WriteLine($"  allocated {r.BytesPerFrame:F2} bytes per frame ({r.Bytes} in all, {r.Bytes / Math.Max(1.0, r.Perfect + r.Miss):F1} per judgement); warm-up run {r.WarmupBytesPerFrame:F2}; a run without the HUD {r.WithoutHudBytesPerFrame:F2}");
+        Console.WriteLine($"  with the hit-error bar on {r.WithBarBytesPerFrame:F2} bytes per frame (its running mean {r.BarMeanMs:F1} ms)");
     }
 
     public static Result MeasurePlay()
@@ -58,12 +63,23 @@ public static class PlaySceneBench
             host.Scenes.Register(SceneCatalog.Play, BuildMarkedPlayScene);
             PlayLaunch.Arm(Song, ChartCode, autoplay: true, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
+            SaveOS.SetData(HitErrorBar.SettingKey, bool.TrueString);
             PlayMainController main = RunUntilPlaying(host);
+            HitErrorBar bar = host.World.FindBehaviour<HitErrorBar>() ?? throw new NotMeasuredException("the play screen showed no hit-error bar with the setting on");
             CheckMarksBracket(host.World, main);
             IChartModel chart = TesselArchitechture.Instance.RequireModel<IChartModel>();
             float end = LastNoteEnd(chart) + 0.5f;
 
             Pass warmup = Play(host, chart, end, measure: false);
+            main.Reset_();
+            Pass withBar = Play(host, chart, end, measure: false);
+            double barMean = bar.MeanMs;
+            if (barMean <= 0)
+            {
+                throw new NotMeasuredException("the hit-error bar saw no timed hit in the run with the bar on");
+            }
+
+            bar.Node.SetActive(false);
             main.Reset_();
             Pass measured = Play(host, chart, end, measure: true);
 
@@ -72,6 +88,9 @@ public static class PlaySceneBench
             (int Score, int Perfect, int Miss) outcome = (score.GetMillScore(), score.PerfectCount, score.MissCount);
             (host.World.FindByName(HudNode) ?? throw new InvalidOperationException("The play screen has no HUD node.")).Destroy();
             host.RunFrame();
+            main.Reset_();
+            // The first run after the HUD went settles the event lists it left (about 180 bytes once); the second is the steady one.
+            Play(host, chart, end, measure: false);
             main.Reset_();
             Pass withoutHud = Play(host, chart, end, measure: false);
             CheckJudged(outcome, JudgementsOf(chart));
@@ -83,6 +102,8 @@ public static class PlaySceneBench
                 measured.Bytes / (double)measured.Frames,
                 warmup.Bytes / (double)warmup.Frames,
                 withoutHud.Bytes / (double)withoutHud.Frames,
+                withBar.Bytes / (double)withBar.Frames,
+                barMean,
                 outcome.Score,
                 outcome.Perfect,
                 outcome.Miss,
@@ -247,6 +268,8 @@ public static class PlaySceneBench
         double BytesPerFrame,
         double WarmupBytesPerFrame,
         double WithoutHudBytesPerFrame,
+        double WithBarBytesPerFrame,
+        double BarMeanMs,
         int Score,
         int Perfect,
         int Miss,

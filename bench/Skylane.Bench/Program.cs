@@ -26,6 +26,8 @@ public static class Program
         ["notes"] = NoteGeneratorBench.Run,
         ["play"] = PlaySceneBench.Run,
         ["stretch"] = TimeStretchBench.Run,
+        ["hits"] = HitRecordBench.Run,
+        ["library"] = LibraryBench.Run,
         ["endtoend"] = EndToEndBench.Run,
     };
 

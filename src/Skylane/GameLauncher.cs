@@ -52,6 +52,10 @@ public static class GameLauncher
         if (options.Play != null)
         {
             Play.Control.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
+            if (options.HitErrors != null)
+            {
+                Play.Control.HitErrorsExport.Arm(options.HitErrors);
+            }
         }
 
         host.Run(options.Scene, options.Frames);
@@ -60,7 +64,7 @@ public static class GameLauncher
             return 2;
         }
 
-        if (Play.Control.PlayLaunch.Unplayable != null)
+        if (Play.Control.PlayLaunch.Unplayable != null || Play.Control.HitErrorsExport.Failure != null)
         {
             return 1;
         }

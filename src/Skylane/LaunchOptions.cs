@@ -6,7 +6,7 @@ namespace Skylane;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay]]";
+        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay] [--hit-errors FILE]]";
 
     public bool Headless { get; init; }
 
@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>Every note judged Perfect; headless, the run prints its result and quits.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Play"/>: write the run's hit record to this CSV file when it reaches the result screen.</summary>
+    public string? HitErrors { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         LaunchOptions options = new();
@@ -49,6 +52,7 @@ public sealed record LaunchOptions
                 "--play" => options with { Play = Value(args, ref i) },
                 "--chart" => options with { Chart = Value(args, ref i) },
                 "--autoplay" => options with { Autoplay = true },
+                "--hit-errors" => options with { HitErrors = Value(args, ref i) },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }
@@ -58,6 +62,11 @@ public sealed record LaunchOptions
         if ((options.Play != null && options.Chart == null) || (options.Play == null && options.Chart != null && !sceneChosen))
         {
             throw new ArgumentException("--play and --chart go together.");
+        }
+
+        if (options.HitErrors != null && options.Play == null)
+        {
+            throw new ArgumentException("--hit-errors needs a run: give --play and --chart.");
         }
 
         return options;

@@ -5,6 +5,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (ToolCommands.TryRun(args, out int exit))
+        {
+            return exit;
+        }
+
         LaunchOptions options;
         try
         {

@@ -8,6 +8,8 @@ namespace Skylane.Engine.Rendering;
 /// carry their world matrix, their screen bounds through the main camera (empty when not wholly in
 /// front of it) and the note shader's fade at their sort point; UI entries carry the rectangle drawn
 /// in window pixels and their clip. <see cref="Color"/> is the final colour, all tints and fades applied.
+/// A text drawn from its widget's character buffer is recorded without a string, so that recording
+/// allocates nothing; <see cref="Text"/> then reads the widget when asked.
 /// </summary>
 public readonly record struct DrawRecord(
     DrawKind Kind,
@@ -15,7 +17,7 @@ public readonly record struct DrawRecord(
     Rect ScreenRect,
     Matrix4x4 WorldMatrix,
     Color Color,
-    string? Text,
+    string? RecordedText,
     Texture? Texture,
     int SortOrder,
     Material? Material,
@@ -23,6 +25,9 @@ public readonly record struct DrawRecord(
     Rect? Clip)
 {
     public SceneNode? Node => Source?.Node;
+
+    /// <summary>The text drawn, for a text entry.</summary>
+    public string? Text => RecordedText ?? (Kind == DrawKind.Text ? (Source as Ui.UiText)?.Text : null);
 
     public string? TexturePath => Texture?.Path;
 }

@@ -33,7 +33,7 @@ public sealed class TextLayout
 
     /// <summary>Lays <paramref name="text"/> out in a box of <paramref name="boxWidth"/> by <paramref name="boxHeight"/>.</summary>
     /// <param name="wrap">Whether lines wrap at the box width (a box width of 0 or less never wraps).</param>
-    public void Build(string text, Font font, float size, float boxWidth, float boxHeight, bool wrap,
+    public void Build(ReadOnlySpan<char> text, Font font, float size, float boxWidth, float boxHeight, bool wrap,
         TextAlign align = TextAlign.Left, TextVerticalAlign verticalAlign = TextVerticalAlign.Top, float lineSpacing = 1f)
     {
         _glyphs.Clear();

@@ -18,6 +18,7 @@ public sealed class ResourceStore
     private readonly Dictionary<Type, object> _loaders = new();
     private readonly Dictionary<(Type Kind, string Path), CachedResource> _cache = new();
     private readonly Dictionary<(Type Kind, string Path), FileState> _failed = new();
+    private readonly Dictionary<string, string> _mounts = new(StringComparer.Ordinal);
 
     private readonly IReadOnlyList<string> _linkedFolders;
 
@@ -38,6 +39,17 @@ public sealed class ResourceStore
     public string ContentRoot { get; }
 
     public int CachedCount => _cache.Count;
+
+    /// <summary>
+    /// Resource paths under "<paramref name="name"/>/" resolve inside <paramref name="folder"/> instead
+    /// of the content root (the player's own content in the data folder); they never leave it either.
+    /// </summary>
+    public void Mount(string name, string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        _mounts[name.Trim('/', '\\')] = Path.GetFullPath(folder);
+    }
 
     public void RegisterLoader<T>(IResourceLoader<T> loader)
         where T : class => _loaders[typeof(T)] = loader;
@@ -152,10 +164,11 @@ public sealed class ResourceStore
     private string? Resolve(string path, IReadOnlyList<string> extensions)
     {
         string relative = path.TrimStart('/', '\\');
-        string full = Path.GetFullPath(Path.Combine(ContentRoot, relative));
-        if (!FileProbe.IsWithin(ContentRoot, full))
+        string root = MountedRoot(ref relative);
+        string full = Path.GetFullPath(Path.Combine(root, relative));
+        if (!FileProbe.IsWithin(root, full))
         {
-            return null; // paths never leave the content root
+            return null; // paths never leave their root
         }
 
         if (Path.HasExtension(full) && File.Exists(full))
@@ -173,6 +186,19 @@ public sealed class ResourceStore
         }
 
         return File.Exists(full) ? full : null;
+    }
+
+    /// <summary>The folder a path resolves in: a mount's, with the mount's name taken off the path, or the content root.</summary>
+    private string MountedRoot(ref string relative)
+    {
+        int slash = relative.IndexOfAny(['/', '\\']);
+        if (slash > 0 && _mounts.TryGetValue(relative[..slash], out string? folder))
+        {
+            relative = relative[(slash + 1)..];
+            return folder;
+        }
+
+        return ContentRoot;
     }
 
     /// <summary>Why the file that a path resolved to may not be read, or null when it may.</summary>
@@ -199,7 +225,7 @@ public sealed class ResourceStore
             return true;
         }
 
-        foreach (string folder in _linkedFolders)
+        foreach (string folder in _linkedFolders.Concat(_mounts.Values))
         {
             if (FileProbe.IsWithin(FileProbe.RealPath(folder) ?? folder, target))
             {

@@ -17,6 +17,7 @@ using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
+using Skylane.Play.Timing;
 using Skylane.Screens.Widgets;
 using Skylane.Settings;
 using Skylane.Story;
@@ -90,7 +91,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterModel<IGameStateModel>(new GameStateModel()); // row 2
         // Rows still to come, each in its place (row, interface, instance, what brings it):
         RegisterModel<IInputModel>(new InputModel()); // row 3
-        RegisterModel<IChartSelectModel>(new ChartSelectModel()); // row 4
+        RegisterModel<IChartSelectModel>(new ChartSelectModel { Library = new Content.Library.LibraryStore(_setup.DataFolder) }); // row 4
         RegisterModel<IPlayLoadModel>(new PlayLoadModel()); // row 5
         RegisterModel<IChartModel>(new ChartModel()); // row 6
         RegisterModel<IScoreModel>(new ScoreModel()); // row 7
@@ -111,6 +112,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterSystem<ILanguageSystem>(new LanguageSystem()); // row 22
         RegisterSystem<IVersionSystem>(new VersionSystem()); // row 23
         RegisterSystem<IActivitySystem>(new ActivitySystem()); // row 24
+        RegisterModel<IHitRecordModel>(new HitRecordModel()); // the run's hit record, after the table's rows
         CreatePersistentObject(AudioControllerTemplate);
         CreatePersistentObject(InputControllerTemplate);
         // Running in the background is the window's standing setting: the loop keeps going unfocused and minimised.

@@ -68,6 +68,7 @@ public sealed class SettingSystem : AbstractSystem, ISettingSystem
         new OrderSelect("TouchFPS", "pollingRate", ["60", "120", "240"], 1, Nothing),
         new OrderSelect("FrameTouchInput", "InputPerFrame", [bool.TrueString, bool.FalseString], 1, () => Architecture.SendEvent<InputNewChangeEvent>()),
         new OrderSelect("VisualEnhancement", "VisualEnhancement", [bool.TrueString, bool.FalseString], 1, Nothing),
+        new OrderSelect("HitErrorBar", "HitErrorBar", [bool.TrueString, bool.FalseString], 1, Nothing),
     ];
 
     private void VolumeChanged() => Architecture.SendEvent<AudioVolumeChangeEvent>();

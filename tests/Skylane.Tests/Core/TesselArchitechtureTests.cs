@@ -15,6 +15,7 @@ using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
+using Skylane.Play.Timing;
 using Skylane.Settings;
 using Skylane.Story;
 using Skylane.Story.Dialogue;
@@ -53,7 +54,7 @@ public sealed class TesselArchitechtureTests : IDisposable
                 typeof(ISaveSystem), typeof(IGameStateModel), typeof(IInputModel), typeof(IChartSelectModel), typeof(IPlayLoadModel), typeof(IChartModel),
                 typeof(IScoreModel), typeof(ICharSelectModel), typeof(ICurrencyModel), typeof(IDialogueModel), typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel),
                 typeof(ISongSelectSystem), typeof(IChartSystem), typeof(IAudioSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IJudgeSystem), typeof(IRankSystem),
-                typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem),
+                typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem), typeof(IHitRecordModel),
             ],
             container.RegisteredInterfaces);
         Assert.Equal(GameState.Play, container.GetModel<IGameStateModel>()!.m_State);

@@ -26,7 +26,7 @@ public sealed class SettingSystemTests : IDisposable
                 "BGMVolume:NonMapScroll", "ButtonVolume:NonMapScroll", "NoteVolume:NonMapScroll", "BufferSize:OrderSelect",
                 "NoteSpeed:MapScroll", "NoteMask:NonMapScroll", "ChartOffset:MapScroll", ":OffsetDefault",
                 "NoteSkin:OrderSelect",
-                "VisualFPS:OrderSelect", "TouchFPS:OrderSelect", "FrameTouchInput:OrderSelect", "VisualEnhancement:OrderSelect",
+                "VisualFPS:OrderSelect", "TouchFPS:OrderSelect", "FrameTouchInput:OrderSelect", "VisualEnhancement:OrderSelect", "HitErrorBar:OrderSelect",
                 "Language:OrderSelect",
             ],
             pages.SelectMany(p => p.BaseList).Select(i => i.Title + ":" + i.GetType().Name));
@@ -45,6 +45,7 @@ public sealed class SettingSystemTests : IDisposable
     [InlineData(3, 1, 1f, "120")]
     [InlineData(3, 2, 1f, "False")]
     [InlineData(3, 3, 1f, "False")]
+    [InlineData(3, 4, 1f, "False")]
     [InlineData(4, 0, 0f, "Chinese")]
     public void AnEmptySaveShowsEveryDefault(int page, int item, float value, string shown)
     {

@@ -60,6 +60,14 @@ public static class LanguageTable
         new("Home", "主页", "Home", "ホーム"),
         new("Loading", "加载中", "Loading", "読み込み中"),
 
+        // Importing songs into the Library from the package screen.
+        new("Import", "导入", "Import", "インポート"),
+        new("ImportImported", "已导入", "Imported", "インポート済み"),
+        new("ImportAlready", "已在曲库", "Already in the Library", "ライブラリに既存"),
+        new("ImportSkipped", "跳过", "Skipped", "スキップ"),
+        new("RemoveAsk", "从曲库移除这首歌曲？", "Remove this song from the Library?", "この曲をライブラリから削除しますか？"),
+        new("RemoveKeys", "Enter 移除 · Esc 保留", "Enter: remove · Esc: keep", "Enter 削除 · Esc キャンセル"),
+
         // Song selection, play and result screens.
         new("Play", "开始演奏", "Play", "プレイ"),
         new("Original", "原创", "Original", "オリジナル"),
@@ -92,6 +100,23 @@ public static class LanguageTable
         new("Close", "关闭", "Close", "閉じる"),
         new("AllCharacters", "全部角色", "All Characters", "キャラクター一覧"),
         new("FormLocked", "此形态尚未解锁", "This form is locked", "このフォームは未解放です"),
+
+        // Timing feedback: the result screen's timing panel, the in-play hit-error bar's setting and the best run's timing on the song selection.
+        new("HitErrorBar", "打击偏差条", "Hit Error Bar", "ヒットエラーバー"),
+        new("Timing", "打击时机", "Timing", "タイミング"),
+        new("TimingMean", "平均", "Mean", "平均"),
+        new("TimingUR", "UR", "UR", "UR"),
+        new("TimingEarly", "偏早", "Early", "早い"),
+        new("TimingLate", "偏晚", "Late", "遅い"),
+        new("TimingMiss", "失误", "Miss", "ミス"),
+        new("TimingBins", "每格 {0} ms", "{0} ms bins", "{0} ms 刻み"),
+        new("TimingUseOffset", "用作谱面延迟", "Use as offset", "オフセットに使う"),
+        new("TimingUndo", "撤销", "Undo", "元に戻す"),
+        new("TimingOffsetChange", "谱面延迟 {0} → {1} ms", "Chart offset {0} → {1} ms", "譜面オフセット {0} → {1} ms"),
+        new("TimingOffsetApplied", "谱面延迟已设为 {1} ms（原为 {0} ms）", "Chart offset set to {1} ms (was {0} ms)", "譜面オフセットを {1} ms に設定しました（元は {0} ms）"),
+        new("TimingOffsetFew", "命中至少 20 个音符后才能据此设定延迟", "Hit at least 20 notes to set the offset from a run", "20 ノーツ以上ヒットするとオフセットを設定できます"),
+        new("TimingOffsetAuto", "自动演奏的成绩不能用来设定延迟", "An auto-played run cannot set the offset", "オートプレイではオフセットを設定できません"),
+        new("BestTiming", "平均 {0} ms · UR {1} · 偏早 {2} · 偏晚 {3}", "Mean {0} ms · UR {1} · {2} early · {3} late", "平均 {0} ms · UR {1} · 早 {2} · 遅 {3}"),
 
         // The chart test bench and its file chooser.
         new("BenchTitle", "谱面测试", "Chart Test Bench", "譜面テスト"),

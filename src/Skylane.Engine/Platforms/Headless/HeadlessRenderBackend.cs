@@ -124,7 +124,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
                 break;
             case UiText text:
                 text.GetLayout(item.Size);
-                _frame.Add(new DrawRecord(DrawKind.Text, text, item.ScreenRect, Matrix4x4.Identity, item.Color, text.Text, null,
+                _frame.Add(new DrawRecord(DrawKind.Text, text, item.ScreenRect, Matrix4x4.Identity, item.Color, text.ShowsCharacters ? null : text.Text, null,
                     item.Canvas.SortOrder, text.Material, 1f, clip));
                 break;
         }

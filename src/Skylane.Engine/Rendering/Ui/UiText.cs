@@ -9,7 +9,9 @@ namespace Skylane.Engine.Rendering.Ui;
 /// Text in its rectangle: a font (the game's CJK font at <see cref="DefaultFontPath"/> unless set),
 /// a size in canvas units per em, colour, alignment and wrapping at the rectangle's width. The layout
 /// is cached and redone only when the text, the font, a setting or the rectangle's size changes.
-/// Text does not take pointer input unless <see cref="UiGraphic.RaycastTarget"/> is set.
+/// Text does not take pointer input unless <see cref="UiGraphic.RaycastTarget"/> is set. Figures that
+/// change every moment (a score) are written with <see cref="SetCharacters"/> into a buffer the
+/// widget keeps, so that showing a new value builds no string.
 /// </summary>
 public sealed class UiText : UiGraphic
 {
@@ -20,13 +22,64 @@ public sealed class UiText : UiGraphic
     private readonly TextLayout _layout = new();
     private readonly TextLayout _probe = new();
     private LayoutKey _laidOut;
+    private string _text = "";
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _fromChars;
+    private string? _charsAsString;
+    private int _version;
 
     public UiText()
     {
         RaycastTarget = false;
     }
 
-    public string Text { get; set; } = "";
+    /// <summary>The text shown; read from a character buffer, it is made into a string once per change.</summary>
+    public string Text
+    {
+        get => _fromChars ? _charsAsString ??= new string(_chars, 0, _charCount) : _text;
+        set
+        {
+            if (!_fromChars && value == _text)
+            {
+                return;
+            }
+
+            _text = value ?? "";
+            _fromChars = false;
+            _charsAsString = null;
+            _version++;
+        }
+    }
+
+    /// <summary>True while the text comes from the character buffer (<see cref="SetCharacters"/>).</summary>
+    public bool ShowsCharacters => _fromChars;
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> Characters => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows <paramref name="characters"/>, copied into the widget's own buffer; allocates only when the
+    /// buffer must grow. Setting <see cref="Text"/> afterwards shows that string again.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> characters)
+    {
+        if (_fromChars && characters.SequenceEqual(_chars.AsSpan(0, _charCount)))
+        {
+            return;
+        }
+
+        if (_chars.Length < characters.Length)
+        {
+            _chars = new char[Math.Max(characters.Length, 16)];
+        }
+
+        characters.CopyTo(_chars);
+        _charCount = characters.Length;
+        _fromChars = true;
+        _charsAsString = null;
+        _version++;
+    }
 
     /// <summary>The font; null uses the default font.</summary>
     public Font? Font { get; set; }
@@ -51,7 +104,7 @@ public sealed class UiText : UiGraphic
     {
         get
         {
-            _probe.Build(Text, DrawFont, FontSize, 0f, 0f, wrap: false);
+            _probe.Build(Characters, DrawFont, FontSize, 0f, 0f, wrap: false);
             return _probe.Width;
         }
     }
@@ -63,10 +116,10 @@ public sealed class UiText : UiGraphic
     public TextLayout GetLayout(Vector2 boxSize)
     {
         Font font = DrawFont;
-        LayoutKey key = new(Text, font, FontSize, boxSize, Wrap, Alignment, VerticalAlignment, LineSpacing);
+        LayoutKey key = new(_version, font, FontSize, boxSize, Wrap, Alignment, VerticalAlignment, LineSpacing);
         if (key != _laidOut)
         {
-            _layout.Build(Text, font, FontSize, boxSize.X, boxSize.Y, Wrap, Alignment, VerticalAlignment, LineSpacing);
+            _layout.Build(Characters, font, FontSize, boxSize.X, boxSize.Y, Wrap, Alignment, VerticalAlignment, LineSpacing);
             _laidOut = key;
         }
 
@@ -99,6 +152,6 @@ public sealed class UiText : UiGraphic
         return font;
     }
 
-    private readonly record struct LayoutKey(string? Text, Font? Font, float Size, Vector2 Box, bool Wrap, TextAlign Align,
+    private readonly record struct LayoutKey(int Version, Font? Font, float Size, Vector2 Box, bool Wrap, TextAlign Align,
         TextVerticalAlign VerticalAlign, float LineSpacing);
 }

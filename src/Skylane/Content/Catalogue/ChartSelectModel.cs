@@ -1,4 +1,6 @@
+using Skylane.Content.Library;
 using Skylane.Core.Container;
+using Skylane.Engine;
 using Skylane.Engine.Rendering;
 
 namespace Skylane.Content.Catalogue;
@@ -51,18 +53,63 @@ public sealed class ChartSelectModel : AbstractModel, IChartSelectModel
 
     public int ChartIdx { get; set; }
 
+    /// <summary>The player's imported songs, read as a seventh package "Library" after the shipped ones; none: no Library.</summary>
+    public LibraryStore? Library { get; init; }
+
     public override void OnInit() => Init();
 
     /// <summary>Builds the catalogue and puts the choice on the first package, song and chart.</summary>
     public void Init()
     {
         _chapterList = PackageInfoReader.Read(_package_list, _loadText);
+        AddLibrary();
         IterateChart(chart => chart.Pictures = _pictures);
         ChapterChoice = _chapterList.Count > 0 ? _chapterList[0] : null;
         SongChoice = ChapterChoice?.SongList[0];
         ChartChoice = SongChoice?.ChartList[0];
         SongIdx = 0;
         ChartIdx = 0;
+    }
+
+    /// <summary>
+    /// Reads the Library's index again after an import or a removal and puts its package in place of
+    /// the old one; a choice inside the old Library moves to the first shipped package.
+    /// </summary>
+    public void ReloadLibrary()
+    {
+        ChapterSelect? old = FindChapter(LibraryChapter.Name);
+        if (old != null)
+        {
+            _chapterList.Remove(old);
+        }
+
+        ChapterSelect? added = AddLibrary();
+        added?.SongList.ForEach(song => song.ChartList.ForEach(chart => chart.Pictures = _pictures));
+        if (old != null && ChapterChoice == old)
+        {
+            ChapterChoice = added ?? (_chapterList.Count > 0 ? _chapterList[0] : null);
+            SongChoice = ChapterChoice?.SongList.Count > 0 ? ChapterChoice.SongList[0] : null;
+            ChartChoice = SongChoice?.ChartList.Count > 0 ? SongChoice.ChartList[0] : null;
+            SongIdx = 0;
+            ChartIdx = 0;
+        }
+    }
+
+    private ChapterSelect? AddLibrary()
+    {
+        if (Library == null)
+        {
+            return null;
+        }
+
+        GameHost.Current?.Resources.Mount(LibraryChapter.Name, Library.Root);
+        ChapterSelect? chapter = LibraryChapter.Build(Library.Load(), path => File.Exists(Path.Combine(Library.Root, path)));
+        if (chapter != null)
+        {
+            _chapterList.Add(chapter);
+        }
+
+        return chapter;
     }
 
     public ChapterSelect? FindChapter(string name)

@@ -44,6 +44,12 @@ public sealed class SongSelect
 
     public HiddenInfo m_HiddenInfo { get; } = new();
 
+    /// <summary>The audio's file name in the song's folder, where it is not named after the folder (imported songs).</summary>
+    public string? AudioFile { get; set; }
+
+    /// <summary>Why the song cannot start (its audio is missing or unreadable); null when it can.</summary>
+    public string? Problem { get; set; }
+
     /// <summary>The first chart whose difficulty code is <paramref name="abDiff"/>, or null.</summary>
     public ChartSelect? FindChart(string abDiff)
     {
@@ -58,8 +64,8 @@ public sealed class SongSelect
         return null;
     }
 
-    /// <summary>Resource path of the song's audio: <see cref="Path"/> + "/" + <see cref="RPath"/>.</summary>
-    public string GetMP3Path() => Path + "/" + RPath;
+    /// <summary>Resource path of the song's audio: <see cref="Path"/> + "/" + <see cref="RPath"/>, or its <see cref="AudioFile"/> in that folder.</summary>
+    public string GetMP3Path() => Path + "/" + (AudioFile ?? RPath);
 
     /// <summary>The best score over all charts; 0 without charts or scores.</summary>
     public int MaxScore()

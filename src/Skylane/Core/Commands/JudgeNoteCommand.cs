@@ -3,6 +3,7 @@ using Skylane.Content;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Play.Score;
+using Skylane.Play.Timing;
 
 namespace Skylane.Core.Commands;
 
@@ -11,7 +12,8 @@ namespace Skylane.Core.Commands;
 /// <see cref="_first"/> marks a hold missed without ever being pressed, whose Miss covers its head
 /// as well; <see cref="_at"/> is the chart time of the input that made the judgement (NaN for a
 /// judgement no input made, such as a miss). It counts the judgement and the combo, recomputes the
-/// score and publishes the combo event of the judgement, then <see cref="ScoreChangeEvent"/>.
+/// score, keeps the judgement in the run's hit record and publishes the combo event of the
+/// judgement, then <see cref="ScoreChangeEvent"/>.
 /// </summary>
 public readonly struct JudgeNoteCommand : ICommand
 {
@@ -51,6 +53,7 @@ public readonly struct JudgeNoteCommand : ICommand
         }
 
         architecture.SendCommand(new CalculateScoreCommand());
+        architecture.GetModel<IHitRecordModel>()?.Record(_note, _judge, _first, _at);
         PublishCombo(architecture);
         score.MaxCombo = Math.Max(score.MaxCombo, score.CurrentCombo);
         architecture.SendEvent<ScoreChangeEvent>();

@@ -15,6 +15,7 @@ using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
+using Skylane.Play.Timing;
 using Skylane.Story;
 
 namespace Skylane.Play.Control;
@@ -42,6 +43,7 @@ public sealed partial class PlayMainController : Behaviour
     private IGameStateModel _state = null!;
     private IPlayLoadModel _load = null!;
     private IInputModel _input = null!;
+    private IHitRecordModel? _hits;
 
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }
@@ -79,6 +81,8 @@ public sealed partial class PlayMainController : Behaviour
         _load = container.RequireModel<IPlayLoadModel>();
         _input = container.RequireModel<IInputModel>();
         Auto = AutoOnStart;
+        _hits = container.GetModel<IHitRecordModel>();
+        _hits?.AutoPlay = () => Auto;
         container.SendCommand(new InputSetStateCommand(InputState_M.Multi));
         Init = 0;
         _chart.Disable();
@@ -101,6 +105,8 @@ public sealed partial class PlayMainController : Behaviour
         {
             Note.RoutineHost = null;
         }
+
+        _hits?.AutoPlay = null;
     }
 
     private IEnumerator Init_()

@@ -91,6 +91,7 @@ public static class PlayScene
         hud.RankSprite.PreserveAspect = true;
         hud.RankSprite.RaycastTarget = false;
         hudNode.AddBehaviour(hud);
+        HitErrorBar.Build(ui);
     }
 
     private static void BuildInfo(SceneNode ui)

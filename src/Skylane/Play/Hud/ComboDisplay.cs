@@ -25,6 +25,7 @@ public sealed class ComboDisplay
     private static readonly string[] _blurDigits7 = BinaryDigits(7);
 
     private readonly Random _random;
+    private string _comboText = "";
 
     public ComboDisplay(Random? random = null)
     {
@@ -43,7 +44,19 @@ public sealed class ComboDisplay
 
     public bool ComboVisible { get; private set; }
 
-    public string ComboText { get; private set; } = "";
+    /// <summary>The combo text; for a number, made from <see cref="ComboNumber"/> when read.</summary>
+    public string ComboText
+    {
+        get => ComboNumber >= 0 ? Number(ComboNumber) : _comboText;
+        private set
+        {
+            _comboText = value;
+            ComboNumber = -1;
+        }
+    }
+
+    /// <summary>The combo number the text shows, or -1 when it shows a word or blurred digits.</summary>
+    public int ComboNumber { get; private set; } = -1;
 
     public Color ComboColor { get; private set; } = PerfectColor;
 
@@ -72,7 +85,7 @@ public sealed class ComboDisplay
         LabelVisible = shown;
         ComboVisible = shown;
         LabelText = AllCombo ? AllComboLabel : ComboLabel;
-        ComboText = Number(currentCombo);
+        ComboNumber = currentCombo;
         ComboColor = judge == ComboJudge.Good ? GoodColor : PerfectColor;
         return true;
     }

@@ -27,14 +27,20 @@ public sealed class ScoreController : Behaviour
     public const string ReadyText = "Ready";
 
     private readonly ComboDisplay _combo = new();
+    private readonly char[] _scoreDigits = new char[Digits.MaxLength];
+    private readonly char[] _comboDigits = new char[Digits.MaxLength];
+    private readonly ComboPopRoutine _pop;
     private IScoreModel? _score;
     private IRankSystem? _rank;
     private ICharSelectModel? _chars;
     private Vector2 _comboTextScale;
     private Vector2 _comboScale;
     private RoutineHandle? _comboIE;
-    private int _lastScore = -1;
-    private string _lastScoreText = "0000000";
+
+    public ScoreController()
+    {
+        _pop = new ComboPopRoutine(SetPop);
+    }
 
     /// <summary>The container to read; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }
@@ -105,14 +111,8 @@ public sealed class ScoreController : Behaviour
         int shown = ScoreDecrease
             ? ScoreFigures.Remaining(_score.CurrentScore, _score.CurrentMax, _score.TotalScore)
             : ScoreFigures.Earned(_score.CurrentScore, _score.TotalScore);
-        // A judgement that leaves the figure unchanged (a Perfect counting down) builds no new text.
-        if (shown != _lastScore)
-        {
-            _lastScore = shown;
-            _lastScoreText = shown.ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        ScoreText.Text = _lastScoreText;
+        int length = Digits.Write(_scoreDigits, shown, 7);
+        ScoreText.SetCharacters(_scoreDigits.AsSpan(0, length));
     }
 
     public void ComboView(ComboJudge judge)
@@ -127,7 +127,15 @@ public sealed class ScoreController : Behaviour
         if (ComboText != null)
         {
             ComboText.Node.SetActive(_combo.ComboVisible);
-            ComboText.Text = _combo.ComboText;
+            if (_combo.ComboNumber >= 0)
+            {
+                int length = Digits.Write(_comboDigits, _combo.ComboNumber);
+                ComboText.SetCharacters(_comboDigits.AsSpan(0, length));
+            }
+            else
+            {
+                ComboText.Text = _combo.ComboText;
+            }
             if (!Blur)
             {
                 ComboText.Color = _combo.ComboColor;
@@ -170,28 +178,16 @@ public sealed class ScoreController : Behaviour
         RankView();
     }
 
+    // A pop while one runs starts the same routine over rather than stopping it: a stopped routine's
+    // state is never reused, so stopping would cost a fresh one on every judgement.
     private void ComboAnim()
     {
-        if (_comboIE is { IsDone: false })
+        bool running = _comboIE is { IsDone: false };
+        _pop.Restart(Clock, running);
+        if (!running && IsActiveAndEnabled)
         {
-            StopRoutine(_comboIE);
+            _comboIE = StartRoutine(_pop);
         }
-
-        _comboIE = StartRoutine(ComboAnim_());
-    }
-
-    private IEnumerator ComboAnim_()
-    {
-        float start = Clock.Time;
-        float elapsed = 0f;
-        while (elapsed < ComboPop.GrowSeconds + ComboPop.ShrinkSeconds)
-        {
-            SetPop(ComboPop.Scale(elapsed));
-            yield return Wait.Frame();
-            elapsed = Clock.Time - start;
-        }
-
-        SetPop(1f);
     }
 
     private void SetPop(float s)

@@ -3,20 +3,36 @@ using Skylane.Content;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Play.Judge;
+using Skylane.Play.Timing;
 
 namespace Skylane.Play.Score;
 
 /// <summary>
 /// Prepares the score for the loaded chart on every start and retry: the best reachable score under
-/// the current judge mode and the number of judgements (a hold counts twice); publishes <see cref="ScoreInitEvent"/>.
+/// the current judge mode and the number of judgements (a hold counts twice); begins a fresh hit
+/// record of that size; publishes <see cref="ScoreInitEvent"/>.
 /// </summary>
 public readonly struct ScoreInitCommand : ICommand
 {
     public void Execute(Architecture architecture)
     {
-        architecture.RequireModel<IChartModel>().GetNoteCount(out int tap, out int drag, out int hold);
+        IChartModel chart = architecture.RequireModel<IChartModel>();
+        chart.GetNoteCount(out int tap, out int drag, out int hold);
         float full = architecture.RequireSystem<IJudgeSystem>().GetFullScore();
         architecture.RequireModel<IScoreModel>().SetTotalScore(full, tap + drag + (2 * hold));
+        architecture.GetModel<IHitRecordModel>()?.Begin(tap + drag + (2 * hold), HoldSlots(chart.HoldList), JudgeMode.Current);
         architecture.SendEvent<ScoreInitEvent>();
+    }
+
+    /// <summary>One more than the highest hold number in the chart: the holds the record tells apart.</summary>
+    private static int HoldSlots(List<Hold> holds)
+    {
+        int slots = 0;
+        foreach (Hold hold in holds)
+        {
+            slots = Math.Max(slots, hold.RenderOrder + 1);
+        }
+
+        return slots;
     }
 }

@@ -21,9 +21,10 @@ namespace Skylane.Screens.Choose;
 /// <see cref="GameState.Play"/>, and each unloads the preview first. Play starts only for an
 /// unlocked song: the music and chart load behind the play transition, and a song's unlock video
 /// plays once, the first time. The keyboard works the screen too: up and down move through the
-/// songs, left and right through the charts, Enter plays and Escape goes back.
+/// songs, left and right through the charts, Enter plays and Escape goes back; Delete removes a
+/// Library song after a confirmation.
 /// </summary>
-public sealed class ChooseManager : Behaviour
+public sealed partial class ChooseManager : Behaviour
 {
     /// <summary>Save key suffix (after the song folder) of "the unlock video has been shown".</summary>
     public const string FirstSuffix = "_First";
@@ -48,7 +49,7 @@ public sealed class ChooseManager : Behaviour
 
     public void GoToSetting() => Leave(SceneCatalog.Setting);
 
-    /// <summary>Plays the chosen chart, when its song is unlocked.</summary>
+    /// <summary>Plays the chosen chart, when its song is unlocked and can start.</summary>
     public void GoToPlay()
     {
         if (!Pressed())
@@ -57,7 +58,8 @@ public sealed class ChooseManager : Behaviour
         }
 
         SongSelect? song = _chartSelectModel!.SongChoice;
-        if (song == null || _chartSelectModel.ChartChoice == null || song.m_HiddenInfo.Unlock != UnlockState.Unlock)
+        // A song that cannot start (an imported song without its audio) shows why in its list line.
+        if (song == null || _chartSelectModel.ChartChoice == null || song.m_HiddenInfo.Unlock != UnlockState.Unlock || song.Problem != null)
         {
             return;
         }
@@ -77,9 +79,18 @@ public sealed class ChooseManager : Behaviour
     protected override void Update()
     {
         InputState input = Input;
+        if (ConfirmingRemoval())
+        {
+            return;
+        }
+
         if (input.IsKeyPressed(Key.Enter))
         {
             GoToPlay();
+        }
+        else if (input.IsKeyPressed(Key.Delete))
+        {
+            AskRemoval();
         }
         else if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.Backspace))
         {

@@ -107,6 +107,8 @@ public static class ChooseScene
         UiImage rank = ChooseUi.Image(ui, "Rank", RightX + 370f, 880f, 130f, 130f, Color.White);
         rank.PreserveAspect = true;
         root.AddBehaviour(new ChooseRankController(score, rank));
+        UiText timing = ChooseUi.Text(ui, "Best timing", "", RightX, 1018f, 520f, 40f, 26f, ChooseUi.Dim);
+        root.AddBehaviour(new ChooseTimingController(timing));
     }
 
     // A band over the top of the list with the ways back and to the settings.

@@ -104,6 +104,24 @@ public sealed class ChapterController : Behaviour
         PlaceCovers();
     }
 
+    /// <summary>Reads the package list again (the Library changed) and shows package <paramref name="index"/>.</summary>
+    public void Refresh(int index)
+    {
+        if (_coverPool == null || PackageCount == 0)
+        {
+            return;
+        }
+
+        index = Math.Clamp(index, 0, PackageCount - 1);
+        _keyTarget = null;
+        _scroller = new AdsorbScroller(0, PackageCount - 1, index, ScrollSpeed, false);
+        LoadPictures();
+        ReloadCovers();
+        ReloadBackground();
+        TesselArchitechture.Instance.SendCommand(new SetChapterSelectCommand(index));
+        PlaceCovers();
+    }
+
     // After every update, so the input model has taken this frame's pointer.
     protected override void LateUpdate()
     {

@@ -5,6 +5,7 @@ using Skylane.Core.SceneFlow;
 using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Input;
+using Skylane.Screens.Test;
 
 namespace Skylane.Screens.Pack;
 
@@ -16,7 +17,7 @@ namespace Skylane.Screens.Pack;
 /// step through the chapters, Enter opens the current one and Escape goes home. Opening the screen
 /// starts the menu music.
 /// </summary>
-public sealed class PackManager : Behaviour
+public sealed partial class PackManager : Behaviour
 {
     /// <summary>Squared world distance under which the pointer counts as not moved since its press.</summary>
     public const float TapTolerance = 1e-10f;
@@ -63,9 +64,18 @@ public sealed class PackManager : Behaviour
 
     protected override void Update()
     {
+        if (FileChooserPanel.Current != null)
+        {
+            return; // the chooser over the screen takes the keys
+        }
+
         if (Input.IsKeyPressed(Key.Escape))
         {
             GoToHome();
+        }
+        else if (Input.IsKeyPressed(Key.I))
+        {
+            ImportCharts();
         }
         else if (Input.IsKeyPressed(Key.Enter))
         {

@@ -60,6 +60,22 @@ public static class PackScene
         back.HoverTint = new Color(1.25f, 1.35f, 1.4f);
         back.Clicked += manager.GoToHome;
         back.Node.Find("Label")!.AddBehaviour(new LanguageController { Target = "Back" });
+        BuildImport(ui, manager);
+    }
+
+    // Beside the back button: the Import button and the line that says how the last import went.
+    private static void BuildImport(SceneNode ui, PackManager manager)
+    {
+        UiButton import = UiFactory.CreateButton(ui, "Import", GameButton.Face, "Import", 34f, GameButton.LabelColor);
+        import.Target!.Rect.Place(Vector2.Zero, new Vector2(400f, 960f), new Vector2(300f, 88f));
+        import.HoverTint = new Color(1.25f, 1.35f, 1.4f);
+        import.Clicked += manager.ImportCharts;
+        import.Node.Find("Label")!.AddBehaviour(new LanguageController { Target = PackManager.ImportKey });
+        UiText status = UiFactory.CreateText(ui, "Import status", "", 30f, Color.White);
+        status.Rect.Place(Vector2.Zero, new Vector2(740f, 985f), new Vector2(1100f, 50f));
+        status.Wrap = false;
+        status.RaycastTarget = false;
+        manager.ImportStatus = status;
     }
 
     // The current cover's place on the strip, whatever package is there.

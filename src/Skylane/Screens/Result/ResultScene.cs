@@ -8,8 +8,8 @@ namespace Skylane.Screens.Result;
 /// <summary>
 /// Builds the result screen (scene "Score"): the package's blurred picture behind everything, the
 /// chart's header picture with a bar in the difficulty colour, title, artist, difficulty and level,
-/// the seven-digit score with its rank letter, the judgement counts, the currencies paid, and the
-/// two buttons out.
+/// the seven-digit score with its rank letter, the judgement counts, the currencies paid, the run's
+/// timing panel, and the two buttons out.
 /// </summary>
 public static class ResultScene
 {
@@ -49,15 +49,17 @@ public static class ResultScene
         Text(ui, "Perfect label", 1000f, 360f, 300f, 56f, 40f, Dim).Text = "Perfect";
         Text(ui, "Good label", 1000f, 430f, 300f, 56f, 40f, Dim).Text = "Good";
         Text(ui, "Miss label", 1000f, 500f, 300f, 56f, 40f, Dim).Text = "Miss";
-        info.PerfectText = Text(ui, "Perfect", 1300f, 360f, 300f, 56f, 44f, Color.White);
-        info.GoodText = Text(ui, "Good", 1300f, 430f, 300f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
-        info.MissText = Text(ui, "Miss", 1300f, 500f, 300f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
+        info.PerfectText = Text(ui, "Perfect", 1300f, 360f, 130f, 56f, 44f, Color.White);
+        info.GoodText = Text(ui, "Good", 1300f, 430f, 130f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
+        info.MissText = Text(ui, "Miss", 1300f, 500f, 130f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
 
         ScoreCurrencyController currency = root.AddBehaviour<ScoreCurrencyController>();
         Text(ui, "Glass label", 1000f, 600f, 300f, 56f, 40f, Dim).Text = "Glass";
         Text(ui, "Quantum label", 1000f, 670f, 300f, 56f, 40f, Dim).Text = "Quantum";
-        currency.GlassText = Text(ui, "Glass", 1300f, 600f, 300f, 56f, 44f, Pale);
-        currency.QuantumText = Text(ui, "Quantum", 1300f, 670f, 300f, 56f, 44f, Pale);
+        currency.GlassText = Text(ui, "Glass", 1300f, 600f, 130f, 56f, 44f, Pale);
+        currency.QuantumText = Text(ui, "Quantum", 1300f, 670f, 130f, 56f, 44f, Pale);
+
+        TimingPanel.Build(root, ui);
 
         ScoreManager manager = root.AddBehaviour<ScoreManager>();
         Vector2 size = new(360f, 96f);

@@ -71,12 +71,15 @@ public sealed class FileChooserPanel : Behaviour
     private string Title { get; set; } = "";
 
     /// <summary>Builds and shows a chooser for <paramref name="fileKind"/> (empty: a folder) starting at <paramref name="folder"/>.</summary>
-    public static FileChooserPanel Show(string fileKind, string title, string folder, FileRequest request)
+    public static FileChooserPanel Show(string fileKind, string title, string folder, FileRequest request) => Show(fileKind, title, folder, request, acceptsFolders: false);
+
+    /// <summary>As <see cref="Show(string, string, string, FileRequest)"/>; with <paramref name="acceptsFolders"/> the folder shown may be chosen too (the Open button, when no file is selected).</summary>
+    public static FileChooserPanel Show(string fileKind, string title, string folder, FileRequest request, bool acceptsFolders)
     {
         Current?.Finish(FileChoice.Cancelled);
         Canvas canvas = UiFactory.CreateCanvas("File chooser", FileChooserLayout.SortOrder);
         FileChooserPanel panel = canvas.Node.AddBehaviour<FileChooserPanel>();
-        panel._browser = new FileBrowser(fileKind);
+        panel._browser = new FileBrowser(fileKind, acceptsFolders);
         panel._request = request;
         panel.Title = title;
         FileChooserLayout.Build(panel, canvas.Node);
@@ -118,8 +121,12 @@ public sealed class FileChooserPanel : Behaviour
     /// <summary>Enter or a double click: a selected folder is entered, a selected file chosen.</summary>
     public void OpenSelected() => Conclude(_browser.Activate());
 
-    /// <summary>The open button: as <see cref="OpenSelected"/>, except that a folder chooser takes the folder shown.</summary>
-    public void Confirm() => Conclude(_browser.ChoosesFolder ? _browser.ChooseFolder() : _browser.Activate());
+    /// <summary>
+    /// The open button: as <see cref="OpenSelected"/>, except that a folder chooser takes the folder
+    /// shown, and a chooser of files or folders takes the selected entry, file or folder (the folder
+    /// shown when nothing is selected).
+    /// </summary>
+    public void Confirm() => Conclude(_browser.ChoosesFolder ? _browser.ChooseFolder() : _browser.AcceptsFolders ? _browser.ChooseSelected() : _browser.Activate());
 
     /// <summary>The path field's text, as Go or Enter in the field takes it.</summary>
     public void SubmitPath(string typed)

@@ -20,6 +20,24 @@ public static class FileUtility
     /// <summary>Opens the chooser for files ending in "." + <paramref name="fileKind"/>; the request ends with the full path and file name, or cancelled.</summary>
     public static FileRequest OpenFile(string fileKind) => Open(fileKind, FileTitle);
 
+    /// <summary>
+    /// Opens the chooser for a file of the kinds (comma-separated extensions) or a folder: the folder
+    /// selected (or shown, with nothing selected) is chosen by the Open button. The request ends with the full path, or cancelled.
+    /// </summary>
+    public static FileRequest OpenFileOrDir(string fileKinds, string title)
+    {
+        FileRequest request = new();
+        if (World.Current == null)
+        {
+            Log.Error("FileUtility: no screen to show the file chooser on");
+            request.Complete(default, -1);
+            return request;
+        }
+
+        FileChooserPanel.Show(fileKinds, title, StartFolder(), request, acceptsFolders: true);
+        return request;
+    }
+
     /// <summary>Opens the chooser for a folder; the request ends with its full path, or cancelled.</summary>
     public static FileRequest OpenDir() => Open("", FolderTitle);
 

@@ -23,11 +23,16 @@ public sealed class FileBrowser
 
     private readonly List<FolderEntry> _entries = new();
 
-    /// <param name="fileKind">The extension wanted, without its dot ("mp3"); empty to choose folders only.</param>
-    public FileBrowser(string fileKind)
+    /// <param name="fileKind">The extension wanted, without its dot ("mp3"), or several separated by commas ("osu,sm"); empty to choose folders only.</param>
+    /// <param name="acceptsFolders">Whether the folder shown may be chosen as well as a file of the kind.</param>
+    public FileBrowser(string fileKind, bool acceptsFolders = false)
     {
         FileKind = fileKind;
+        AcceptsFolders = acceptsFolders;
     }
+
+    /// <summary>True when the folder shown may be chosen besides a file of the kind.</summary>
+    public bool AcceptsFolders { get; }
 
     public string FileKind { get; }
 
@@ -49,7 +54,9 @@ public sealed class FileBrowser
     public string? Message { get; private set; }
 
     /// <summary>The filter as the chooser shows it, e.g. "(*.mp3)".</summary>
-    public string FilterText => ChoosesFolder ? "" : ShowAllFiles ? "(*.*)" : "(*." + FileKind + ")";
+    public string FilterText => ChoosesFolder ? "" : ShowAllFiles ? "(*.*)" : "(" + string.Join(";", Kinds.Select(static k => "*." + k)) + ")";
+
+    private string[] Kinds => FileKind.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>Lists <paramref name="folder"/>; false, with the reason in <see cref="Message"/>, when it cannot be listed.</summary>
     public bool Open(string folder)
@@ -151,7 +158,7 @@ public sealed class FileBrowser
 
         if (Directory.Exists(path))
         {
-            if (ChoosesFolder && SamePath(path, Folder))
+            if ((ChoosesFolder || AcceptsFolders) && SamePath(path, Folder))
             {
                 return FolderChoice(path);
             }
@@ -169,8 +176,20 @@ public sealed class FileBrowser
         return null;
     }
 
+    /// <summary>With <see cref="AcceptsFolders"/>: the selected file or folder, or the folder shown when nothing is selected.</summary>
+    public FileChoice? ChooseSelected()
+    {
+        if (!AcceptsFolders || Selected < 0)
+        {
+            return AcceptsFolders ? ChooseFolder() : Activate();
+        }
+
+        FolderEntry entry = _entries[Selected];
+        return entry.IsFolder ? FolderChoice(entry.FullPath) : new FileChoice(entry.FullPath, entry.Name);
+    }
+
     /// <summary>The folder shown, as the choice of a folder chooser.</summary>
-    public FileChoice? ChooseFolder() => ChoosesFolder && Folder.Length > 0 ? FolderChoice(Folder) : null;
+    public FileChoice? ChooseFolder() => (ChoosesFolder || AcceptsFolders) && Folder.Length > 0 ? FolderChoice(Folder) : null;
 
     private FileChoice? Activate(FolderEntry entry)
     {
@@ -221,7 +240,7 @@ public sealed class FileBrowser
         return total;
     }
 
-    private bool HasKind(string name) => name.EndsWith("." + FileKind, StringComparison.OrdinalIgnoreCase);
+    private bool HasKind(string name) => Array.Exists(Kinds, kind => name.EndsWith("." + kind, StringComparison.OrdinalIgnoreCase));
 
     private int IndexOf(string fullPath)
     {

@@ -36,7 +36,7 @@ public sealed class SettingSceneTests : IDisposable
             AllSliders().Select(s => s.LeftText!.Text));
         Assert.All(AllSliders(), s => Assert.Equal(s.LeftText!.Text, s.RightText!.Text));
         Assert.Equal(
-            ["256", "Default", "60", "120", "False", "False", "Chinese"],
+            ["256", "Default", "60", "120", "False", "False", "False", "Chinese"],
             AllChoices().Select(Chosen));
         Assert.Equal("音乐音量", Slider("BGMVolume").TitleText!.Text);
         Assert.Empty(_rig.Log.Entries.Where(e => e.Level != Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
