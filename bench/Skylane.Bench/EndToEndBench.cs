@@ -204,6 +204,10 @@ public static class EndToEndBench
         {
             host.RunFrame();
             frames++;
+            if (frames == 60)
+            {
+                recorder.ReadRenderAhead();
+            }
         }
 
         double until = PressProbe.Now() + SoundWindow;
@@ -298,7 +302,7 @@ public static class EndToEndBench
             }
 
             heard = Latency.Of(sound);
-            soundCause = $"medians: press to frame start {Ms(Median(wait))}, frame's update to sound at the sink {Ms(Median(mix))}";
+            soundCause = $"medians: press to frame start {Ms(Median(wait))}, frame's update to sound at the sink {Ms(Median(mix))}; sink renders {Ms(recorder.RenderAhead)} ahead";
         }
 
         return new PressRun(label, Latency.Of(picture), pictureCause, heard, soundCause);
@@ -348,6 +352,11 @@ public static class EndToEndBench
         for (int i = 0; i < MaxFrames && chart.Clock <= end; i++)
         {
             host.RunFrame();
+            if (i == 300)
+            {
+                recorder.ReadRenderAhead();
+            }
+
             frameTimes.Add(host.Clock.FrameStartRealTime + origin);
             chartTimes.Add(chart.Clock);
         }

@@ -4,11 +4,12 @@ namespace Skylane.Bench;
 
 /// <summary>
 /// Records what reaches the sound server's null sink, through its monitor (parec, 48 kHz mono,
-/// 16-bit), and places every sample on the stopwatch clock. The sink renders its output a block at
-/// a time and plays each block on its own clock from the moment it rendered it; the monitor hands
-/// the block on as it is rendered, so a block's first sample is placed at the moment it arrived
-/// here. The block that arrived soonest gives the recording's start (the least delay seen over the
-/// whole recording bounds the true delay from above).
+/// 16-bit), and places every sample on the stopwatch clock. The null sink renders its output ahead
+/// of its own clock, up to its configured latency, and the monitor hands each block on as it is
+/// rendered: a block's last sample arrives here about that latency before the sink plays it. So the
+/// block that arrived soonest after its samples gives the recording's start, and the sink's
+/// configured latency (read from the server while the game's stream plays) moves it to the sink's
+/// clock.
 /// </summary>
 internal sealed class SinkRecorder : IDisposable
 {
@@ -53,8 +54,31 @@ internal sealed class SinkRecorder : IDisposable
     /// <summary>Samples recorded so far.</summary>
     public int Count => Volatile.Read(ref _count);
 
-    /// <summary>Stopwatch seconds of sample 0.</summary>
-    public double StartSeconds => Volatile.Read(ref _start);
+    /// <summary>Stopwatch seconds at which the sink plays sample 0.</summary>
+    public double StartSeconds => Volatile.Read(ref _start) + RenderAhead;
+
+    /// <summary>How far ahead of its clock the sink renders (its configured latency), once read.</summary>
+    public double RenderAhead { get; private set; }
+
+    /// <summary>Reads the sink's configured latency from the server; call while the game's stream plays.</summary>
+    public void ReadRenderAhead()
+    {
+        ProcessStartInfo start = new("pactl") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("list");
+        start.ArgumentList.Add("sinks");
+        using var pactl = Process.Start(start);
+        string text = pactl?.StandardOutput.ReadToEnd() ?? "";
+        pactl?.WaitForExit();
+        int sink = text.IndexOf("Name: null", StringComparison.Ordinal);
+        int configured = sink < 0 ? -1 : text.IndexOf("configured ", sink, StringComparison.Ordinal);
+        if (configured < 0)
+        {
+            throw new NotMeasuredException("the null sink's latency is not shown by pactl");
+        }
+
+        string number = new(text[(configured + "configured ".Length)..].TakeWhile(char.IsDigit).ToArray());
+        RenderAhead = long.Parse(number, System.Globalization.CultureInfo.InvariantCulture) * 1e-6;
+    }
 
     /// <summary>The samples recorded so far (shared, not copied: read only after <see cref="Stop"/>).</summary>
     public ReadOnlySpan<short> Samples => _samples.AsSpan(0, Count);
@@ -138,10 +162,8 @@ internal sealed class SinkRecorder : IDisposable
                 pending = buffer[i];
             }
 
-            // The sink renders a block and the monitor hands it on at once; the block then plays on
-            // the sink's clock from its first sample, so that sample is the one placed at the arrival.
-            double start = arrived - ((received / 2) / (double)Rate);
             received += read;
+            double start = arrived - ((received / 2) / (double)Rate);
             if (start < _start)
             {
                 Volatile.Write(ref _start, start);
