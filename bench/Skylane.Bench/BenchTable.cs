@@ -32,6 +32,7 @@ public static class BenchTable
         ("library", static rows => LibraryRows(rows, LibraryBench.Measure())),
         ("formula nesting", static rows => FormulaNestingRows(rows, FormulaNestingBench.MeasureNesting())),
         ("input sampling", InputRows),
+        ("gamepad", GamepadRows),
         ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
         ("end to end", static rows => EndToEndRows(rows, EndToEndBench.MeasureEndToEnd())),
     ];
@@ -171,7 +172,7 @@ public static class BenchTable
         rows.Add(AtMost("play screen, bytes allocated per frame", r.BytesPerFrame, 0, "B", "F2",
             $"{r.Frames:N0} frames, score {r.Score}, {r.Miss} miss; {r.Bytes / Math.Max(1.0, r.Perfect + r.Miss):F0} B per judgement"));
         rows.Add(AtMost("play screen with the hit-error bar on, bytes allocated per frame", r.WithBarBytesPerFrame, 0, "B", "F2",
-            $"the bar's running mean {r.BarMeanMs:F1} ms (auto-play hits on the frame after their time)"));
+            $"the bar's running mean {r.BarMeanMs:F1} ms (auto-play hits exactly on their time)"));
         rows.Add(AtMost("play screen without its HUD, bytes allocated per frame", r.WithoutHudBytesPerFrame, 0, "B", "F2",
             "runtime, generators, effects, engine; the rest is the HUD"));
     }
@@ -322,6 +323,16 @@ public static class BenchTable
 
             rows.Add(AtMost($"underruns during a whole chart, BufferSize {m.BufferSize}", m.Gaps, 0, "", "F0", "runs of ≥ 2 ms of digital silence at the sink where the song sounds"));
         }
+    }
+
+    // Gamepad presses are read on the same pacing samples as keys; a virtual pad made through the
+    // kernel's user-input device would measure their stamps as the key rows do.
+    private static void GamepadRows(List<Row> rows)
+    {
+        string why = File.Exists("/dev/uinput")
+            ? "no virtual-gamepad injector in this bench yet"
+            : "this machine has no /dev/uinput (the kernel offers no user-input device)";
+        rows.Add(new Row("gamepad press time-stamp error, virtual pad (uinput)", "—", "median ≤ 1 ms, worst ≤ 2 ms", Verdict.NotMeasured, why));
     }
 
     private static Row AtLeast(string name, double value, double target, string unit, string format, string note = "") =>

@@ -74,7 +74,7 @@ public static class PlaySceneBench
             main.Reset_();
             Pass withBar = Play(host, chart, end, measure: false);
             double barMean = bar.MeanMs;
-            if (barMean <= 0)
+            if (bar.TimedCount == 0)
             {
                 throw new NotMeasuredException("the hit-error bar saw no timed hit in the run with the bar on");
             }

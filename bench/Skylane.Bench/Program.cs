@@ -28,6 +28,7 @@ public static class Program
         ["stretch"] = TimeStretchBench.Run,
         ["hits"] = HitRecordBench.Run,
         ["library"] = LibraryBench.Run,
+        ["offsets"] = JudgeOffsetBench.Run,
         ["endtoend"] = EndToEndBench.Run,
     };
 

@@ -34,5 +34,8 @@ public readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 
     /// <summary>Wheel movement of one sample in <see cref="Position"/> (y positive away from the player, x to the right).</summary>
     public static InputEvent MouseWheel(Vector2 delta, double time) => new(InputEventKind.MouseWheel, 0, delta, time);
 
+    /// <summary>The gamepad connected (<paramref name="connected"/>) or gone.</summary>
+    public static InputEvent PadConnection(bool connected, double time) => new(InputEventKind.PadConnection, connected ? 1 : 0, default, time);
+
     public static InputEvent Text(char character, double time) => new(InputEventKind.TextInput, character, default, time);
 }

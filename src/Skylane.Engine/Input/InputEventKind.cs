@@ -13,4 +13,7 @@ public enum InputEventKind
     TouchCancel,
     TextInput,
     MouseWheel,
+
+    /// <summary>A gamepad was connected (code 1) or disconnected (code 0).</summary>
+    PadConnection,
 }

@@ -32,6 +32,12 @@ public sealed class InputState
     /// <summary>Raised for each key press during the frame's input processing, with the press's sample time.</summary>
     public event Action<Key, double>? KeyPressed;
 
+    /// <summary>Raised when a gamepad is connected (true) or disconnected (false), during the frame's input processing.</summary>
+    public event Action<bool>? PadConnectionChanged;
+
+    /// <summary>True while a gamepad is connected.</summary>
+    public bool IsPadConnected { get; private set; }
+
     /// <summary>Mouse position in window pixels at the last sample.</summary>
     public Vector2 MousePosition { get; private set; }
 
@@ -205,6 +211,14 @@ public sealed class InputState
                 break;
             case InputEventKind.MouseWheel:
                 MouseWheel += e.Position.Y;
+                break;
+            case InputEventKind.PadConnection:
+                if (IsPadConnected != (e.Code != 0))
+                {
+                    IsPadConnected = e.Code != 0;
+                    PadConnectionChanged?.Invoke(IsPadConnected);
+                }
+
                 break;
         }
     }

@@ -12,4 +12,7 @@ public sealed class ChartInfo
     public string BpmText { get; set; } = "";
 
     public float Level { get; set; }
+
+    /// <summary>Lanes the chart is written for, 1 … 10 ("KeyCount"); the shipped charts use the ten-lane split.</summary>
+    public int KeyCount { get; set; } = 10;
 }

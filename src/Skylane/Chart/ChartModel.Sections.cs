@@ -51,9 +51,24 @@ public sealed partial class ChartModel
             case "Level":
                 Info.Level = HeaderValue(command, -MaxHeaderMagnitude, MaxHeaderMagnitude);
                 return true;
+            case "KeyCount":
+                Info.KeyCount = ReadKeyCount(data.ReadFloat(0));
+                return true;
             default:
                 return false;
         }
+    }
+
+    // A key count the game cannot play is not worth refusing the chart for: it plays on ten lanes.
+    private static int ReadKeyCount(float value)
+    {
+        if (value is >= 1f and <= 10f && value == MathF.Floor(value))
+        {
+            return (int)value;
+        }
+
+        Log.Warning("KeyCount " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not a whole number from 1 to 10; the chart is played on ten lanes");
+        return 10;
     }
 
     /// <summary>

@@ -36,6 +36,12 @@ public sealed class Drag : Note
     /// <summary>Set by the chart runtime once a finger has caught the drag.</summary>
     public bool Judged { get; set; }
 
+    /// <summary>
+    /// Chart time of the input that caught the drag (the finger's arrival on it), NaN when a finger
+    /// resting from before its window caught it; set by the chart runtime with <see cref="Judged"/>.
+    /// </summary>
+    public float CaughtAt { get; set; } = float.NaN;
+
     /// <summary>Whether the drag competes with taps for a touch.</summary>
     public bool Block { get; } = true;
 
@@ -49,13 +55,18 @@ public sealed class Drag : Note
         MathF.Abs(clock - KickTime) < Windows.Perfect_Time || (clock - lastFrame <= KickTime && KickTime <= clock);
 
     /// <summary>The drag's time when a finger of <paramref name="fingers"/> is on it, else the largest float.</summary>
-    public float InRange(IReadOnlyList<float> fingers) =>
-        FindFinger(fingers, Place, Size + FingerReach) >= 0 ? KickTime : float.MaxValue;
+    public float InRange(IReadOnlyList<float> fingers) => FingerOn(fingers) >= 0 ? KickTime : float.MaxValue;
+
+    /// <summary>The index of the first finger of <paramref name="fingers"/> on the drag, or -1.</summary>
+    public int FingerOn(IReadOnlyList<float> fingers) => FindFinger(fingers, Place, Size + FingerReach);
 
     /// <summary>Judges the caught drag: always Perfect.</summary>
-    public void Judge(float clock)
+    public void Judge(float clock) => Judge(clock, clock);
+
+    /// <summary>Judges the caught drag, Perfect, as made by the input at chart time <paramref name="at"/>.</summary>
+    public void Judge(float clock, float at)
     {
-        SendJudge(JudgeType.Perfect, at: clock);
+        SendJudge(JudgeType.Perfect, at: at);
         m_State = NoteState.Finish;
         ShowAndSound(this, JudgeType.Perfect);
     }

@@ -28,6 +28,7 @@ public sealed class Hold : Note
 
     private readonly Hold[]? _body;
     private HoldRoutine? _routine;
+    private float _endAt = float.NaN;
 
     /// <summary>
     /// From a "Hold" command: the head from values 0 to 2 like a tap, then one body point per further
@@ -115,17 +116,22 @@ public sealed class Hold : Note
         (KickTime <= clock && clock <= KickTime + Windows.Good_Time) || (clock - lastFrame <= KickTime && KickTime <= clock);
 
     /// <summary>The head's time when a finger of <paramref name="fingers"/> is on the head, else the largest float.</summary>
-    public float InRange(IReadOnlyList<float> fingers) =>
-        FindFinger(fingers, Place, Size + FingerReach) >= 0 ? KickTime : float.MaxValue;
+    public float InRange(IReadOnlyList<float> fingers) => FingerOn(fingers) >= 0 ? KickTime : float.MaxValue;
 
-    /// <summary>A finger caught the head: the head counts one Perfect and the held effect appears.</summary>
-    public void PressDown(float clock)
+    /// <summary>The index of the first finger of <paramref name="fingers"/> on the head, or -1.</summary>
+    public int FingerOn(IReadOnlyList<float> fingers) => FindFinger(fingers, Place, Size + FingerReach);
+
+    /// <summary>A finger caught the head at <paramref name="clock"/>: the head counts one Perfect and the held effect appears.</summary>
+    public void PressDown(float clock) => PressDown(clock, clock);
+
+    /// <summary><see cref="PressDown(float)"/>, the Perfect made by the input at chart time <paramref name="at"/>.</summary>
+    public void PressDown(float clock, float at)
     {
         StopRoutine();
         m_State = NoteState.Judging;
         m_effect = IEffectGenerator.inst?.InstHoldEffect(this);
         PlayNoteSound(JudgeType.Perfect);
-        SendJudge(JudgeType.Perfect, at: clock);
+        SendJudge(JudgeType.Perfect, at: at);
         _judgeID = 0;
         _lastClock = clock;
     }
@@ -136,8 +142,22 @@ public sealed class Hold : Note
     /// <paramref name="heldFingers"/> has been on the track for more than <see cref="ReleaseGrace"/>.
     /// Without <paramref name="judgeRange"/> (auto-play) it is never released early.
     /// </summary>
-    public bool ShouldJudge(float clock, IReadOnlyList<float> heldFingers, bool judgeRange)
+    public bool ShouldJudge(float clock, IReadOnlyList<float> heldFingers, bool judgeRange) =>
+        ShouldJudge(clock, heldFingers, judgeRange, clock - LastFrameDuration, out _, out _);
+
+    /// <summary>
+    /// <see cref="ShouldJudge(float, IReadOnlyList{float}, bool)"/> for fingers held throughout the step
+    /// from <paramref name="stepStart"/> to <paramref name="clock"/>, exact in time: the last instant a
+    /// finger was on the track is found within the step (the track slides under a resting finger), and
+    /// <paramref name="judgeAt"/> says when the judgement fell due: the clock, or for a hold let go the
+    /// instant its grace ran out, so the end does not depend on how late a step sees it.
+    /// <paramref name="releasedAt"/> is then the last chart time a finger was on the track (NaN for a
+    /// track that ended while held).
+    /// </summary>
+    public bool ShouldJudge(float clock, IReadOnlyList<float> heldFingers, bool judgeRange, float stepStart, out float judgeAt, out float releasedAt)
     {
+        judgeAt = clock;
+        releasedAt = float.NaN;
         int n = Body.Length;
         if (_judgeID < 0 || _judgeID > n)
         {
@@ -154,8 +174,22 @@ public sealed class Hold : Note
             _judgeID++;
         }
 
+        float from = MathF.Max(_lastClock, stepStart);
         if (_judgeID >= n + 1)
         {
+            // A long step may pass the end after the finger had gone: then it was let go before the end.
+            Hold last = LastPoint;
+            if (judgeRange)
+            {
+                float seen = from <= last.KickTime ? LastOnTrack(heldFingers, from, last.KickTime)
+                    : FindFinger(heldFingers, last.Place, last.Size + FollowReach) >= 0 ? last.KickTime : float.NaN;
+                float on = float.IsNaN(seen) ? _lastClock : MathF.Max(_lastClock, seen);
+                if (on + ReleaseGrace < last.KickTime)
+                {
+                    (judgeAt, releasedAt) = (on + ReleaseGrace, on);
+                }
+            }
+
             return true;
         }
 
@@ -172,15 +206,132 @@ public sealed class Hold : Note
             return false;
         }
 
-        return _lastClock + ReleaseGrace < clock;
+        float left = LastOnTrack(heldFingers, from, clock);
+        if (!float.IsNaN(left))
+        {
+            _lastClock = MathF.Max(_lastClock, left);
+        }
+
+        if (_lastClock + ReleaseGrace < clock)
+        {
+            (judgeAt, releasedAt) = (_lastClock + ReleaseGrace, _lastClock);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The latest chart time in <paramref name="from"/> … <paramref name="to"/> at which a finger of
+    /// <paramref name="fingers"/> (not moving meanwhile) was on the track, or NaN. The track is straight
+    /// in time between two points, so on each piece the instants a finger is on it form one interval.
+    /// </summary>
+    internal float LastOnTrack(IReadOnlyList<float> fingers, float from, float to)
+    {
+        int n = Body.Length;
+        if (fingers.Count == 0 || from > to)
+        {
+            return float.NaN;
+        }
+
+        // Piece j runs from point j − 1 to point j; piece 0 is before the head, piece n + 1 after the end.
+        for (int j = n + 1; j >= 0; j--)
+        {
+            float a = MathF.Max(j == 0 ? float.NegativeInfinity : PointAt(j - 1).KickTime, from);
+            float b = MathF.Min(j == n + 1 ? float.PositiveInfinity : PointAt(j).KickTime, to);
+            if (a > b)
+            {
+                continue;
+            }
+
+            float latest = float.NaN;
+            for (int i = 0; i < fingers.Count; i++)
+            {
+                float onUntil = LatestOnPiece(j, fingers[i], a, b);
+                if (!float.IsNaN(onUntil) && (float.IsNaN(latest) || onUntil > latest))
+                {
+                    latest = onUntil;
+                }
+            }
+
+            if (!float.IsNaN(latest))
+            {
+                return latest;
+            }
+        }
+
+        return float.NaN;
+    }
+
+    /// <summary>Point <paramref name="i"/> of the track: 0 is the head, i ≥ 1 body point i.</summary>
+    private Note PointAt(int i) => i == 0 ? this : Body[i - 1];
+
+    /// <summary>The latest instant in <paramref name="a"/> … <paramref name="b"/> (within piece <paramref name="j"/>) that <paramref name="finger"/> is on the track, or NaN.</summary>
+    private float LatestOnPiece(int j, float finger, float a, float b)
+    {
+        if (float.IsNaN(finger))
+        {
+            return float.NaN;
+        }
+
+        (float placeA, float widthA) = PieceAt(j, a);
+        (float placeB, float widthB) = PieceAt(j, b);
+        // On the track while both edges are beyond the finger: g(t) < 0 for g = finger − place − reach and place − finger − reach.
+        (float lo1, float hi1) = Below(finger - placeA - widthA - FollowReach, finger - placeB - widthB - FollowReach, a, b);
+        (float lo2, float hi2) = Below(placeA - finger - widthA - FollowReach, placeB - finger - widthB - FollowReach, a, b);
+        float lo = MathF.Max(lo1, lo2);
+        float hi = MathF.Min(hi1, hi2);
+        return lo <= hi ? hi : float.NaN;
+    }
+
+    /// <summary>Where a straight g, <paramref name="ga"/> at <paramref name="a"/> and <paramref name="gb"/> at <paramref name="b"/>, is below zero: an interval, or lo &gt; hi for none.</summary>
+    private static (float Lo, float Hi) Below(float ga, float gb, float a, float b)
+    {
+        if (ga < 0f && gb < 0f)
+        {
+            return (a, b);
+        }
+
+        if (ga >= 0f && gb >= 0f)
+        {
+            return (1f, 0f);
+        }
+
+        float x = a + ((b - a) * (ga / (ga - gb)));
+        return ga < 0f ? (a, x) : (x, b);
+    }
+
+    /// <summary>Place and half width of piece <paramref name="j"/> of the track at <paramref name="clock"/>.</summary>
+    private (float Place, float Width) PieceAt(int j, float clock)
+    {
+        int n = Body.Length;
+        if (j <= 0)
+        {
+            return (Place, Size);
+        }
+
+        if (j > n)
+        {
+            return (LastPoint.Place, LastPoint.Size);
+        }
+
+        Note from = PointAt(j - 1);
+        Note to = PointAt(j);
+        float duration = to.KickTime - from.KickTime;
+        float f = duration > 0f ? Math.Clamp((clock - from.KickTime) / duration, 0f, 1f) : 1f;
+        return (((1f - f) * from.Place) + (f * to.Place), ((1f - f) * from.Size) + (f * to.Size));
     }
 
     /// <summary>
     /// Judges the end: a success when <paramref name="clock"/> is within the Good window of the last
     /// point's time or past it, otherwise a Miss. Returns the held effect first. True on success.
     /// </summary>
-    public bool Judge(float clock)
+    public bool Judge(float clock) => Judge(clock, float.NaN);
+
+    /// <summary><see cref="Judge(float)"/>; the end judgement carries <paramref name="at"/>, the chart time of the release that made it (NaN for none).</summary>
+    public bool Judge(float clock, float at)
     {
+        _endAt = at;
         if (m_effect != null)
         {
             IEffectGenerator.inst?.DestroyHoldEffect(m_effect);
@@ -209,6 +360,7 @@ public sealed class Hold : Note
             return false;
         }
 
+        _endAt = float.NaN;
         StartRoutine(success: false, first: true);
         return true;
     }
@@ -258,11 +410,11 @@ public sealed class Hold : Note
         if (success)
         {
             ShowEffect(LastPoint, JudgeType.Perfect);
-            SendJudge(JudgeType.Perfect);
+            SendJudge(JudgeType.Perfect, at: _endAt);
         }
         else
         {
-            SendJudge(JudgeType.Miss, first);
+            SendJudge(JudgeType.Miss, first, first ? float.NaN : _endAt);
         }
     }
 

@@ -90,7 +90,7 @@ public abstract class Note : ICanGetPos
     protected static JudgeMode Windows => JudgeMode.Current;
 
     /// <summary>Duration of the last frame, seconds; 0 without a running engine.</summary>
-    protected static float LastFrameDuration => GameHost.Current?.Clock.DeltaTime ?? 0f;
+    protected internal static float LastFrameDuration => GameHost.Current?.Clock.DeltaTime ?? 0f;
 
     /// <summary>The chart clock, or +∞ without a chart model so that waits on it end at once.</summary>
     protected static float ChartClock => ChartModel?.Clock ?? float.PositiveInfinity;

@@ -3,6 +3,7 @@ using Skylane.Content.Language;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Logging;
+using Skylane.Play.Input;
 
 namespace Skylane.Settings;
 
@@ -38,6 +39,7 @@ public sealed class SettingSystem : AbstractSystem, ISettingSystem
             new SettingPage("Custom", [new OrderSelect("NoteSkin", "CustomSkin", ["Default", "Tech", "Luminous"], 0, Nothing)]),
             new SettingPage("Visual", VisualItems()),
             new SettingPage("Language ", [new OrderSelect("Language", LanguageModel.LanguageKey, ["Chinese", "English", "Japanese"], 0, ChangeLanguage)]),
+            new SettingPage("Controls", ControlsItems()),
         ];
         Architecture.SendEvent<SettingInitEvent>();
     }
@@ -69,6 +71,13 @@ public sealed class SettingSystem : AbstractSystem, ISettingSystem
         new OrderSelect("FrameTouchInput", "InputPerFrame", [bool.TrueString, bool.FalseString], 1, () => Architecture.SendEvent<InputNewChangeEvent>()),
         new OrderSelect("VisualEnhancement", "VisualEnhancement", [bool.TrueString, bool.FalseString], 1, Nothing),
         new OrderSelect("HitErrorBar", "HitErrorBar", [bool.TrueString, bool.FalseString], 1, Nothing),
+    ];
+
+    // The input mode play starts in (Return in play also switches and remembers it), then the lane keys per key count.
+    private static List<ISBase> ControlsItems() =>
+    [
+        new OrderSelect("InputMode", ControlBindings.InputModeKey, [ControlBindings.TouchMode, ControlBindings.KeyboardMode], 0, Nothing),
+        new ControlsDefault(),
     ];
 
     private void VolumeChanged() => Architecture.SendEvent<AudioVolumeChangeEvent>();

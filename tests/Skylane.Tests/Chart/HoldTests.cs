@@ -111,6 +111,43 @@ public sealed class HoldTests : IDisposable
         Assert.True(hold.ShouldJudge(3.01f, NoFinger, judgeRange: true));
     }
 
+    [Theory]
+    // The track slides from place 0 at 1 s to place 1 at 2 s (half width 0.1): a finger resting at
+    // place 0 is on it until 1.3 s, whatever the steps; let go then, it is judged when the grace ran out.
+    [InlineData(1.5f, 1.3f)]
+    [InlineData(1.36f, 1.3f)]
+    [InlineData(1.34f, float.NaN)]
+    public void AStepThatSeesTheTrackSlideAwayFindsTheInstantTheFingerWasLastOnIt(float clock, float released)
+    {
+        Hold hold = Hold("1,0,0.1,2,1,0.1");
+        hold.PressDown(1f);
+
+        bool judged = hold.ShouldJudge(clock, [0f], judgeRange: true, stepStart: 1f, out float judgeAt, out float releasedAt);
+
+        Assert.Equal(!float.IsNaN(released), judged);
+        Assert.Equal(1.3f, hold._lastClock, 4);
+        Assert.Equal(judged ? released : float.NaN, releasedAt, 4);
+        Assert.Equal(judged ? released + Skylane.Chart.Hold.ReleaseGrace : clock, judgeAt, 4);
+    }
+
+    [Theory]
+    // Last on the track at 1.8 s and first seen past the end (2 s) by a long step: let go before the end
+    // all the same, and too early (1.85 s is before the Good window of the end); at 1.97 s the grace
+    // would have run out only after the end: the track ended first.
+    [InlineData(1.8f, true)]
+    [InlineData(1.97f, false)]
+    public void ALongStepPastTheEndStillSeesAReleaseBeforeIt(float lastOn, bool released)
+    {
+        Hold hold = Hold("1,0,0.2,2,0,0.2");
+        hold.PressDown(1f);
+        hold.ShouldJudge(lastOn, [0f], judgeRange: true);
+
+        Assert.True(hold.ShouldJudge(2.3f, NoFinger, judgeRange: true, stepStart: lastOn, out float judgeAt, out float releasedAt));
+        Assert.Equal(released ? lastOn + Skylane.Chart.Hold.ReleaseGrace : 2.3f, judgeAt, 4);
+        Assert.Equal(released ? lastOn : float.NaN, releasedAt, 4);
+        Assert.Equal(!released, hold.Judge(judgeAt, releasedAt));
+    }
+
     [Fact]
     public void AutoPlayIsNeverReleasedEarlyAndEndsPastTheLastPoint()
     {

@@ -20,7 +20,7 @@ public sealed class SettingSystemTests : IDisposable
     {
         List<SettingPage> pages = Build();
 
-        Assert.Equal(["Volume", "Gameplay", "Custom", "Visual", "Language "], pages.Select(p => p.Title));
+        Assert.Equal(["Volume", "Gameplay", "Custom", "Visual", "Language ", "Controls"], pages.Select(p => p.Title));
         Assert.Equal(
             [
                 "BGMVolume:NonMapScroll", "ButtonVolume:NonMapScroll", "NoteVolume:NonMapScroll", "BufferSize:OrderSelect",
@@ -28,6 +28,7 @@ public sealed class SettingSystemTests : IDisposable
                 "NoteSkin:OrderSelect",
                 "VisualFPS:OrderSelect", "TouchFPS:OrderSelect", "FrameTouchInput:OrderSelect", "VisualEnhancement:OrderSelect", "HitErrorBar:OrderSelect",
                 "Language:OrderSelect",
+                "InputMode:OrderSelect", "LaneKeys:ControlsDefault",
             ],
             pages.SelectMany(p => p.BaseList).Select(i => i.Title + ":" + i.GetType().Name));
     }

@@ -34,6 +34,12 @@ public static class LanguageTable
         new("Language", "语言", "Language", "言語"),
         new("OffsetTest", "请跟随节拍点击屏幕", "Tap along with the beat", "ビートに合わせてタップしてください"),
 
+        // The controls page: the input mode play starts in and the lane keys per key count.
+        new("Controls", "操作", "Controls", "操作"),
+        new("InputMode", "游玩输入", "Play Input", "プレイ入力"),
+        new("LaneKeys", "车道按键", "Lane Keys", "レーンキー"),
+        new("ResetKeys", "恢复默认", "Reset Keys", "初期設定に戻す"),
+
         // Credit labels of the song selection screen.
         new("Artist", "曲师", "Artist", "作曲"),
         new("Painter", "画师", "Illustration", "イラスト"),

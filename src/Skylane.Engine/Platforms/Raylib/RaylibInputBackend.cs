@@ -5,7 +5,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Skylane.Engine.Platforms.Raylib;
 
 /// <summary>
-/// Keyboard, mouse, wheel, touch and text input from the Raylib window. Every sample polls the
+/// Keyboard, mouse, wheel, touch, text and gamepad input from the Raylib window. Every sample polls the
 /// window system and compares what it sees with the state of the previous sample, so changes are
 /// stamped with the sample's instant. Raylib's own "pressed this frame" flags are not used: they
 /// belong to whoever polled last, and drawing a frame polls too. With a <see cref="RawInputLog"/>,
@@ -24,6 +24,7 @@ public sealed class RaylibInputBackend : IInputBackend
     private readonly int[] _currentIds = new int[MaxTouchPoints];
     private readonly Vector2[] _currentPositions = new Vector2[MaxTouchPoints];
     private readonly RawInputLog? _rawInput;
+    private readonly RaylibGamepad _gamepad = new();
     private int _touchCount;
     private Vector2 _mouse = new(float.NaN, float.NaN);
     private Vector2 _lastWheel;
@@ -58,6 +59,7 @@ public sealed class RaylibInputBackend : IInputBackend
         ReadWheel(now, events);
         ReadTouches(now, events);
         _rawInput?.Restamp(events, start, now);
+        _gamepad.Read(now, events);
     }
 
     private void DrainQueues(double now, List<InputEvent> events)

@@ -11,8 +11,8 @@ public static class RaylibKeyMap
     private static readonly KeyboardKey[] ToRaylibTable = BuildToRaylib();
     private static readonly Key[] FromRaylibTable = BuildFromRaylib();
 
-    /// <summary>Every engine key except <see cref="Key.None"/>, in enum order.</summary>
-    public static ReadOnlySpan<KeyboardKey> MappedRaylibKeys => ToRaylibTable.AsSpan(1);
+    /// <summary>Every keyboard key of the engine except <see cref="Key.None"/>, in enum order (gamepad buttons are read apart).</summary>
+    public static ReadOnlySpan<KeyboardKey> MappedRaylibKeys => ToRaylibTable.AsSpan(1, KeyExtensions.KeyboardKeyCount - 1);
 
     public static KeyboardKey ToRaylib(Key key) =>
         key > Key.None && key < Key.Count ? ToRaylibTable[(int)key] : KeyboardKey.Null;
@@ -77,7 +77,7 @@ public static class RaylibKeyMap
     private static Key[] BuildFromRaylib()
     {
         var table = new Key[MaxRaylibKey];
-        for (int key = 1; key < (int)Key.Count; key++)
+        for (int key = 1; key < KeyExtensions.KeyboardKeyCount; key++)
         {
             table[(int)ToRaylibTable[key]] = (Key)key;
         }

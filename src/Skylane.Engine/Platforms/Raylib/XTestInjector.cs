@@ -29,6 +29,8 @@ internal sealed partial class XTestInjector : IDisposable
     {
         public const uint Space = 0x20;
         public const uint Escape = 0xff1b;
+        public const uint Return = 0xff0d;
+        public const uint Down = 0xff54;
         public const uint F11 = 0xffc8;
 
         public static uint Letter(char c) => char.ToLowerInvariant(c);

@@ -51,6 +51,8 @@ public static class ChartTextWriter
         Line(text, "Charter", Escape(chart.Charter));
         Line(text, "BpmText", Escape(chart.BpmText));
         Line(text, "Level", Number(chart.Level));
+        // The play screen picks the lane layout of this many keys.
+        Line(text, "KeyCount", chart.Keys.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Line(text, "ChartDelay", Number(leadIn * 1000));
         // Para 0 is heard at the audio time "origin" (0 or earlier), so the music starts that much later.
         Line(text, "MusicDelay", Number((leadIn * 1000) - origin));

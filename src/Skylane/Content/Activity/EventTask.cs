@@ -72,11 +72,11 @@ public sealed class EventTask
     /// <summary>
     /// Counts the run just played when it meets every mission (a task without missions always
     /// does), up to the target. The save is not written here; the caller writes it. A complete task
-    /// counts nothing, so its −1 is never overwritten.
+    /// counts nothing, so its −1 is never overwritten; nor does a run auto-play played.
     /// </summary>
     public bool TryCollectTask(MissionRun run)
     {
-        if (IsComplete())
+        if (IsComplete() || run.AutoPlayed)
         {
             return false;
         }

@@ -78,8 +78,22 @@ public sealed class LoadScroll : Behaviour
         StartRoutine(SettleRange());
     }
 
+    /// <summary>Escape: the panel closes without an answer, as if never opened.</summary>
+    public void Close()
+    {
+        ButtonSound.Play();
+        _gameState!.m_State = GameState.Play;
+        Node.SetActive(false);
+    }
+
     protected override void Update()
     {
+        if (MenuKeys.Back(Input))
+        {
+            Close();
+            return;
+        }
+
         if (!Input.IsMouseHeld(MouseButton.Left))
         {
             return;

@@ -2,9 +2,12 @@ namespace Skylane.Play.Control;
 
 /// <summary>
 /// The run's two clock anchors: the frame-clock and the real-time-clock readings at chart time 0.
-/// Frame-driven updates measure chart time on the frame clock, taps on the real-time clock, so both
-/// anchors are always set together. Pausing saves the chart time; resuming moves both anchors so
-/// that chart time continues from the saved instant.
+/// Taps measure chart time on the real-time clock; the play screen gives its frames the chart time of
+/// their start instant on that same clock, so both anchors are always set together and from one
+/// moment, the start of a frame (the frame clock's reading and the real instant it was read): taken
+/// later in the frame, the real-time anchor would put every tap behind the frames by that delay.
+/// Pausing saves the chart time; resuming moves both anchors so that chart time continues from the
+/// saved instant.
 /// </summary>
 public sealed class PlayClock
 {
@@ -17,7 +20,7 @@ public sealed class PlayClock
     /// <summary>Chart time saved by the last <see cref="GetClock"/>.</summary>
     public float Saved { get; private set; }
 
-    /// <summary>Takes both anchors now: chart time 0 is this instant.</summary>
+    /// <summary>Takes both anchors: chart time 0 is the instant the frame clock read <paramref name="frameNow"/> and the real-time clock <paramref name="realNow"/>.</summary>
     public void Start(float frameNow, float realNow)
     {
         StartTime = frameNow;

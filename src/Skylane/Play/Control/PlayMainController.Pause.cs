@@ -45,7 +45,7 @@ public sealed partial class PlayMainController
         yield return Wait.Frame();
         stopPanel?.SetActive(false);
         _state.m_State = GameState.Play;
-        _clock.SetClock(Clock.Time, Clock.RealTime);
+        _clock.SetClock(Clock.Time, (float)Clock.FrameStartRealTime);
         AudioSystem.PlayPlayBGMDelayed(ChartTime);
         AudioSystem.CheckBGMTime(ChartTime - _chartModel.MusicDelay);
     }

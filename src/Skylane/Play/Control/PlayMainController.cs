@@ -6,7 +6,6 @@ using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
-using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
@@ -22,9 +21,10 @@ namespace Skylane.Play.Control;
 
 /// <summary>
 /// The play screen's main loop: sets the chart up, keeps the run's clock, drives the chart runtime
-/// once per frame after every update and once per tap at the tap's own instant, and handles pause,
-/// resume, retry and the quick keys (R restarts, A toggles auto-play). A song or chart that could
-/// not be loaded stops the start and shows the failure panel instead of a frozen screen.
+/// once per frame after every update, applying the frame's taps and finger changes first, each at its
+/// own instant in stamp order (<see cref="PlayDrive"/>), and handles pause, resume, retry and the
+/// quick keys (see <see cref="QuickKeys"/>). A song or chart that could not be loaded stops the start
+/// and shows the failure panel instead of a frozen screen.
 /// </summary>
 public sealed partial class PlayMainController : Behaviour
 {
@@ -38,18 +38,41 @@ public sealed partial class PlayMainController : Behaviour
     }
 
     private readonly PlayClock _clock = new();
+    private readonly Func<double, float> _chartTimeOf;
+    private PlayDrive _drive = null!;
     private IChartSystem _chart = null!;
     private IChartModel _chartModel = null!;
     private IGameStateModel _state = null!;
     private IPlayLoadModel _load = null!;
     private IInputModel _input = null!;
+    private IScoreModel _score = null!;
+    private bool _auto;
     private IHitRecordModel? _hits;
+
+    public PlayMainController()
+    {
+        _chartTimeOf = stamp => _clock.TapChartTime((float)stamp);
+    }
 
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
     public Architecture? Container { get; set; }
 
-    /// <summary>Auto-play: every note judged Perfect at its time.</summary>
-    public bool Auto { get; set; }
+    /// <summary>
+    /// Auto-play: every note judged Perfect at its time. Turning it on marks the run as played by the
+    /// game (<see cref="IScoreModel.AutoPlayed"/>), which no later switching off undoes.
+    /// </summary>
+    public bool Auto
+    {
+        get => _auto;
+        set
+        {
+            _auto = value;
+            if (value && _score != null)
+            {
+                _score.AutoPlayed = true;
+            }
+        }
+    }
 
     /// <summary>Parent of every note body; moved along the depth axis to scroll the chart.</summary>
     public SceneNode? NotePlace { get; set; }
@@ -69,21 +92,31 @@ public sealed partial class PlayMainController : Behaviour
     /// <summary>The run's two clock anchors.</summary>
     public PlayClock RunClock => _clock;
 
-    /// <summary>Chart time of the current frame, seconds since the run started.</summary>
-    public float ChartTime => _clock.FrameChartTime(Clock.Time);
+    /// <summary>
+    /// Chart time of the current frame, seconds since the run started: the frame's start instant on
+    /// the same clock and anchor as the taps' stamps, so a press and a frame at one instant have one
+    /// chart time.
+    /// </summary>
+    public float ChartTime => _clock.TapChartTime((float)Clock.FrameStartRealTime);
+
+    /// <summary>The stamp-ordered drive of the chart runtime.</summary>
+    public PlayDrive Drive => _drive;
 
     protected override void Awake()
     {
         Architecture container = Container ??= TesselArchitechture.Instance;
         _chart = container.RequireSystem<IChartSystem>();
+        _drive = new PlayDrive(_chart);
         _chartModel = container.RequireModel<IChartModel>();
         _state = container.RequireModel<IGameStateModel>();
         _load = container.RequireModel<IPlayLoadModel>();
         _input = container.RequireModel<IInputModel>();
+        _score = container.RequireModel<IScoreModel>();
         Auto = AutoOnStart;
         _hits = container.GetModel<IHitRecordModel>();
         _hits?.AutoPlay = () => Auto;
-        container.SendCommand(new InputSetStateCommand(InputState_M.Multi));
+        // Play starts in the input mode the player last used.
+        container.SendCommand(new InputSetStateCommand(ControlBindings.KeyboardRemembered() ? InputState_M.Computer : InputState_M.Multi));
         Init = 0;
         _chart.Disable();
         BindToLifetime(container.RegisterEvent<InputTapEvent>(_ => OnTap()));
@@ -135,6 +168,8 @@ public sealed partial class PlayMainController : Behaviour
             Container.RequireSystem<IJudgeSystem>().SetMode(form);
         }
 
+        _input.Layout = ControlBindings.Load(_chartModel.Info.KeyCount);
+        _drive.Layout = _input.Layout;
         _chart.MyInit();
         yield return Wait.Until(() => _state.m_State == GameState.Play);
         yield return Wait.Seconds(1f);
@@ -174,8 +209,12 @@ public sealed partial class PlayMainController : Behaviour
         _chartModel.Reset();
         _chart.Reset();
         Container!.SendCommand(new ScoreInitCommand());
+        _score.AutoPlayed = _auto;
+        RunStartRealTime = Clock.RealTime;
         PlaceNotes();
-        _clock.Start(Clock.Time, Clock.RealTime);
+        // Both anchors at the frame's start: the frame clock's reading and the real instant it was read.
+        _clock.Start(Clock.Time, (float)Clock.FrameStartRealTime);
+        _drive.StartRun();
         AudioSystem.StopBGM();
         AudioSystem.PlayPlayBGMDelayed(ChartTime);
         _state.m_State = GameState.Play;
@@ -184,31 +223,23 @@ public sealed partial class PlayMainController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_state.m_State == GameState.Play && Init == 2)
+        bool running = _state.m_State == GameState.Play && Init == 2;
+        _drive.Frame(Input.FrameEvents, ChartTime, Auto, running, _input.m_State == InputState_M.Computer, _chartTimeOf);
+        if (running)
         {
-            _chart.Update(ChartTime, Auto);
             PlaceNotes();
             _chart.ShowChart();
         }
 
-        if (Input.IsKeyPressed(Key.R))
-        {
-            Reset_();
-        }
-
-        // A is also the first lane key in Computer state; there it plays the lane, not auto-play.
-        if (Input.IsKeyPressed(Key.A) && _input.m_State != InputState_M.Computer)
-        {
-            Auto = !Auto;
-        }
+        QuickKeys();
     }
 
+    /// <summary>A tap is judged at its own stamp, in stamp order with the frame's other input, by the frame's drive.</summary>
     private void OnTap()
     {
         if (_state.m_State == GameState.Play && Init == 2)
         {
-            _chart.Update(_clock.TapChartTime(_input.m_Time), Auto);
-            _chart.TapJudge(Auto);
+            _drive.QueueTap(_input.m_Finger, _clock.TapChartTime(_input.m_Time));
         }
     }
 

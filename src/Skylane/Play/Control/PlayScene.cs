@@ -51,7 +51,38 @@ public static class PlayScene
         main.NotePlace = notes;
         main.stopPanel = BuildPausePanel(ui, main, manager);
         main.FailurePanel = BuildFailurePanel(ui, manager);
+        root.AddBehaviour(new KeyFocus
+        {
+            Scope = main.stopPanel,
+            Default = main.stopPanel.Find("Resume")?.GetBehaviour<UiButton>(),
+            When = () => main.stopPanel.ActiveInHierarchy,
+        });
+        root.AddBehaviour(new KeyFocus
+        {
+            Scope = main.FailurePanel.Node,
+            Default = main.FailurePanel.Node.Find("Back")?.GetBehaviour<UiButton>(),
+            When = () => main.FailurePanel.Node.ActiveInHierarchy,
+        });
         PanelButton(ui, "Pause", "II", new Vector2(1800f, 30f), new Vector2(90f, 90f), main.Stop);
+        BuildInputMarks(root, ui, main);
+    }
+
+    // The auto-play mark and, for keyboard play, the lane key labels and lane lights; made after the
+    // pause panel, so that the labels show over its shade while paused.
+    private static void BuildInputMarks(SceneNode root, SceneNode ui, PlayMainController main)
+    {
+        SceneNode marks = new("Input marks", ui);
+        LaneKeyDisplay lanes = marks.AddBehaviour<LaneKeyDisplay>();
+        lanes.Main = main;
+        Material material = new(ShaderKind.Note, RenderQueue.Transparent, "Lane light");
+        lanes.Build(marks, new SceneNode("Lane lights", root), material);
+
+        AutoPlayMark auto = marks.AddBehaviour<AutoPlayMark>();
+        auto.Main = main;
+        UiText text = Text(marks, "Auto-play mark", 460f, 200f, 1000f, 60f, 40f, new Color(1f, 0.78f, 0.35f), TextAlign.Center);
+        text.Text = AutoPlayMark.Text;
+        auto.Mark = text.Node;
+        text.Node.SetActive(main.Auto);
     }
 
     private static MeshRenderer BuildTrack(SceneNode root)

@@ -50,6 +50,9 @@ public sealed class HitErrorBar : Behaviour
     /// <summary>The running mean error of the run's timed hits so far, milliseconds.</summary>
     public double MeanMs => _timed > 0 ? _sum / _timed : 0;
 
+    /// <summary>How many timed hits the bar has shown in this run (auto-play's are all exactly on time).</summary>
+    public int TimedCount => _timed;
+
     /// <summary>Builds the bar on the play screen's canvas; it shows only when the setting is on.</summary>
     public static HitErrorBar Build(SceneNode ui)
     {

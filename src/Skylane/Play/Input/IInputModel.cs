@@ -39,6 +39,9 @@ public interface IInputModel : IModel
     /// <summary>Time of the most recent tap on the real-time clock, seconds since start-up.</summary>
     float m_Time { get; set; }
 
+    /// <summary>The lanes of the chart being played and the key (and gamepad button) of each.</summary>
+    KeyLayout Layout { get; set; }
+
     /// <summary>Takes the pointer's world position afresh; its movement becomes zero.</summary>
     void MouseInit();
 

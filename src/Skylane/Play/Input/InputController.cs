@@ -16,7 +16,7 @@ namespace Skylane.Play.Input;
 /// turns each new touch into a tap at the instant the touch began. On a computer (<c>Computer</c>
 /// state) a lane key going down is a tap in the same way, at the key's own sampled time, so the
 /// keyboard alone plays any chart; the mouse is one of the touches. Return switches between
-/// <c>Multi</c> and <c>Computer</c> during play.
+/// <c>Multi</c> and <c>Computer</c> during play, and the choice is remembered for the next runs.
 /// </summary>
 public sealed class InputController : Behaviour
 {
@@ -107,7 +107,8 @@ public sealed class InputController : Behaviour
             SendFrameTaps();
         }
 
-        if (Input.IsKeyPressed(Key.Enter))
+        // Only while a run goes on: on the pause panel Return presses the focused button.
+        if (Input.IsKeyPressed(Key.Enter) && Architecture.GetModel<IGameStateModel>()?.m_State != GameState.Stop)
         {
             ToggleKeyboard();
         }
@@ -141,9 +142,11 @@ public sealed class InputController : Behaviour
         {
             case InputState_M.Computer:
                 Architecture.SendCommand(new InputSetStateCommand(InputState_M.Multi));
+                ControlBindings.RememberMode(keyboard: false);
                 break;
             case InputState_M.Multi:
                 Architecture.SendCommand(new InputSetStateCommand(InputState_M.Computer));
+                ControlBindings.RememberMode(keyboard: true);
                 break;
         }
     }
@@ -214,18 +217,20 @@ public sealed class InputController : Behaviour
         SendBackDatedTap(place, finger.StartTime);
     }
 
-    // Only in Computer state: in Multi the keys are free for the play screen's own shortcuts.
+    // Keyboard keys only in Computer state: in Multi they are free for the play screen's own
+    // shortcuts. A gamepad's lane buttons play in either.
     private void OnKeyPressed(Key key, double time)
     {
-        if (_inputPerFrame || Model.m_State != InputState_M.Computer)
+        if (_inputPerFrame || (Model.m_State != InputState_M.Computer && !key.IsPadButton()))
         {
             return;
         }
 
-        int lane = InputModel.LaneOf(key);
+        KeyLayout layout = Model.Layout;
+        int lane = layout.LaneOf(key);
         if (lane >= 0)
         {
-            SendBackDatedTap(InputModel.LanePlace(lane), time);
+            SendBackDatedTap(layout.LanePlace(lane), time);
         }
     }
 

@@ -10,8 +10,8 @@ namespace Skylane.Play.Input;
 
 /// <summary>
 /// The input model, refreshed by the input commands from the running engine's input: the main
-/// camera's rays against the play field give the places of touches, the ten lane keys give theirs in
-/// <c>Computer</c> state. The three place lists are made once and refilled in place every frame.
+/// camera's rays against the play field give the places of touches, the lane keys of the current
+/// <see cref="Layout"/> give theirs in <c>Computer</c> state (a gamepad's lane buttons in any play state). The three place lists are made once and refilled in place every frame.
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The input model's member names as the rest of the game reads them.")]
 public sealed class InputModel : AbstractModel, IInputModel
@@ -19,18 +19,25 @@ public sealed class InputModel : AbstractModel, IInputModel
     /// <summary>World units across per place unit: the play field spans world x −5.6 … 5.6.</summary>
     public const float X_RANGE = 5.6f;
 
-    /// <summary>Place of the first lane key's lane; the others follow every <see cref="LaneWidth"/>.</summary>
+    /// <summary>Place of the first lane of the ten-lane layout (the shipped charts'); the others follow every <see cref="LaneWidth"/>.</summary>
     public const float FirstLanePlace = -0.9f;
 
+    /// <summary>Lane width of the ten-lane layout; <see cref="KeyLayout"/> has every key count's.</summary>
     public const float LaneWidth = 0.2f;
+
+    private static readonly KeyLayout TenLanes = KeyLayout.Default(KeyLayout.DefaultKeyCount);
+
+    /// <summary>The default keys of the ten-lane layout, in lane order (the player's own are in <see cref="Layout"/>).</summary>
+    public static IReadOnlyList<Key> KeyList => TenLanes.Keys;
+
+    /// <summary>The place of lane <paramref name="lane"/> (0 … 9) of the ten-lane layout.</summary>
+    public static float LanePlace(int lane) => TenLanes.LanePlace(lane);
 
     /// <summary>
     /// Our cameras are perspective: the pointer is taken this many units in front of the camera, so
     /// that its world position moves the way the pointer does (a point behind would move mirrored).
     /// </summary>
     public const float PointerDepth = 10f;
-
-    private static readonly Key[] _keyList = [Key.A, Key.S, Key.D, Key.F, Key.G, Key.H, Key.J, Key.K, Key.L, Key.Semicolon];
 
     public Vector3 MousePos { get; set; }
 
@@ -50,13 +57,10 @@ public sealed class InputModel : AbstractModel, IInputModel
 
     public float m_Time { get; set; }
 
-    /// <summary>The lane keys of <c>Computer</c> state, in lane order.</summary>
-    public static IReadOnlyList<Key> KeyList => _keyList;
+    /// <summary>The lanes of the chart being played and their keys; ten lanes until a chart sets its own.</summary>
+    public KeyLayout Layout { get; set; } = KeyLayout.Default(KeyLayout.DefaultKeyCount);
 
     private static InputState? EngineInput => GameHost.Current?.Input;
-
-    /// <summary>The place of lane <paramref name="lane"/> (0 … 9).</summary>
-    public static float LanePlace(int lane) => (lane * LaneWidth) + FirstLanePlace;
 
     /// <summary>The place under a screen point, from the main camera's ray; false when it hits nothing.</summary>
     public static bool PlaceAt(Vector2 screenPoint, out float place)
@@ -71,9 +75,6 @@ public sealed class InputModel : AbstractModel, IInputModel
         place = 0f;
         return false;
     }
-
-    /// <summary>The lane (0 … 9) of a lane key, or −1 for any other key.</summary>
-    public static int LaneOf(Key key) => Array.IndexOf(_keyList, key);
 
     /// <summary>Empties the three lists, starts in <c>Mouse</c> state and takes the pointer position.</summary>
     public override void OnInit()
@@ -138,9 +139,9 @@ public sealed class InputModel : AbstractModel, IInputModel
         }
 
         AddTouches(input, newInput);
-        if (m_State == InputState_M.Computer)
+        if (m_State is InputState_M.Computer or InputState_M.Multi)
         {
-            AddKeys(input);
+            AddKeys(input, m_State == InputState_M.Computer);
         }
 
         // The mouse is one of the engine's touches (finger Touch.MouseFingerId), so it is already in
@@ -188,21 +189,39 @@ public sealed class InputModel : AbstractModel, IInputModel
         }
     }
 
-    private void AddKeys(InputState input)
+    // Keyboard keys play only in Computer state (in Multi they are the play screen's shortcuts);
+    // a gamepad's lane buttons play in either.
+    private void AddKeys(InputState input, bool keyboard)
     {
-        for (int i = 0; i < _keyList.Length; i++)
+        KeyLayout layout = Layout;
+        for (int i = 0; i < layout.KeyCount; i++)
         {
-            float place = LanePlace(i);
-            if (input.IsKeyPressed(_keyList[i]))
+            float place = layout.LanePlace(i);
+            if (keyboard)
             {
-                Click_Input.Add(place);
+                AddKey(input, layout.Keys[i], place);
             }
 
-            if (input.IsKeyHeld(_keyList[i]))
-            {
-                Hold_Input.Add(place);
-                Flick_Input.Add(place);
-            }
+            AddKey(input, layout.PadButtons[i], place);
+        }
+    }
+
+    private void AddKey(InputState input, Key key, float place)
+    {
+        if (key == Key.None)
+        {
+            return;
+        }
+
+        if (input.IsKeyPressed(key))
+        {
+            Click_Input.Add(place);
+        }
+
+        if (input.IsKeyHeld(key))
+        {
+            Hold_Input.Add(place);
+            Flick_Input.Add(place);
         }
     }
 }

@@ -14,9 +14,11 @@ public sealed partial class ChartSystem
     /// <summary>Times closer than this count as the same.</summary>
     private const float SameTime = 0.0001f;
 
-    public void TapJudge(bool auto)
+    public void TapJudge(bool auto) => TapJudgeAt(InputModel.m_Finger);
+
+    public void TapJudgeAt(float finger)
     {
-        float f = InputModel.m_Finger;
+        float f = finger;
         int tapIndex = NearestTap(f, out float tapTime);
         if (tapIndex < 0)
         {
@@ -98,36 +100,39 @@ public sealed partial class ChartSystem
         return float.MaxValue;
     }
 
-    private void OtherJudge()
+    private void OtherJudge(IReadOnlyList<float> fingers, IReadOnlyList<float>? since, float lastStep)
     {
-        List<float> fingers = InputModel.Hold_Input;
-        JudgeDrags(fingers);
-        PressHolds(fingers);
-        FollowHolds(fingers);
+        JudgeDrags(fingers, since, lastStep);
+        PressHolds(fingers, since, lastStep);
+        FollowHolds(fingers, judgeRange: true, lastStep);
         DropFinishedHolds();
     }
 
-    private void AutoKick()
+    /// <summary>
+    /// Auto-play: every note is played as a press landing exactly on its time would play it, so the
+    /// judgements are the same whenever the frames fall.
+    /// </summary>
+    private void AutoKick(float lastStep)
     {
         float clock = Clock;
         while (_tap_Judge_List.Count > 0 && _tap_Judge_List[0].KickTime <= clock)
         {
             Tap tap = _tap_Judge_List[0];
             _tap_Judge_List.RemoveAt(0);
-            CountTap(tap.Judge(clock));
+            CountTap(tap.Judge(tap.KickTime));
         }
 
-        JudgeDrags(null);
-        PressHolds(null);
-        FollowHolds(null);
+        JudgeDrags(null, null, lastStep);
+        PressHolds(null, null, lastStep);
+        FollowHolds(InputModel.Hold_Input, judgeRange: false, lastStep);
         DropFinishedHolds();
     }
 
     /// <summary>
     /// Drags from the front until the first not yet in its Perfect window: a finger (any, in auto-play)
-    /// catches a drag in time; a caught drag is judged once the clock reaches its own time.
+    /// that was on a drag in time catches it; a caught drag is judged once the clock reaches its own time.
     /// </summary>
-    private void JudgeDrags(List<float>? fingers)
+    private void JudgeDrags(IReadOnlyList<float>? fingers, IReadOnlyList<float>? since, float lastStep)
     {
         float clock = Clock;
         for (int i = 0; i < _drag_Judge_List.Count;)
@@ -138,15 +143,20 @@ public sealed partial class ChartSystem
                 break;
             }
 
-            if (!drag.Judged && drag.InJudgeTime(clock) && (fingers == null || drag.InRange(fingers) < Found))
+            if (!drag.Judged && drag.InJudgeTime(clock, lastStep))
             {
-                drag.Judged = true;
-                perfect++;
+                int finger = fingers == null ? -1 : drag.FingerOn(fingers);
+                if (fingers == null || finger >= 0)
+                {
+                    drag.Judged = true;
+                    drag.CaughtAt = fingers == null ? drag.KickTime : ArrivalAt(since, finger, drag);
+                    perfect++;
+                }
             }
 
             if (drag.Judged && clock >= drag.KickTime)
             {
-                drag.Judge(clock);
+                drag.Judge(clock, drag.CaughtAt);
                 _drag_Judge_List.RemoveAt(i);
                 continue;
             }
@@ -155,8 +165,11 @@ public sealed partial class ChartSystem
         }
     }
 
-    /// <summary>Unpressed holds from the front until the first whose time has not come: a finger on the head (any, in auto-play) presses it.</summary>
-    private void PressHolds(List<float>? fingers)
+    /// <summary>
+    /// Unpressed holds from the front until the first whose time has not come: a finger on the head
+    /// (any, in auto-play) in time presses it.
+    /// </summary>
+    private void PressHolds(IReadOnlyList<float>? fingers, IReadOnlyList<float>? since, float lastStep)
     {
         float clock = Clock;
         for (int i = 0; i < _hold_Judge_List.Count;)
@@ -167,9 +180,11 @@ public sealed partial class ChartSystem
                 break;
             }
 
-            if (hold.InJudgeTime(clock) && (fingers == null || hold.InRange(fingers) < Found))
+            int finger = fingers == null || !hold.InJudgeTime(clock, lastStep) ? -1 : hold.FingerOn(fingers);
+            if (hold.InJudgeTime(clock, lastStep) && (fingers == null || finger >= 0))
             {
-                hold.PressDown(clock);
+                // A finger resting through the head's time caught it right then, not when this step came.
+                hold.PressDown(MathF.Max(hold.KickTime, clock - lastStep), fingers == null ? hold.KickTime : ArrivalAt(since, finger, hold));
                 _hold_Judge_List.RemoveAt(i);
                 _hold_Judging_List.Add(hold);
                 perfect++;
@@ -180,21 +195,39 @@ public sealed partial class ChartSystem
         }
     }
 
-    /// <summary>Held holds whose track has ended or that were let go are judged and go on show as finished.</summary>
-    private void FollowHolds(List<float>? fingers)
+    /// <summary>
+    /// The chart time finger <paramref name="finger"/> came to rest on <paramref name="note"/>, when
+    /// that was within the Good window before the note (or later); NaN for a finger that rested
+    /// there from before, whose press timed nothing.
+    /// </summary>
+    private float ArrivalAt(IReadOnlyList<float>? since, int finger, Note note)
+    {
+        if (since == null || finger < 0 || finger >= since.Count)
+        {
+            return float.NaN;
+        }
+
+        float at = since[finger] - (Chart.ChartDelay + _offset);
+        return at >= note.KickTime - Windows.Good_Time ? at : float.NaN;
+    }
+
+    /// <summary>
+    /// Held holds whose track has ended or that were let go are judged and go on show as finished. A
+    /// hold let go is judged at the instant its grace ran out, whenever the step that sees it comes.
+    /// </summary>
+    private void FollowHolds(IReadOnlyList<float> fingers, bool judgeRange, float lastStep)
     {
         float clock = Clock;
-        IReadOnlyList<float> held = fingers ?? InputModel.Hold_Input;
         for (int i = 0; i < _hold_Judging_List.Count;)
         {
             Hold hold = _hold_Judging_List[i];
-            if (!hold.ShouldJudge(clock, held, fingers != null))
+            if (!hold.ShouldJudge(clock, fingers, judgeRange, clock - lastStep, out float judgeAt, out float releasedAt))
             {
                 i++;
                 continue;
             }
 
-            if (hold.Judge(clock))
+            if (hold.Judge(judgeAt, releasedAt))
             {
                 perfect++;
             }

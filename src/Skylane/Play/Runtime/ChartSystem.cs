@@ -49,6 +49,8 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
     private IChartModel? _chartModel;
     private IInputModel? _inputModel;
     private float _finishTime = -1f;
+    // The chart clock of the previous step: a step's fingers were held from then on.
+    private float _stepClock;
     private bool _init;
     private float _offset;
     private int perfect;
@@ -136,6 +138,7 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
         _hold_Missing_List.Clear();
         AddBefore();
         RemoveMiss();
+        _stepClock = Clock;
         _finishTime = -1f;
         _init = true;
         _offset = (SaveOS.inst == null ? 0 : SaveOS.GetData(ChartOffsetKey, 0)) / 1000f;
@@ -144,22 +147,39 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
         miss = 0;
     }
 
-    public void Update(float mainClock, bool auto)
+    public void Update(float mainClock, bool auto) =>
+        Advance(ToChartClock(mainClock), auto, InputModel.Hold_Input, null, Note.LastFrameDuration);
+
+    public void Step(float mainClock, bool auto, HeldFingers fingers, bool heldThroughStep)
     {
-        Chart.Clock = mainClock - (Chart.ChartDelay + _offset);
+        float clock = ToChartClock(mainClock);
+        Advance(clock, auto, fingers.Places, fingers.Since, heldThroughStep ? Math.Max(0f, clock - _stepClock) : 0f);
+    }
+
+    /// <summary>
+    /// One step to <paramref name="clock"/>: <paramref name="fingers"/> were held over the last
+    /// <paramref name="lastStep"/> seconds (their arrival times in <paramref name="since"/>, on the
+    /// play's clock, when known).
+    /// </summary>
+    private void Advance(float clock, bool auto, IReadOnlyList<float> fingers, IReadOnlyList<float>? since, float lastStep)
+    {
+        Chart.Clock = clock;
+        _stepClock = clock;
         AddBefore();
         SkinEventAnim();
         if (auto)
         {
-            AutoKick();
+            AutoKick(lastStep);
         }
         else
         {
-            OtherJudge();
+            OtherJudge(fingers, since, lastStep);
         }
 
         RemoveMiss();
     }
+
+    private float ToChartClock(float mainClock) => mainClock - (Chart.ChartDelay + _offset);
 
     public bool IsDone()
     {
@@ -216,6 +236,7 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
         foreach (Drag drag in chart.DragShowList)
         {
             drag.Judged = false;
+            drag.CaughtAt = float.NaN;
             n = Collect(drag, n);
         }
 

@@ -1,4 +1,5 @@
 using Skylane.Core.Container;
+using Skylane.Play.Input;
 
 namespace Skylane.Play.Runtime;
 
@@ -30,6 +31,17 @@ public interface IChartSystem : ISystem
 
     /// <summary>Judges the newest touch (the input model's latest tap place) against the taps that may be judged now.</summary>
     void TapJudge(bool auto);
+
+    /// <summary>Judges a touch at place <paramref name="finger"/> against the taps that may be judged now.</summary>
+    void TapJudgeAt(float finger);
+
+    /// <summary>
+    /// One step of the play's stamp-ordered drive, at <paramref name="mainClock"/> seconds since the
+    /// play started, with <paramref name="fingers"/> as the held fingers: held throughout since the
+    /// previous step when <paramref name="heldThroughStep"/>, otherwise just come to be so (after a
+    /// press, a move or a release at this very instant).
+    /// </summary>
+    void Step(float mainClock, bool auto, HeldFingers fingers, bool heldThroughStep);
 
     /// <summary>Hands the visible part of every note list to the current note generator.</summary>
     void ShowChart();

@@ -32,6 +32,12 @@ public interface IScoreModel : IModel
     /// <summary>Best <see cref="CurrentCombo"/> of the play.</summary>
     int MaxCombo { get; set; }
 
+    /// <summary>
+    /// True when auto-play was on at any moment of the run: the game played it, so it records no
+    /// best, pays no currency and counts for no mission. Set by the play screen at each run start.
+    /// </summary>
+    bool AutoPlayed { get; set; }
+
     /// <summary>Starts a play's score: the totals given, everything else zero.</summary>
     void SetTotalScore(float total, int count);
 

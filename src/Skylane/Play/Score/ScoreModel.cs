@@ -27,6 +27,8 @@ public sealed class ScoreModel : AbstractModel, IScoreModel
 
     public int MaxCombo { get; set; }
 
+    public bool AutoPlayed { get; set; }
+
     /// <summary>The score out of 1,000,000 of <paramref name="current"/> against <paramref name="total"/>.</summary>
     public static int MillScore(float current, float total)
     {

@@ -1,7 +1,6 @@
 using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.SceneFlow;
-using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;
 using Skylane.Screens.Character;
 
@@ -39,7 +38,7 @@ public sealed class CharStripManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.IsKeyPressed(Key.Escape))
+        if (MenuKeys.Back(Input))
         {
             GoToCharacter();
             return;
@@ -51,7 +50,7 @@ public sealed class CharStripManager : Behaviour
         }
 
         // Wheel down and the right arrow bring later cards in, as a drag to the left does.
-        float cards = Input.MouseWheel + (Input.IsKeyPressed(Key.Left) ? 1f : 0f) - (Input.IsKeyPressed(Key.Right) ? 1f : 0f);
+        float cards = Input.MouseWheel + (MenuKeys.Left(Input) ? 1f : 0f) - (MenuKeys.Right(Input) ? 1f : 0f);
         if (cards != 0f)
         {
             Strip.Scroll(cards * CharTallController.CardSpacing);

@@ -2,6 +2,7 @@ using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
+using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Input;
 using Skylane.Story;
@@ -23,7 +24,9 @@ public sealed class TallSelector : Behaviour
     public void SelectThis()
     {
         ButtonSound.Play();
-        if (_gameStateModel!.m_State != GameState.Play || _inputModel!.InitMove())
+        // A pointer that moved since its press was dragging the strip; a key press (no pointer released) never is.
+        bool dragged = Input.IsMouseReleased(MouseButton.Left) && _inputModel!.InitMove();
+        if (_gameStateModel!.m_State != GameState.Play || dragged)
         {
             return;
         }

@@ -4,7 +4,6 @@ using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
-using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;
 
 namespace Skylane.Screens.Character;
@@ -58,7 +57,7 @@ public sealed class CharacterManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.IsKeyPressed(Key.Escape))
+        if (MenuKeys.Back(Input))
         {
             if (Big?.IsOpen == true)
             {
@@ -69,7 +68,7 @@ public sealed class CharacterManager : Behaviour
                 GoToHome();
             }
         }
-        else if (Input.IsKeyPressed(Key.Enter))
+        else if (MenuKeys.Choose(Input))
         {
             if (Select?.SelectButton?.ActiveSelf == true)
             {
@@ -78,7 +77,7 @@ public sealed class CharacterManager : Behaviour
         }
         else if (_gameStateModel!.m_State == GameState.Play)
         {
-            int step = (Input.IsKeyPressed(Key.Right) ? 1 : 0) - (Input.IsKeyPressed(Key.Left) ? 1 : 0);
+            int step = (MenuKeys.Right(Input) ? 1 : 0) - (MenuKeys.Left(Input) ? 1 : 0);
             if (step != 0)
             {
                 Forms?.Step(step);

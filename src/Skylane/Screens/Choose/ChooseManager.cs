@@ -84,7 +84,7 @@ public sealed partial class ChooseManager : Behaviour
             return;
         }
 
-        if (input.IsKeyPressed(Key.Enter))
+        if (MenuKeys.Choose(input))
         {
             GoToPlay();
         }
@@ -92,17 +92,17 @@ public sealed partial class ChooseManager : Behaviour
         {
             AskRemoval();
         }
-        else if (input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.Backspace))
+        else if (MenuKeys.Back(input) || input.IsKeyPressed(Key.Backspace))
         {
             GoToPack();
         }
-        else if (input.IsKeyPressed(Key.Up) || input.IsKeyPressed(Key.Down))
+        else if (MenuKeys.Up(input) || MenuKeys.Down(input))
         {
-            MoveSong(input.IsKeyPressed(Key.Up) ? -1 : 1);
+            MoveSong(MenuKeys.Up(input) ? -1 : 1);
         }
-        else if (input.IsKeyPressed(Key.Left) || input.IsKeyPressed(Key.Right))
+        else if (MenuKeys.Left(input) || MenuKeys.Right(input))
         {
-            MoveChart(input.IsKeyPressed(Key.Left) ? -1 : 1);
+            MoveChart(MenuKeys.Left(input) ? -1 : 1);
         }
         else if (input.MouseWheel != 0f && Songs != null)
         {

@@ -10,8 +10,8 @@ namespace Skylane.Screens.Dialogue;
 /// <summary>
 /// The full-screen view of a picture message's picture. It shows while the game state is
 /// <see cref="GameState.Window"/> with a picture in <see cref="IDialogueModel.DiaSprite"/>, fitted to
-/// the screen in its own shape over a dark shade; a tap anywhere closes it and gives the state back
-/// to <see cref="GameState.Play"/>.
+/// the screen in its own shape over a dark shade; a tap anywhere or Escape closes it and gives the
+/// state back to <see cref="GameState.Play"/>.
 /// </summary>
 public sealed class DiaPictureView : Behaviour
 {
@@ -67,6 +67,16 @@ public sealed class DiaPictureView : Behaviour
     }
 
     protected override void Update() => Refresh();
+
+    // Escape (or the pad's B) closes the view as a tap does. After every Update, so that the
+    // screen's own Escape, which goes back, sees the view still open this frame.
+    protected override void LateUpdate()
+    {
+        if (IsOpen && MenuKeys.Back(Input))
+        {
+            Close();
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -186,6 +186,12 @@ public sealed class DialogueController : Behaviour
             Next();
         }
 
+        // Without a mouse: Space, Return or the pad's A reveals the next message as a tap does.
+        if (play && (MenuKeys.Choose(Input) || Input.IsKeyPressed(Key.Space)))
+        {
+            Next();
+        }
+
         Scroll(play);
     }
 

@@ -59,6 +59,7 @@ public static class DialogueScene
         Button(ui, "Restart", new Vector2(1f, 0f), new Vector2(-300f, 30f), size, controller.Retry);
         Button(ui, "Skip", new Vector2(1f, 0f), new Vector2(-40f, 30f), size, controller.RevealAll);
         DiaPictureView.Create(root);
+        root.AddBehaviour(new EscapeBack(manager.GoToPlot));
     }
 
     private static UiText Text(SceneNode ui, string name, float y, float height, float fontSize, Color color)

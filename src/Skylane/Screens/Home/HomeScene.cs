@@ -38,6 +38,7 @@ public static class HomeScene
         canvas.Node.SetParent(root);
         SceneNode ui = canvas.Node;
         HomeManager manager = root.AddBehaviour<HomeManager>();
+        root.AddBehaviour(new EscapeBack(manager.GoToLoad));
 
         HubStyle.Image(ui, "Back", 0f, 0f, Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight, HubStyle.Back);
         HubStyle.Image(ui, "Band", 0f, 230f, Canvas.DefaultReferenceWidth, 640f, HubStyle.Band);
@@ -50,6 +51,7 @@ public static class HomeScene
         HubStyle.Button(ui, "Setting", "Setting", new Vector2(1560f, 950f), new Vector2(300f, 88f), GameButton.Face, GameButton.LabelColor, 36f,
             manager.GoToSetting);
         manager.NoticeParent = ui;
+        root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Pack")?.GetBehaviour<UiButton>(), OnlyInPlayState = true });
     }
 
     private static void BuildAccount(SceneNode ui)

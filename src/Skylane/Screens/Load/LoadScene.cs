@@ -42,6 +42,19 @@ public static class LoadScene
         DeveloperPanel.Create(ui);
         // Made last, the policy panel draws over everything else on the screen.
         manager.Agree = PolicyPanel.Create(ui).Find(PolicyPanel.PanelName);
+        BuildKeyFocus(root, ui, manager.Agree!);
+    }
+
+    // The screen's buttons by key while no window is open (Return starts), the policy panel's own while it is.
+    private static void BuildKeyFocus(SceneNode root, SceneNode ui, SceneNode policy)
+    {
+        root.AddBehaviour(new KeyFocus
+        {
+            Scope = ui,
+            Default = ui.Find("Start")?.GetBehaviour<UiButton>(),
+            OnlyInPlayState = true,
+        });
+        root.AddBehaviour(new KeyFocus { Scope = policy, When = () => policy.ActiveInHierarchy });
     }
 
     private static void BuildBackdrop(SceneNode ui)

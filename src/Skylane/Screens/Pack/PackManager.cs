@@ -69,7 +69,7 @@ public sealed partial class PackManager : Behaviour
             return; // the chooser over the screen takes the keys
         }
 
-        if (Input.IsKeyPressed(Key.Escape))
+        if (MenuKeys.Back(Input))
         {
             GoToHome();
         }
@@ -77,7 +77,7 @@ public sealed partial class PackManager : Behaviour
         {
             ImportCharts();
         }
-        else if (Input.IsKeyPressed(Key.Enter))
+        else if (MenuKeys.Choose(Input))
         {
             if (Pressed())
             {
@@ -86,7 +86,7 @@ public sealed partial class PackManager : Behaviour
         }
         else if (_gameStateModel!.m_State == GameState.Play)
         {
-            int step = (Input.IsKeyPressed(Key.Right) ? 1 : 0) - (Input.IsKeyPressed(Key.Left) ? 1 : 0);
+            int step = (MenuKeys.Right(Input) ? 1 : 0) - (MenuKeys.Left(Input) ? 1 : 0);
             if (step != 0)
             {
                 Chapters?.Step(step);

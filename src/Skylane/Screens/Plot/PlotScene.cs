@@ -55,6 +55,8 @@ public static class PlotScene
         BuildHeader(ui, manager);
         Button(ui, "Home", "主页 Home", 60f, 960f, 300f, 88f, manager.GoToHome);
         Button(ui, "Setting", "设置 Setting", 1560f, 960f, 300f, 88f, manager.GoToSetting);
+        root.AddBehaviour(new EscapeBack(manager.GoToHome));
+        root.AddBehaviour(new KeyFocus { Scope = ui, OnlyInPlayState = true });
     }
 
     private static void BuildHeader(SceneNode ui, PlotManager manager)

@@ -53,6 +53,9 @@ public static class ResultScene
         info.GoodText = Text(ui, "Good", 1300f, 430f, 130f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
         info.MissText = Text(ui, "Miss", 1300f, 500f, 130f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
 
+        info.AutoPlayNote = Text(ui, "Auto-play note", 120f, 90f, 1680f, 56f, 40f, new Color(1f, 0.78f, 0.35f));
+        info.AutoPlayNote.Node.SetActive(false);
+
         ScoreCurrencyController currency = root.AddBehaviour<ScoreCurrencyController>();
         Text(ui, "Glass label", 1000f, 600f, 300f, 56f, 40f, Dim).Text = "Glass";
         Text(ui, "Quantum label", 1000f, 670f, 300f, 56f, 40f, Dim).Text = "Quantum";
@@ -62,9 +65,15 @@ public static class ResultScene
         TimingPanel.Build(root, ui);
 
         ScoreManager manager = root.AddBehaviour<ScoreManager>();
+        root.AddBehaviour(new EscapeBack(() =>
+        {
+            ButtonSound.Play();
+            manager.GoToChoose();
+        }));
         Vector2 size = new(360f, 96f);
         GameButton.Create(ui, "Back to songs", "Back", Vector2.Zero, new Vector2(1000f, 860f), size, manager.GoToChoose);
         GameButton.Create(ui, "Play again", "Retry", Vector2.Zero, new Vector2(1400f, 860f), size, manager.GoToPlay);
+        root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Back to songs")?.GetBehaviour<UiButton>(), OnlyInPlayState = true });
     }
 
     private static UiText Text(SceneNode parent, string name, float x, float y, float width, float height, float fontSize, Color color)

@@ -5,6 +5,7 @@ using Skylane.Content.Save;
 using Skylane.Core.Commands;
 using Skylane.Core.Container;
 using Skylane.Play.Hud;
+using Skylane.Play.Score;
 
 namespace Skylane.Screens.Result;
 
@@ -14,6 +15,15 @@ namespace Skylane.Screens.Result;
 /// </summary>
 public static class ResultSettlement
 {
+    /// <summary>Shown on the result screen of a run in which auto-play was on.</summary>
+    public const string AutoPlayNotice = "自动演奏 — auto-play run: no best score, no currency, no mission";
+
+    /// <summary>
+    /// Whether the run is the player's own: one in which auto-play was on at any moment records no
+    /// best, pays no currency and counts for no mission.
+    /// </summary>
+    public static bool CountsForPlayer(IScoreModel score) => !score.AutoPlayed;
+
     /// <summary>The run's score out of 1,000,000, rounded half up.</summary>
     public static int RunScore(float currentScore, float totalScore) => ScoreFigures.Earned(currentScore, totalScore);
 

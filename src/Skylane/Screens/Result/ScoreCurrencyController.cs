@@ -7,7 +7,7 @@ using Skylane.Play.Score;
 
 namespace Skylane.Screens.Result;
 
-/// <summary>Pays the run's Glass and Quantum once, on the result screen's first frame, and shows the amounts.</summary>
+/// <summary>Pays the run's Glass and Quantum once (nothing for a run auto-play played), on the result screen's first frame, and shows the amounts.</summary>
 public sealed class ScoreCurrencyController : Behaviour
 {
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
@@ -21,7 +21,9 @@ public sealed class ScoreCurrencyController : Behaviour
     {
         Architecture container = Container ??= TesselArchitechture.Instance;
         IScoreModel score = container.RequireModel<IScoreModel>();
-        (int glass, int quantum) = ResultSettlement.GrantCurrencies(container, score.CurrentScore, score.TotalScore);
+        (int glass, int quantum) = ResultSettlement.CountsForPlayer(score)
+            ? ResultSettlement.GrantCurrencies(container, score.CurrentScore, score.TotalScore)
+            : (0, 0);
         if (GlassText != null)
         {
             GlassText.Text = ResultSettlement.Granted(glass);

@@ -12,7 +12,7 @@ namespace Skylane.Screens.Result;
 
 /// <summary>
 /// The result screen's record and figures: on the first frame it keeps the chart's best score and
-/// best combo, then shows the run's score, rank and judgement counts with the chart's pictures and
+/// best combo (not for a run auto-play played), then shows the run's score, rank and judgement counts with the chart's pictures and
 /// texts. Notes never judged count as misses (the counts are fixed from the totals first).
 /// </summary>
 public sealed class ScoreInfoController : Behaviour
@@ -44,6 +44,9 @@ public sealed class ScoreInfoController : Behaviour
 
     public UiImage? RankSprite { get; set; }
 
+    /// <summary>Says that an auto-played run counts for nothing; shown only then.</summary>
+    public UiText? AutoPlayNote { get; set; }
+
     /// <summary>The run's score out of 1,000,000 as recorded; -1 before the first frame.</summary>
     public int RunScore { get; private set; } = -1;
 
@@ -54,10 +57,21 @@ public sealed class ScoreInfoController : Behaviour
         IChartSelectModel select = container.RequireModel<IChartSelectModel>();
         RunScore = score.GetMillScore();
         ChartSelect? chart = select.ChartChoice;
+        bool counts = ResultSettlement.CountsForPlayer(score);
         if (chart != null)
         {
-            ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
+            if (counts)
+            {
+                ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
+            }
+
             ShowChart(chart, select.ChapterChoice);
+        }
+
+        if (AutoPlayNote != null)
+        {
+            AutoPlayNote.Text = ResultSettlement.AutoPlayNotice;
+            AutoPlayNote.Node.SetActive(!counts);
         }
 
         score.FixScore();

@@ -163,7 +163,8 @@ public sealed class TimingPanelController : Behaviour
     {
         ChartSelect? chart = container.GetModel<IChartSelectModel>()?.ChartChoice;
         Play.Score.IScoreModel? score = container.GetModel<Play.Score.IScoreModel>();
-        if (chart == null || score == null || score.GetMillScore() < chart.MaxScore())
+        // An auto-played run records no best, so it must not touch the best run's timing either.
+        if (chart == null || score == null || !ResultSettlement.CountsForPlayer(score) || score.GetMillScore() < chart.MaxScore())
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Skylane.Core;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -7,7 +8,9 @@ namespace Skylane.Screens.Setting;
 /// <summary>
 /// The settings screen on the keyboard: Tab (Shift+Tab) or Page Down (Page Up) for the next (previous)
 /// page, Up and Down to pick a row — marked at its left — and Left and Right to step its slider or its
-/// choice, Escape or Backspace for back. The offset test itself takes the space bar and R.
+/// choice (the key count on the controls page, where Return starts binding lane after lane), Escape
+/// or Backspace for back; the d-pad, the shoulder buttons (pages) and B do the same. The offset test itself takes the space bar
+/// and R; while a lane binding waits for its key, every key is the binding's.
 /// </summary>
 public sealed class SettingKeyboard : Behaviour
 {
@@ -27,30 +30,49 @@ public sealed class SettingKeyboard : Behaviour
     protected override void Update()
     {
         SettingsController controller = Controller!;
-        if (controller.Pages.Count == 0)
+        if (controller.Pages.Count == 0 || Binding(controller.CurrentControls))
         {
             return;
         }
 
-        if (Input.IsKeyPressed(Key.Escape) || Input.IsKeyPressed(Key.Backspace))
+        if (MenuKeys.Back(Input) || Input.IsKeyPressed(Key.Backspace))
         {
             Manager!.GoBack();
             return;
         }
 
         bool shift = Input.IsKeyHeld(Key.LeftShift) || Input.IsKeyHeld(Key.RightShift);
-        if (Input.IsKeyPressed(Key.PageUp) || (Input.IsKeyPressed(Key.Tab) && shift))
+        if (Input.IsKeyPressed(Key.PageUp) || (Input.IsKeyPressed(Key.Tab) && shift) || Input.IsKeyPressed(Key.PadLeftShoulder))
         {
             controller.PreviousPage();
         }
-        else if (Input.IsKeyPressed(Key.PageDown) || Input.IsKeyPressed(Key.Tab))
+        else if (Input.IsKeyPressed(Key.PageDown) || Input.IsKeyPressed(Key.Tab) || Input.IsKeyPressed(Key.PadRightShoulder))
         {
             controller.ChangePage();
         }
 
         MoveFocus(controller.CurrentControls.Count);
         Step(controller.CurrentControls);
+        if (MenuKeys.Choose(Input) && _focus < controller.CurrentControls.Count && controller.CurrentControls[_focus] is ControlsSelector walk)
+        {
+            walk.StartWalk();
+        }
+
         ShowMark();
+    }
+
+    // While the lane-binding widget waits for a key, every key is its own.
+    private bool Binding(IReadOnlyList<Behaviour> controls)
+    {
+        foreach (Behaviour control in controls)
+        {
+            if (control is ControlsSelector { IsCapturing: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void MoveFocus(int rows)
@@ -61,12 +83,12 @@ public sealed class SettingKeyboard : Behaviour
             _focus = 0;
         }
 
-        if (Input.IsKeyPressed(Key.Up))
+        if (MenuKeys.Up(Input))
         {
             _focus = Math.Max(_focus - 1, 0);
         }
 
-        if (Input.IsKeyPressed(Key.Down))
+        if (MenuKeys.Down(Input))
         {
             _focus = Math.Min(_focus + 1, Math.Max(rows - 1, 0));
         }
@@ -74,7 +96,7 @@ public sealed class SettingKeyboard : Behaviour
 
     private void Step(IReadOnlyList<Behaviour> controls)
     {
-        int direction = (Input.IsKeyPressed(Key.Right) ? 1 : 0) - (Input.IsKeyPressed(Key.Left) ? 1 : 0);
+        int direction = (MenuKeys.Right(Input) ? 1 : 0) - (MenuKeys.Left(Input) ? 1 : 0);
         if (direction == 0 || _focus >= controls.Count)
         {
             return;
@@ -87,6 +109,9 @@ public sealed class SettingKeyboard : Behaviour
                 break;
             case ScrollbarSelector slider:
                 slider.Add();
+                break;
+            case ControlsSelector bindings:
+                bindings.StepKeyCount(direction);
                 break;
             case ButtonSelector buttons:
                 int next = Math.Clamp(buttons.Value + direction, 0, buttons.Labels.Count - 1);

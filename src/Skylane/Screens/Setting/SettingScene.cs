@@ -35,7 +35,7 @@ public static class SettingScene
 
         UiRect tabs = UiFactory.CreateNode(ui, "Tabs").Place(Vector2.Zero, new Vector2(TabsLeft, TabsTop), new Vector2(1400f, 72f));
         controller.TabParent = tabs.Node;
-        float next = TabsLeft + (5 * (SettingsController.TabWidth + SettingsController.TabGap));
+        float next = TabsLeft + (6 * (SettingsController.TabWidth + SettingsController.TabGap));
         SettingStyle.Button(ui, "Next page", ">", next, TabsTop, 120f, 72f, 44f).Clicked += controller.ChangePage;
         UiRect pages = UiFactory.CreateNode(ui, "Pages").Place(Vector2.Zero, new Vector2(0f, SettingStyle.PageTop), new Vector2(1920f, 740f));
         controller.PageParent = pages.Node;

@@ -11,6 +11,7 @@ namespace Skylane.Screens.Setting;
 public static class SettingTemplates
 {
     public const float OffsetHeight = 260f;
+    public const float ControlsHeight = 360f;
 
     /// <summary>An empty page filling the page area.</summary>
     public static SceneNode Page(SceneNode parent, string name)
@@ -79,6 +80,31 @@ public static class SettingTemplates
             ButtonSound.Play();
             selector.Reset();
         };
+        return selector;
+    }
+
+    /// <summary>The lane-binding widget: key count, a box per lane with its key and pad button, reset, and the status line.</summary>
+    public static ControlsSelector Controls(SceneNode page, string name, float y)
+    {
+        SceneNode row = Row(page, name, y, ControlsHeight);
+        ControlsSelector selector = row.AddBehaviour<ControlsSelector>();
+        SettingStyle.Translated(SettingStyle.Text(row, "Title", "", 40f, 16f, 500f, 60f, 40f, Color()), "LaneKeys");
+        selector.LessButton = SettingStyle.Button(row, "Fewer keys", "<", SettingStyle.ControlLeft, 16f, 80f, 70f, 44f);
+        selector.KeyCountText = SettingStyle.Text(row, "Key count", "", SettingStyle.ControlLeft + 90f, 16f, 140f, 70f, 44f, SettingStyle.Gold);
+        selector.KeyCountText.Alignment = Engine.Rendering.TextAlign.Center;
+        selector.MoreButton = SettingStyle.Button(row, "More keys", ">", SettingStyle.ControlLeft + 240f, 16f, 80f, 70f, 44f);
+        UiButton reset = SettingStyle.Button(row, "Reset keys", "", 1380f, 16f, 260f, 70f, 32f);
+        SettingStyle.Translated(SettingStyle.Label(reset), "ResetKeys");
+        selector.ResetButton = reset;
+        for (int i = 0; i < Play.Input.KeyLayout.MaxKeyCount; i++)
+        {
+            UiButton lane = SettingStyle.Button(row, "Lane " + (i + 1), "", 40f + (i * 160f), 110f, 150f, 150f, 40f);
+            selector.LaneButtons.Add(lane);
+            selector.PadTexts.Add(SettingStyle.Text(lane.Node, "Pad", "", 0f, 100f, 150f, 44f, 30f, SettingStyle.Dim));
+            selector.PadTexts[i].Alignment = Engine.Rendering.TextAlign.Center;
+        }
+
+        selector.StatusText = SettingStyle.Text(row, "Status", "", 40f, 280f, 1600f, 60f, 32f, SettingStyle.Pale);
         return selector;
     }
 

@@ -124,6 +124,8 @@ public sealed class SettingsController : Behaviour
                 return buttons;
             case ISOffset:
                 return SettingTemplates.Offset(page, name, y);
+            case ISControls:
+                return SettingTemplates.Controls(page, name, y);
             default:
                 return null;
         }

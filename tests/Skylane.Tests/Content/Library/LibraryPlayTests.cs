@@ -57,7 +57,7 @@ public sealed class LibraryPlayTests : IDisposable
     }
 
     [Fact]
-    public void AnImportedChartAutoPlaysToAMillionAndKeepsItsBestThroughARemoval()
+    public void AnImportedChartAutoPlaysToAMillionAndAPlayersBestSurvivesARemoval()
     {
         string code = _song.Charts[1].Code;
         PlayLaunch.Arm($"{LibraryChapter.Name}/{_song.Id}", code, autoplay: true, quitAfterResult: false);
@@ -67,13 +67,15 @@ public sealed class LibraryPlayTests : IDisposable
         Assert.Empty(_rig.Log.Messages(LogLevel.Error));
         _rig.Game.RunFrames(5);
         string bestKey = ChartSelect.ScorePrefix + _song.Id + "_" + code;
-        Assert.Equal(1000000, SaveOS.GetData(bestKey, 0));
 
+        // Auto-play records no best; a best the player made stays through the song's removal.
+        Assert.Equal(0, SaveOS.GetData(bestKey, 0));
+        SaveOS.SetData(bestKey, 987654);
         Assert.True(_store.Remove(_song.Id));
         Assert.False(Directory.Exists(_store.SongFolder(_song.Id)));
         _catalogue.ReloadLibrary();
         Assert.Null(_catalogue.FindChapter(LibraryChapter.Name));
-        Assert.Equal(1000000, SaveOS.GetData(bestKey, 0));
+        Assert.Equal(987654, SaveOS.GetData(bestKey, 0));
     }
 
     [Fact]
@@ -105,9 +107,10 @@ public sealed class LibraryPlayTests : IDisposable
         PlayLaunch.Arm($"{LibraryChapter.Name}/{_song.Id}", _song.Charts[1].Code, autoplay: false, quitAfterResult: false);
         _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Play && Main.Init == 2, 5000);
         _rig.Send(new InputSetStateCommand(InputState_M.Computer));
-        // Each column's note is played by the lane key whose place lies nearest the column's centre.
-        Key[] keys = [.. Enumerable.Range(0, 4).Select(c => InputModel.KeyList[NearestLane(Skylane.Chart.Import.ChartTextWriter.Place(c, 4))])];
-        Assert.Equal([Key.S, Key.F, Key.J, Key.L], keys);
+        // The written chart names its four keys, so the play screen plays it on the four-lane layout.
+        Assert.Equal(4, Chart.Info.KeyCount);
+        Key[] keys = [.. _rig.Container.GetModel<IInputModel>()!.Layout.Keys];
+        Assert.Equal([Key.D, Key.F, Key.J, Key.K], keys);
         List<(float Head, float End, Key Key)> notes = [
             .. Chart.TapShowList.Select(t => (t.KickTime, t.KickTime, keys[Column(t.Place)])),
             .. Chart.HoldList.Select(h => (h.KickTime, h.m_Body![^1].KickTime, keys[Column(h.Place)]))];
@@ -142,7 +145,4 @@ public sealed class LibraryPlayTests : IDisposable
     }
 
     private static int Column(float place) => (int)MathF.Round((place + 1f) * 4f / 2f - 0.5f);
-
-    private static int NearestLane(float place) =>
-        Enumerable.Range(0, InputModel.KeyList.Count).MinBy(lane => MathF.Abs(InputModel.LanePlace(lane) - place));
 }

@@ -308,12 +308,12 @@ public sealed class DataFolderStartupTests : IDisposable
     /// <summary>The folder once the first copy has stopped writing its start-up saves.</summary>
     private string SettledSnapshot()
     {
-        string last = Snapshot();
+        string? last = SnapshotUnlessBusy();
         for (int i = 0; i < 40; i++)
         {
             Thread.Sleep(500);
-            string now = Snapshot();
-            if (now == last)
+            string? now = SnapshotUnlessBusy();
+            if (now != null && now == last)
             {
                 return now;
             }
@@ -322,7 +322,20 @@ public sealed class DataFolderStartupTests : IDisposable
         }
 
         Assert.Fail("the first copy kept writing its data folder");
-        return last;
+        return last!;
+    }
+
+    /// <summary>The snapshot, or null while the first copy holds one of its files open to write it.</summary>
+    private string? SnapshotUnlessBusy()
+    {
+        try
+        {
+            return Snapshot();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Every entry of the data folder (or the file in its place): name, kind, mode and a hash of the bytes.</summary>

@@ -29,7 +29,7 @@ public sealed class PlayRunEndToEndTests : IDisposable
     private IScoreModel Score => _rig.Container.GetModel<IScoreModel>()!;
 
     [Fact]
-    public void AShippedChartAutoPlayedEndsOnTheResultScreenWithAMillionRankSAndItsRewards()
+    public void AShippedChartAutoPlayedEndsOnTheResultScreenWithAMillionRankSButRecordsAndPaysNothing()
     {
         ICurrencyModel wallet = _rig.Container.GetModel<ICurrencyModel>()!;
         ICurrencySystem curve = _rig.Container.GetSystem<ICurrencySystem>()!;
@@ -46,10 +46,14 @@ public sealed class PlayRunEndToEndTests : IDisposable
         Assert.Equal("S", _rig.Container.GetSystem<IRankSystem>()!.GetRankName(Score.GetMillScore()));
         Assert.Equal((judgements, 0, 0), (Score.PerfectCount, Score.GoodCount, Score.MissCount));
         Assert.Equal(judgements, Score.MaxCombo);
+        // The game played it: no best, no currency, and the result screen says so.
+        Assert.True(Score.AutoPlayed);
         ChartSelect played = _rig.Container.GetModel<IChartSelectModel>()!.ChartChoice!;
-        Assert.Equal(1000000, SaveOS.GetData(played.ScorePath(), 0));
-        Assert.Equal(judgements, SaveOS.GetData(played.ComboPath(), 0));
-        Assert.Equal((glass + (int)curve.GetGlass(1f), quantum + (int)curve.GetQuantum(1f)), (wallet.Glass, wallet.Quantum));
+        Assert.Equal(0, SaveOS.GetData(played.ScorePath(), 0));
+        Assert.Equal(0, SaveOS.GetData(played.ComboPath(), 0));
+        Assert.Equal((glass, quantum), (wallet.Glass, wallet.Quantum));
+        Assert.True(curve.GetGlass(1f) >= 1f);
+        Assert.True(_rig.Game.World.FindByName("Auto-play note")!.ActiveInHierarchy);
 
         // The result screen's way back leads past the play screen to the screen the run started from.
         _rig.Game.World.FindBehaviour<ScoreManager>()!.GoToChoose();
@@ -85,6 +89,23 @@ public sealed class PlayRunEndToEndTests : IDisposable
         float delay = _rig.Container.GetModel<IChartModel>()!.MusicDelay;
         Assert.True(music.IsPlaying);
         Assert.Equal(Main.ChartTime - delay, music.Time, 1);
+    }
+
+    [Fact]
+    public void ARunStartedLateInItsFrameGivesFramesAndTapsOneChartClock()
+    {
+        StartRun();
+        // The restart runs 5 ms into its frame, as a retry after the frame's other updates does.
+        new SceneNode("Late retry").AddBehaviour(new LateRetry(_rig.Game.Platform.Clock, Main));
+        _rig.Game.RunFrames(1);
+        double frameStart = _rig.Game.Host.Clock.FrameStartRealTime;
+
+        Assert.Equal((float)frameStart, Main.RunClock.StartFixedTime);
+        Assert.Equal(0f, Main.ChartTime);
+        Assert.Equal(Main.ChartTime, Main.RunClock.TapChartTime((float)frameStart));
+        _rig.Game.RunFrames(30);
+        Assert.Equal(Main.ChartTime, Main.RunClock.TapChartTime((float)_rig.Game.Host.Clock.FrameStartRealTime));
+        Assert.Equal(0.5f, Main.ChartTime, 4);
     }
 
     [Fact]
@@ -134,7 +155,7 @@ public sealed class PlayRunEndToEndTests : IDisposable
         Assert.False(Main.Auto);
 
         _rig.Send(new InputSetStateCommand(InputState_M.Computer));
-        Assert.Equal(PlayInputHint.KeyboardHint, hint.Text);
+        Assert.Equal("键盘 — keyboard lanes A S D F G H J K L ; · Return: mouse or touch · Esc: pause", hint.Text);
         _rig.Game.Input.TapKey(Skylane.Engine.Input.Key.A, _rig.Game.Platform.Clock.Now + 0.001, _rig.Game.Platform.Clock.Now + 0.01);
         _rig.Game.RunFrames(2);
         Assert.False(Main.Auto);
@@ -144,5 +165,21 @@ public sealed class PlayRunEndToEndTests : IDisposable
     {
         PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: true, quitAfterResult: false);
         _rig.Game.RunUntil(() => _rig.ActiveScene == SceneCatalog.Play && Main.Init == 2, 2000);
+    }
+
+    /// <summary>Lets 5 ms of real time pass inside its first update, then restarts the run there.</summary>
+    private sealed class LateRetry(Skylane.Engine.Platforms.Headless.ManualClock clock, PlayMainController main) : Behaviour
+    {
+        private bool _done;
+
+        protected internal override void Update()
+        {
+            if (!_done)
+            {
+                _done = true;
+                clock.Advance(0.005);
+                main.Reset_();
+            }
+        }
     }
 }

@@ -3,6 +3,7 @@ using Skylane.Content;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
@@ -10,15 +11,27 @@ using Skylane.Play.Score;
 namespace Skylane.Tests.Play.Runtime;
 
 /// <summary>
-/// Drives the chart runtime as the play screen does: a run starts with the two clock anchors; every
-/// frame, after all updates, the runtime steps to the frame clock and shows the chart; every tap first
-/// steps it to the tap's own instant on the real-time clock and then judges the touch. It also hosts
+/// Drives the chart runtime as the play screen does: a run starts with the two clock anchors, both
+/// taken at the frame's start; every tap is queued at its own instant on the real-time clock; every
+/// frame, after all updates, the play's drive applies the frame's taps and finger changes in stamp
+/// order and then steps the runtime to the frame's instant, and the chart is shown. It also hosts
 /// the notes' routines.
 /// </summary>
-public sealed class PlayDriver(Architecture architecture) : Behaviour
+public sealed class PlayDriver : Behaviour
 {
-    private float _startTime;
+    private readonly Architecture architecture;
+    private readonly Func<double, float> _chartTimeOf;
     private float _startFixedTime;
+
+    public PlayDriver(Architecture architecture)
+    {
+        this.architecture = architecture;
+        _chartTimeOf = stamp => (float)stamp - _startFixedTime;
+        Drive = new PlayDrive(architecture.RequireSystem<IChartSystem>());
+    }
+
+    /// <summary>The stamp-ordered drive, as the play screen has one.</summary>
+    public PlayDrive Drive { get; }
 
     public bool Auto { get; set; }
 
@@ -35,8 +48,8 @@ public sealed class PlayDriver(Architecture architecture) : Behaviour
         architecture.RequireModel<IChartModel>().Reset();
         Runtime.Reset();
         architecture.SendCommand(new ScoreInitCommand());
-        _startTime = Clock.Time;
-        _startFixedTime = Clock.RealTime;
+        _startFixedTime = (float)Clock.FrameStartRealTime;
+        Drive.StartRun();
         Running = true;
         Runtime.ShowChart();
     }
@@ -46,8 +59,8 @@ public sealed class PlayDriver(Architecture architecture) : Behaviour
         {
             if (Running)
             {
-                Runtime.Update(architecture.RequireModel<IInputModel>().m_Time - _startFixedTime, Auto);
-                Runtime.TapJudge(Auto);
+                IInputModel input = architecture.RequireModel<IInputModel>();
+                Drive.QueueTap(input.m_Finger, input.m_Time - _startFixedTime);
             }
         }).BindTo(this);
 
@@ -62,9 +75,10 @@ public sealed class PlayDriver(Architecture architecture) : Behaviour
 
     protected internal override void LateUpdate()
     {
+        IInputModel model = architecture.RequireModel<IInputModel>();
+        Drive.Frame(Input.FrameEvents, (float)Clock.FrameStartRealTime - _startFixedTime, Auto, Running, model.m_State == InputState_M.Computer, _chartTimeOf);
         if (Running)
         {
-            Runtime.Update(Clock.Time - _startTime, Auto);
             Runtime.ShowChart();
         }
     }

@@ -57,6 +57,23 @@ public sealed class PlayRunTests : IDisposable
     }
 
     [Fact]
+    public void InPerFrameInputModeATapIsJudgedAtItsFramesInputStep()
+    {
+        _rig.Load(Chart("Tap:8,0,0.2;"), InputController.InputPerFrameKey, "True");
+        _rig.Architecture.SendEvent<Skylane.Core.Events.InputNewChangeEvent>();
+        _rig.EnterPlay();
+        _rig.StartRunAt(RunStart);
+        // Touched 0.064 s late, between frames, a Perfect at its own time: the frame after it, 0.078125 s
+        // late, is the tap's time in this mode, which makes it Good.
+        _rig.TouchDown(1, 0f, RunStart + 8.064);
+        _rig.TouchUp(1, 0f, RunStart + 8.2);
+
+        _rig.RunUntil(RunStart + 9);
+
+        Assert.Equal((0, 1, 0), (_rig.Score.PerfectCount, _rig.Score.GoodCount, _rig.Score.MissCount));
+    }
+
+    [Fact]
     public void TheWorkedExampleScoresSevenHundredThousandWithAMaxComboOfFour()
     {
         _rig.Load(Chart("Tap:2,0,0.2;Tap:3,0,0.2;Tap:4,0,0.2;Hold:5,0,0.2,7,0,0.2;"));

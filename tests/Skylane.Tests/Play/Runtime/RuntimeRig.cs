@@ -20,7 +20,7 @@ using Skylane.Tests.TestSupport;
 namespace Skylane.Tests.Play.Runtime;
 
 /// <summary>
-/// A whole play on the headless engine at 64 frames per second (so frame times are exact in binary):
+/// A whole play on the headless engine at 64 frames per second unless told otherwise (64 makes frame times exact in binary):
 /// an in-memory save, a container with the input, chart and score models and the chart, judge and
 /// score systems, the persistent input controller, a play field, a play driver standing in for the
 /// play screen and a recording note generator. The notes report to this container.
@@ -31,9 +31,10 @@ public sealed class RuntimeRig : IDisposable
 
     private readonly LogCapture _log = new();
 
-    public RuntimeRig()
+    public RuntimeRig(int frameRate = FrameRate)
     {
-        Game = new HeadlessTestHost(FrameRate);
+        Rate = frameRate;
+        Game = new HeadlessTestHost(frameRate);
         Field = new PlayField();
         Architecture = new ScriptedArchitecture(a =>
         {
@@ -61,10 +62,13 @@ public sealed class RuntimeRig : IDisposable
         Driver = new SceneNode("PlayManager").AddBehaviour(new PlayDriver(Architecture));
         Note.RoutineHost = Driver;
         Game.RunFrames(1);
-        // The input controller asks for 60 frames per second when it starts; go back to 64 and to a whole frame.
-        Game.Host.Clock.TargetFrameRate = FrameRate;
-        Game.Platform.Clock.AdvanceTo(Math.Ceiling(Now * FrameRate) / FrameRate);
+        // The input controller asks for 60 frames per second when it starts; go back to the rig's rate and to a whole frame.
+        Game.Host.Clock.TargetFrameRate = frameRate;
+        Game.Platform.Clock.AdvanceTo(Math.Ceiling(Now * frameRate) / frameRate);
     }
+
+    /// <summary>The rig's frame rate.</summary>
+    public int Rate { get; }
 
     public HeadlessTestHost Game { get; }
 
@@ -117,14 +121,16 @@ public sealed class RuntimeRig : IDisposable
         Runtime.MyInit();
     }
 
-    /// <summary>Starts the run in the frame that begins at real time <paramref name="time"/> (a multiple of 1/64).</summary>
+    /// <summary>Starts the run in a frame that begins at real time <paramref name="time"/>.</summary>
     public void StartRunAt(double time)
     {
-        while (Now < time)
+        while (Now + (1.0 / Rate) <= time)
         {
             Game.RunFrames(1);
         }
 
+        // Exactly then, whatever rounding the sum of frame steps has gathered.
+        Game.Platform.Clock.AdvanceTo(time);
         Driver.StartPending = true;
         Game.RunFrames(1);
     }
@@ -132,10 +138,28 @@ public sealed class RuntimeRig : IDisposable
     /// <summary>Runs frames until real time <paramref name="time"/> has passed (input queued before it applied).</summary>
     public void RunUntil(double time)
     {
-        while (Now <= time + (1.0 / FrameRate))
+        while (Now <= time + (1.0 / Rate))
         {
             Game.RunFrames(1);
         }
+    }
+
+    /// <summary>
+    /// Runs frames so that the first frame beginning at or after real time <paramref name="time"/>
+    /// begins <paramref name="landing"/> after it (the frame before is shortened to get there).
+    /// </summary>
+    public void LandFrameAfter(double time, double landing)
+    {
+        double step = 1.0 / Rate;
+        double before = time + landing - step;
+        while (Now + step < before)
+        {
+            Game.RunFrames(1);
+        }
+
+        Assert.True(Now <= before, $"the frame before {time + landing} cannot begin at {before} any more: it is {Now} already");
+        Game.Platform.Clock.AdvanceTo(before);
+        Game.RunFrames(2);
     }
 
     public void EnterPlay(InputState_M state = InputState_M.Multi)

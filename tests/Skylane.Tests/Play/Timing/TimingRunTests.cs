@@ -98,8 +98,28 @@ public sealed class TimingRunTests : IDisposable
         Assert.False(offset.Offered);
         Assert.False(offset.ApplyButton!.ActiveSelf || offset.UndoButton!.ActiveSelf);
         Assert.Equal("自动演奏的成绩不能用来设定延迟", Text("Timing offset status"));
-        Assert.Equal(1000000, Chosen.MaxScore());
+
+        // A run auto-play played records no best, so no best timing either.
+        Assert.Equal(0, Chosen.MaxScore());
         Assert.Null(BestTiming.Load(Chosen));
+    }
+
+    [Fact]
+    public void AnAutoPlayedRunEqualToThePlayersBestLeavesThatBestsTiming()
+    {
+        LoadChart(TapsOnTheFirstLane());
+        PlayWithPresses(_ => 0.030);
+        TimingSummary best = BestTiming.Load(Chosen)!.Value;
+        int score = Chosen.MaxScore();
+
+        // The same chart again with auto-play on from the start: the same score, but the game's.
+        PlayMainController.AutoOnStart = true;
+        _rig.Game.World.FindBehaviour<ScoreManager>()!.GoToPlay();
+        PlayWithPresses(_ => double.NaN);
+
+        Assert.Equal(1_000_000, _rig.Container.GetModel<Skylane.Play.Score.IScoreModel>()!.GetMillScore());
+        Assert.Equal(score, Chosen.MaxScore());
+        Assert.Equal(best, BestTiming.Load(Chosen)!.Value);
     }
 
     [Fact]

@@ -60,6 +60,24 @@ public sealed class CharSelectScreenTests : IDisposable
     }
 
     [Fact]
+    public void TabGoesThroughTheCardsAndReturnPreviewsTheFocusedOne()
+    {
+        _rig.Open(SceneCatalog.CharSelect);
+        Skylane.Screens.KeyFocus focus = _rig.Behaviour<Skylane.Screens.KeyFocus>();
+
+        // The first Tab shows the focus on the first card, each next one moves on.
+        for (int i = 0; i < 3; i++)
+        {
+            _rig.Tap(Key.Tab);
+        }
+
+        Assert.True(focus.FrameShown);
+        _rig.Tap(Key.Enter);
+        _rig.Flow.Game.RunUntil(() => !_rig.Flow.Covered && _rig.Flow.State == GameState.Play && _rig.Flow.ActiveScene == SceneCatalog.Character, 2000);
+        Assert.Equal("Tessa", _rig.Roster.CharChoice.RPath);
+    }
+
+    [Fact]
     public void APressThatDragsTheStripOpensNothing()
     {
         _rig.Open(SceneCatalog.CharSelect);

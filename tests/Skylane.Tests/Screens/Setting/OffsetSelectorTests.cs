@@ -124,7 +124,7 @@ public sealed class OffsetSelectorTests : IDisposable
         Controller.ChangePage();
         _rig.Game.RunFrames(1);
         Assert.False(offset.IsActive);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
             Controller.ChangePage();
         }

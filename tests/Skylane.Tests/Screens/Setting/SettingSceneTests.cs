@@ -26,17 +26,17 @@ public sealed class SettingSceneTests : IDisposable
     {
         Open();
 
-        Assert.Equal(["Page Volume", "Page Gameplay", "Page Custom", "Page Visual", "Page Language"], Controller.Pages.Select(p => p.Name));
-        Assert.Equal([true, false, false, false, false], Controller.Pages.Select(p => p.ActiveSelf));
+        Assert.Equal(["Page Volume", "Page Gameplay", "Page Custom", "Page Visual", "Page Language", "Page Controls"], Controller.Pages.Select(p => p.Name));
+        Assert.Equal([true, false, false, false, false, false], Controller.Pages.Select(p => p.ActiveSelf));
         Assert.Equal(("设置", "音量"), (Text("Heading"), Text("Page name")));
-        Assert.Equal(["音量", "游戏", "自定义", "画面", "语言"], Controller.Tabs.Select(t => SettingStyle.Label(t).Text));
+        Assert.Equal(["音量", "游戏", "自定义", "画面", "语言", "操作"], Controller.Tabs.Select(t => SettingStyle.Label(t).Text));
 
         Assert.Equal(
             ["50%", "50%", "50%", "1.0", "100%", "0.0"],
             AllSliders().Select(s => s.LeftText!.Text));
         Assert.All(AllSliders(), s => Assert.Equal(s.LeftText!.Text, s.RightText!.Text));
         Assert.Equal(
-            ["256", "Default", "60", "120", "False", "False", "False", "Chinese"],
+            ["256", "Default", "60", "120", "False", "False", "False", "Chinese", "Touch"],
             AllChoices().Select(Chosen));
         Assert.Equal("音乐音量", Slider("BGMVolume").TitleText!.Text);
         Assert.Empty(_rig.Log.Entries.Where(e => e.Level != Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
@@ -60,15 +60,15 @@ public sealed class SettingSceneTests : IDisposable
         Open();
         List<string> names = new();
         int sounds = ButtonSound.Plays;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 6; i++)
         {
             PlaceholderPointer.Click(_rig, "Next page");
             names.Add(Text("Page name"));
             Assert.Single(Controller.Pages, p => p.ActiveSelf);
         }
 
-        Assert.Equal(["游戏", "自定义", "画面", "语言", "音量"], names);
-        Assert.Equal(sounds + 5, ButtonSound.Plays);
+        Assert.Equal(["游戏", "自定义", "画面", "语言", "操作", "音量"], names);
+        Assert.Equal(sounds + 6, ButtonSound.Plays);
 
         PlaceholderPointer.Click(_rig, "Tab Visual");
         Assert.Equal((3, "画面"), (Controller.PageIndex, Text("Page name")));
@@ -78,7 +78,7 @@ public sealed class SettingSceneTests : IDisposable
     [Theory]
     [InlineData(new[] { Key.Tab }, 1)]
     [InlineData(new[] { Key.PageDown, Key.PageDown }, 2)]
-    [InlineData(new[] { Key.PageUp }, 4)]
+    [InlineData(new[] { Key.PageUp }, 5)]
     public void TheKeyboardTurnsThePages(Key[] keys, int page)
     {
         Open();
@@ -100,7 +100,7 @@ public sealed class SettingSceneTests : IDisposable
         _rig.Game.Input.TapKey(Key.Tab, at + 0.001, at + 0.01);
         _rig.Game.RunFrames(2);
 
-        Assert.Equal(4, Controller.PageIndex);
+        Assert.Equal(5, Controller.PageIndex);
     }
 
     [Fact]
@@ -235,9 +235,11 @@ public sealed class SettingSceneTests : IDisposable
 
         Assert.Equal("English", SaveOS.GetData("Language", ""));
         Assert.Equal(("Settings", "Language", "Back"), (Text("Heading"), Text("Page name"), Label("Back button")));
-        Assert.Equal(["Volume", "Gameplay", "Custom", "Display", "Language"], Controller.Tabs.Select(t => SettingStyle.Label(t).Text));
+        Assert.Equal(["Volume", "Gameplay", "Custom", "Display", "Language", "Controls"], Controller.Tabs.Select(t => SettingStyle.Label(t).Text));
         Assert.Equal("Language", Choices("Language").TitleText!.Text);
 
+        PlaceholderPointer.Click(_rig, "Next page");
+        Assert.Equal("Controls", Text("Page name"));
         PlaceholderPointer.Click(_rig, "Next page");
         Assert.Equal(("Volume", "Music Volume"), (Text("Page name"), Slider("BGMVolume").TitleText!.Text));
         Assert.Equal("English", ReadSavedLanguage());
@@ -351,8 +353,8 @@ public sealed class SettingSceneTests : IDisposable
         _rig.Game.RunFrames(1);
 
         Assert.All(old, p => Assert.True(p.IsDestroyed));
-        Assert.Equal(5, Controller.Pages.Count);
-        Assert.Equal(5, Controller.Tabs.Count(t => !t.Node.IsDestroyed));
+        Assert.Equal(6, Controller.Pages.Count);
+        Assert.Equal(6, Controller.Tabs.Count(t => !t.Node.IsDestroyed));
         Assert.Equal((0, "音量"), (Controller.PageIndex, Text("Page name")));
     }
 

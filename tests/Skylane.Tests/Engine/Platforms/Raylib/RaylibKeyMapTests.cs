@@ -7,10 +7,10 @@ namespace Skylane.Tests.Engine.Platforms.Raylib;
 public sealed class RaylibKeyMapTests
 {
     [Fact]
-    public void EveryEngineKeyHasItsOwnRaylibKeyAndMapsBack()
+    public void EveryEngineKeyboardKeyHasItsOwnRaylibKeyAndMapsBack()
     {
         HashSet<KeyboardKey> used = new();
-        for (Key key = Key.None + 1; key < Key.Count; key++)
+        for (Key key = Key.None + 1; key < KeyExtensions.FirstPadButton; key++)
         {
             KeyboardKey raylib = RaylibKeyMap.ToRaylib(key);
 

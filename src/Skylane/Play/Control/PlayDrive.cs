@@ -1,0 +1,206 @@
+using Skylane.Engine.Input;
+using Skylane.Play.Input;
+using Skylane.Play.Runtime;
+
+namespace Skylane.Play.Control;
+
+/// <summary>
+/// Drives the chart runtime in the order of input time stamps, so that judging depends on the
+/// stamps and the chart alone and never on when frames fall. Once per frame, after the updates,
+/// every input stamped up to the frame's chart time is applied in stamp order, each at its own
+/// instant: the taps the input controller raised and every change of the held fingers (a touch, the
+/// mouse or a lane key going down, moving, going up). At each instant the runtime first steps to it
+/// with the fingers held until then, then the input is applied (a tap is judged), then the held-finger
+/// checks run again with the fingers as they are now, so a press catches a drag or a hold head at its
+/// own stamp. Only then does the frame's own step run, with its miss sweep. Taps stamped after the
+/// frame's instant wait for the next frame. Made once per play screen; nothing is allocated per frame.
+/// </summary>
+public sealed class PlayDrive
+{
+    /// <summary>Finger ids of the lane keys: this plus the lane; touch ids are small and the mouse is -1.</summary>
+    public const int LaneKeyId = 1 << 20;
+
+    /// <summary>A tap and a finger change closer than this belong to one press: the tap is judged first.</summary>
+    private const float SameInstant = 0.0001f;
+
+    private readonly IChartSystem _chart;
+    private readonly HeldFingers _held = new();
+    private readonly List<float> _tapPlaces = new(16);
+    private readonly List<float> _tapTimes = new(16);
+    private int[] _order = new int[64];
+    private float[] _times = new float[64];
+
+    public PlayDrive(IChartSystem chart)
+    {
+        _chart = chart;
+    }
+
+    /// <summary>The fingers held now.</summary>
+    public HeldFingers Held => _held;
+
+    /// <summary>The lanes and their keys of the chart being played; ten lanes until the play screen sets the chart's.</summary>
+    public KeyLayout Layout { get; set; } = KeyLayout.Default(KeyLayout.DefaultKeyCount);
+
+    /// <summary>Taps waiting for their frame.</summary>
+    public int PendingTaps => _tapTimes.Count;
+
+    /// <summary>A run (re)starts: waiting taps belong to the old run, and the held fingers' arrival times to its clock.</summary>
+    public void StartRun()
+    {
+        _tapPlaces.Clear();
+        _tapTimes.Clear();
+        _held.ForgetSince();
+    }
+
+    /// <summary>A tap at <paramref name="place"/> stamped <paramref name="chartTime"/> on the play's clock, judged at the next frame.</summary>
+    public void QueueTap(float place, float chartTime)
+    {
+        int i = _tapTimes.Count;
+        while (i > 0 && _tapTimes[i - 1] > chartTime)
+        {
+            i--;
+        }
+
+        _tapTimes.Insert(i, chartTime);
+        _tapPlaces.Insert(i, place);
+    }
+
+    /// <summary>
+    /// The frame's drive. <paramref name="events"/> are the engine's input events of the frame;
+    /// <paramref name="chartTimeOf"/> turns their real-time stamps into the play's chart time. Without
+    /// <paramref name="running"/> the fingers are only followed; <paramref name="laneKeys"/> says whether
+    /// the lane keys are fingers (<c>Computer</c> state).
+    /// </summary>
+    public void Frame(IReadOnlyList<InputEvent> events, float frameChartTime, bool auto, bool running, bool laneKeys, Func<double, float> chartTimeOf)
+    {
+        int count = SortFingerEvents(events, laneKeys, chartTimeOf);
+        int next = 0;
+        int taps = 0;
+        while (true)
+        {
+            bool tapDue = running && taps < _tapTimes.Count && _tapTimes[taps] <= frameChartTime;
+            bool changeDue = next < count;
+            if (tapDue && (!changeDue || _tapTimes[taps] <= _times[next] + SameInstant))
+            {
+                float at = _tapTimes[taps];
+                _chart.Step(at, auto, _held, heldThroughStep: true);
+                _chart.TapJudgeAt(_tapPlaces[taps]);
+                taps++;
+            }
+            else if (changeDue)
+            {
+                InputEvent e = events[_order[next]];
+                float at = _times[next++];
+                if (e.Kind == InputEventKind.MouseMove && !_held.Contains(Touch.MouseFingerId))
+                {
+                    continue;
+                }
+
+                if (running)
+                {
+                    _chart.Step(at, auto, _held, heldThroughStep: true);
+                }
+
+                Apply(e, at, running);
+                if (running)
+                {
+                    _chart.Step(at, auto, _held, heldThroughStep: false);
+                }
+            }
+            else
+            {
+                break;
+            }
+        }
+
+        _tapTimes.RemoveRange(0, taps);
+        _tapPlaces.RemoveRange(0, taps);
+        if (running)
+        {
+            _chart.Step(frameChartTime, auto, _held, heldThroughStep: true);
+        }
+    }
+
+    /// <summary>Orders the frame's finger changes by stamp (stable: same stamps keep their sample order); returns how many there are.</summary>
+    private int SortFingerEvents(IReadOnlyList<InputEvent> events, bool laneKeys, Func<double, float> chartTimeOf)
+    {
+        if (_order.Length < events.Count)
+        {
+            _order = new int[events.Count * 2];
+            _times = new float[events.Count * 2];
+        }
+
+        int count = 0;
+        for (int i = 0; i < events.Count; i++)
+        {
+            InputEvent e = events[i];
+            if (!MovesFinger(e, laneKeys))
+            {
+                continue;
+            }
+
+            float at = chartTimeOf(e.Time);
+            int j = count++;
+            while (j > 0 && _times[j - 1] > at)
+            {
+                _order[j] = _order[j - 1];
+                _times[j] = _times[j - 1];
+                j--;
+            }
+
+            _order[j] = i;
+            _times[j] = at;
+        }
+
+        return count;
+    }
+
+    // Keyboard lane keys hold a lane only in keyboard play; a gamepad's lane buttons in any play state.
+    private bool MovesFinger(InputEvent e, bool laneKeys) => e.Kind switch
+    {
+        InputEventKind.TouchDown or InputEventKind.TouchMove or InputEventKind.TouchUp or InputEventKind.TouchCancel or InputEventKind.MouseMove => true,
+        InputEventKind.MouseDown or InputEventKind.MouseUp => e.Code == (int)MouseButton.Left,
+        InputEventKind.KeyDown => (laneKeys || ((Key)e.Code).IsPadButton()) && Layout.LaneOf((Key)e.Code) >= 0,
+        InputEventKind.KeyUp => Layout.LaneOf((Key)e.Code) >= 0,
+        _ => false,
+    };
+
+    private void Apply(InputEvent e, float at, bool running)
+    {
+        float since = running ? at : float.NaN;
+        switch (e.Kind)
+        {
+            case InputEventKind.TouchDown:
+                _held.Set(e.Code, PlaceOf(e), since);
+                break;
+            case InputEventKind.TouchMove:
+                if (_held.Contains(e.Code))
+                {
+                    _held.Set(e.Code, PlaceOf(e), since);
+                }
+
+                break;
+            case InputEventKind.TouchUp:
+            case InputEventKind.TouchCancel:
+                _held.Remove(e.Code);
+                break;
+            case InputEventKind.MouseDown:
+            case InputEventKind.MouseMove:
+                _held.Set(Touch.MouseFingerId, PlaceOf(e), since);
+                break;
+            case InputEventKind.MouseUp:
+                _held.Remove(Touch.MouseFingerId);
+                break;
+            case InputEventKind.KeyDown:
+                int lane = Layout.LaneOf((Key)e.Code);
+                _held.Set(LaneKeyId + lane, Layout.LanePlace(lane), since);
+                break;
+            case InputEventKind.KeyUp:
+                _held.Remove(LaneKeyId + Layout.LaneOf((Key)e.Code));
+                break;
+        }
+    }
+
+    /// <summary>The place under the event's point, NaN off the play field.</summary>
+    private static float PlaceOf(InputEvent e) => InputModel.PlaceAt(e.Position, out float place) ? place : float.NaN;
+}
