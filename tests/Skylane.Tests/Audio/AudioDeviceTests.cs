@@ -51,9 +51,7 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
         File.WriteAllText(Path.Combine(_content, "SongPackage/Single/Info.txt"), "Package::{$Path=Single};Song::{$Path=A};Chart::{$Path=RL};");
         window.Run(w =>
         {
-            // A roomy buffer: this checks how the music keeps to the chart clock, not how a shared
-            // machine's load breaks up the sound of a small one.
-            RaylibAudioBackend device = new(1024);
+            RaylibAudioBackend device = new();
             using GameHost host = new(window.CreatePlatform(new ClearingRenderBackend(), device), new ResourceStore(_content));
             host.Clock.TargetFrameRate = 60;
             host.Scenes.Register("Play", _ => { });
