@@ -34,6 +34,7 @@ public static class BenchTable
         ("input sampling", InputRows),
         ("gamepad", GamepadRows),
         ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
+        ("replay recording", static rows => ReplayRows(rows, ReplayBench.MeasureRecording())),
         ("end to end", static rows => EndToEndRows(rows, EndToEndBench.MeasureEndToEnd())),
     ];
 
@@ -238,6 +239,16 @@ public static class BenchTable
                 $"{r.RealTimeShare:P2} of the buffer's play time"));
             rows.Add(AtMost($"time stretch at {rate}, bytes allocated while streaming", r.Bytes, 0, "B", "F0", $"{r.Buffers:N0} buffers"));
         }
+    }
+
+    private static void ReplayRows(List<Row> rows, ReplayBench.Result r)
+    {
+        string run = $"{ReplayBench.Song} {ReplayBench.ChartCode} by scripted touches, {r.Seconds:F0} s, 60 fps";
+        rows.Add(AtMost("replay recorder, bytes allocated recording a whole run", r.RecorderBytes, 0, "B", "F0", $"{run}; its {r.Events:N0} inputs recorded again"));
+        rows.Add(Info("replay recording, bytes per frame added to the play screen", $"{r.RecordingBytesPerFrame:F2} B",
+            $"recorded {r.BytesPerFrame:F2} B less unrecorded {r.UnrecordedBytesPerFrame:F2} B per frame (touch input and judging); run-to-run noise"));
+        rows.Add(AtMost("replay file of a Peak run", r.FileBytes / 1024.0, 64, "KiB", "F1", $"{r.Events:N0} inputs; {r.Line}"));
+        rows.Add(AtMost("replay bytes per input", r.BytesPerEvent, 12, "B", "F2", "taps, finger downs, moves and ups"));
     }
 
     private static void InputRows(List<Row> rows)

@@ -25,6 +25,7 @@ public static class Program
         ["sync"] = MusicSyncBench.Run,
         ["notes"] = NoteGeneratorBench.Run,
         ["play"] = PlaySceneBench.Run,
+        ["replay"] = ReplayBench.Run,
         ["stretch"] = TimeStretchBench.Run,
         ["hits"] = HitRecordBench.Run,
         ["library"] = LibraryBench.Run,

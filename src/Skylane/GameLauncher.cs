@@ -32,6 +32,8 @@ public static class GameLauncher
         }
 
         Log.Info($"Data folder: {dataFolder.Folder}");
+        // A folder the save cannot be written to is left exactly as it was: no log file either.
+        using var logFile = dataFolder.Setup?.LoadedStore?.WriteFault == null ? LogFile.Open(Path.Combine(dataFolder.Folder, LogFileName)) : null;
         Core.TesselArchitechture.Setup = dataFolder.Setup;
 
         IPlatform? platform = CreatePlatform(options.Headless);
@@ -40,6 +42,7 @@ public static class GameLauncher
             return 1;
         }
 
+        Core.Startup.StartupServices.AskLanguage = !options.Headless && options.Play == null;
         using GameHost host = CreateHost(platform);
         SceneCatalog.RegisterAll(host);
         ProgressNotKeptBanner.Create(dataFolder.Setup!.LoadedStore!);
@@ -58,6 +61,11 @@ public static class GameLauncher
             }
         }
 
+        if (options.Replay != null && !ArmReplay(options.Replay, options.Headless))
+        {
+            return 2;
+        }
+
         host.Run(options.Scene, options.Frames);
         if (Play.Control.PlayLaunch.Failure != null)
         {
@@ -69,6 +77,11 @@ public static class GameLauncher
             return 1;
         }
 
+        if (Play.Control.PlayLaunch.ReplayDiffers)
+        {
+            return 1;
+        }
+
         if (!options.Headless)
         {
             Log.Info($"Input sampled {host.Input.MeasuredSamplingRate:F0} times per second");
@@ -76,6 +89,21 @@ public static class GameLauncher
 
         // The window is still open here, so the last drawn frame can be read back.
         return options.Screenshot == null || SaveScreenshot(host, options.Screenshot) ? 0 : 1;
+    }
+
+    private static bool ArmReplay(string file, bool headless)
+    {
+        try
+        {
+            Play.Replay.ReplayRun run = Play.Replay.ReplayStore.Load(file);
+            Play.Control.PlayLaunch.ArmReplay(run, quitAfterResult: headless);
+            return true;
+        }
+        catch (Play.Replay.ReplayFormatException e)
+        {
+            Log.Error("Replay: " + e.Message);
+            return false;
+        }
     }
 
     /// <summary>Logs why the game cannot start and, with a window, shows it until the player quits; the fault's exit code.</summary>
@@ -143,8 +171,16 @@ public static class GameLauncher
         return false;
     }
 
+    /// <summary>The run's log in the data folder, with the debug lines the console leaves out.</summary>
+    public const string LogFileName = "Skylane.log";
+
     private static void WriteToConsole(LogEntry entry)
     {
+        if (entry.Level == LogLevel.Debug)
+        {
+            return;
+        }
+
         TextWriter writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
         writer.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"[{entry.Level}] {entry.Message}");
     }

@@ -6,7 +6,7 @@ namespace Skylane;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay] [--hit-errors FILE]]";
+        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay] [--hit-errors FILE]] [--replay FILE]";
 
     public bool Headless { get; init; }
 
@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Play"/>: write the run's hit record to this CSV file when it reaches the result screen.</summary>
     public string? HitErrors { get; init; }
 
+    /// <summary>A replay file to watch; headless, its result is printed and compared with the recorded one.</summary>
+    public string? Replay { get; init; }
+
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         LaunchOptions options = new();
@@ -53,6 +56,7 @@ public sealed record LaunchOptions
                 "--chart" => options with { Chart = Value(args, ref i) },
                 "--autoplay" => options with { Autoplay = true },
                 "--hit-errors" => options with { HitErrors = Value(args, ref i) },
+                "--replay" => options with { Replay = Value(args, ref i) },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }
@@ -67,6 +71,11 @@ public sealed record LaunchOptions
         if (options.HitErrors != null && options.Play == null)
         {
             throw new ArgumentException("--hit-errors needs a run: give --play and --chart.");
+        }
+
+        if (options.Replay != null && options.Play != null)
+        {
+            throw new ArgumentException("--replay names its own chart; leave out --play and --chart.");
         }
 
         return options;

@@ -11,6 +11,8 @@ public static class Log
 {
     private static readonly AsyncLocal<ListenerSet?> Flow = new();
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -84,7 +84,7 @@ public sealed partial class AudioSystem
     {
         inst?.InitVolume();
         bool test = inst?._testModel?.Test ?? false;
-        Log.Info(test ? bool.TrueString : bool.FalseString);
+        Log.Info(test ? "Play music: the test bench's song" : "Play music: the chosen song");
         float delay = inst?._chartModel?.MusicDelay ?? 0f;
         AudioController.PlayBGMDelayed(test ? StreamingKey : SongPath(), clock, delay);
     }

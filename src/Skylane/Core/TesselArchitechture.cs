@@ -113,6 +113,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterSystem<IVersionSystem>(new VersionSystem()); // row 23
         RegisterSystem<IActivitySystem>(new ActivitySystem()); // row 24
         RegisterModel<IHitRecordModel>(new HitRecordModel()); // the run's hit record, after the table's rows
+        RegisterModel<Play.Replay.IReplayModel>(new Play.Replay.ReplayModel(_setup.DataFolder)); // recorder and kept replays
         CreatePersistentObject(AudioControllerTemplate);
         CreatePersistentObject(InputControllerTemplate);
         // Running in the background is the window's standing setting: the loop keeps going unfocused and minimised.

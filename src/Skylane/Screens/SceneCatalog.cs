@@ -50,6 +50,8 @@ public static class SceneCatalog
         host.Scenes.Register(Choose, Screens.Choose.ChooseScene.Build);
         host.Scenes.Register(Load, Screens.Load.LoadScene.Build);
         Screens.Home.HomeScene.Register(host);
+        Widgets.CurrencyTemplate.Register(host);
+        host.Scenes.Register(Screens.Activity.ActivityScene.Name, Screens.Activity.ActivityScene.Build);
         host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
         Skylane.Play.Input.InputControllerTemplate.Register(host.Templates);
         AudioTemplates.Register(host);

@@ -43,4 +43,7 @@ public sealed class MapScroll : ISScrollbar
     public Func<float, float> Remap { get; set; }
 
     public Func<float, string> BarText { get; set; } = static v => v.ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>The step of the coarse buttons (and Shift with the arrows); the same as <see cref="StepValue"/> when the item has none.</summary>
+    public float CoarseStepValue { get; set; }
 }

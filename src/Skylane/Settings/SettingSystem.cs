@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skylane.Content;
 using Skylane.Content.Language;
 using Skylane.Core.Container;
@@ -60,7 +61,12 @@ public sealed class SettingSystem : AbstractSystem, ISettingSystem
     [
         new MapScroll("NoteSpeed", "ChartSpeed", 38, 1f, 0.1f, (0.3f, 4.0f)),
         new NonMapScroll("NoteMask", "ChartMask", 1f, 0.01f, Nothing),
-        new MapScroll("ChartOffset", "ChartOffset", 1001, 0f, 1f, (-500f, 500f)),
+        // Whole milliseconds, a millisecond a step and ten a coarse step.
+        new MapScroll("ChartOffset", "ChartOffset", 1001, 0f, 1f, (-500f, 500f))
+        {
+            BarText = static v => MathF.Round(v).ToString("0", CultureInfo.InvariantCulture) + " " + LanguageSystem.GetTextOr("UnitMs", "ms"),
+            CoarseStepValue = 10f,
+        },
         new OffsetDefault(),
     ];
 

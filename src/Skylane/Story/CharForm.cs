@@ -1,3 +1,5 @@
+using Skylane.Content.Language;
+
 namespace Skylane.Story;
 
 /// <summary>
@@ -20,6 +22,33 @@ public sealed class CharForm
     public List<string> StoryList { get; } = new();
 
     public string Skill { get; set; } = DefaultSkill;
+
+    /// <summary>The form's shown name in each language; the folder name where the file gives none.</summary>
+    public LocalizedText Names { get; } = new();
+
+    /// <summary>The skill in each language; <see cref="Skill"/> where the file gives none.</summary>
+    public LocalizedText Skills { get; } = new();
+
+    /// <summary>The stories in each language, in the order of <see cref="StoryList"/>.</summary>
+    public List<LocalizedText> Stories { get; } = new();
+
+    /// <summary>The form's name in <paramref name="language"/>.</summary>
+    public string NameIn(string language) => Names.In(language) is { Length: > 0 } text ? text : RPath;
+
+    /// <summary>The skill in <paramref name="language"/>.</summary>
+    public string SkillIn(string language) => Skills.In(language) is { Length: > 0 } text ? text : Skill;
+
+    /// <summary>The stories in <paramref name="language"/>, each falling back to its Chinese text.</summary>
+    public List<string> StoriesIn(string language)
+    {
+        List<string> stories = new(StoryList.Count);
+        for (int i = 0; i < StoryList.Count; i++)
+        {
+            stories.Add(i < Stories.Count ? Stories[i].In(language) : StoryList[i]);
+        }
+
+        return stories;
+    }
 
     public HashSet<string> TagDic { get; } = new(StringComparer.Ordinal);
 

@@ -1,3 +1,5 @@
+using Skylane.Content.Language;
+
 namespace Skylane.Story;
 
 /// <summary>One character of the roster: its folder, names and forms in file order.</summary>
@@ -14,6 +16,18 @@ public sealed class CharSelect
     public string Name { get; set; } = "";
 
     public string Title { get; set; } = "";
+
+    /// <summary>The name in each language, <see cref="Name"/> where the file gives none.</summary>
+    public LocalizedText Names { get; } = new();
+
+    /// <summary>The title in each language, <see cref="Title"/> where the file gives none.</summary>
+    public LocalizedText Titles { get; } = new();
+
+    /// <summary>The name in <paramref name="language"/>.</summary>
+    public string NameIn(string language) => Names.In(language) is { Length: > 0 } text ? text : Name;
+
+    /// <summary>The title in <paramref name="language"/>.</summary>
+    public string TitleIn(string language) => Titles.In(language) is { Length: > 0 } text ? text : Title;
 
     /// <summary>The name in Latin letters, shown as the main name.</summary>
     public string EName { get; set; } = "";

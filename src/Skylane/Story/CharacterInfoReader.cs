@@ -1,3 +1,4 @@
+using Skylane.Content.Language;
 using Skylane.Engine.Logging;
 using Skylane.Script;
 
@@ -69,6 +70,18 @@ internal static class CharacterInfoReader
 
     private static void ReadCharacterLine(GS_Line line, CharSelect character)
     {
+        (string name, string? language) = LocalizedText.SplitTarget(line.Target);
+        if (language != null)
+        {
+            LocalizedText? texts = name switch { "Name" => character.Names, "Title" => character.Titles, _ => null };
+            if (texts != null && First(line, out string version))
+            {
+                texts.Set(language, version);
+            }
+
+            return;
+        }
+
         if (line.Target is not ("Path" or "Name" or "EName" or "Title") || !First(line, out string value))
         {
             return;
@@ -82,18 +95,27 @@ internal static class CharacterInfoReader
                 break;
             case "Name":
                 character.Name = value;
+                character.Names.Fallback = value;
                 break;
             case "EName":
                 character.EName = value;
                 break;
             default:
                 character.Title = value;
+                character.Titles.Fallback = value;
                 break;
         }
     }
 
     private static void ReadFormLine(GS_Line line, CharSelect owner, CharForm form)
     {
+        (string name, string? language) = LocalizedText.SplitTarget(line.Target);
+        if (language != null)
+        {
+            ReadFormVersion(line, name, language, form);
+            return;
+        }
+
         switch (line.Target)
         {
             case "Path" when First(line, out string value):
@@ -113,14 +135,45 @@ internal static class CharacterInfoReader
                 break;
             case "Story" when Whole(line, out string value):
                 form.StoryList.Add(value);
+                form.Stories.Add(new LocalizedText(value));
+                break;
+            case "Name" when First(line, out string value):
+                form.Names.Fallback = value;
                 break;
             case "Skill" when Whole(line, out string value):
                 form.Skill = value;
+                form.Skills.Fallback = value;
                 break;
             case "Tag":
                 foreach (string repeated in form.AddTag(line.Elements))
                 {
                     Log.Error("Repeated Tag: " + repeated + " in " + form.Path);
+                }
+
+                break;
+        }
+    }
+
+    // "Story.English" lines give the stories' versions in order: the n-th such line belongs to the n-th story.
+    private static void ReadFormVersion(GS_Line line, string name, string language, CharForm form)
+    {
+        switch (name)
+        {
+            case "Name" when First(line, out string value):
+                form.Names.Set(language, value);
+                break;
+            case "Skill" when Whole(line, out string value):
+                form.Skills.Set(language, value);
+                break;
+            case "Story" when Whole(line, out string value):
+                LocalizedText? story = form.Stories.Find(s => !s.Languages.Contains(language));
+                if (story == null)
+                {
+                    Log.Error("Story Version Without Story: " + line + " in " + form.Path);
+                }
+                else
+                {
+                    story.Set(language, value);
                 }
 
                 break;

@@ -178,7 +178,7 @@ public sealed class AudioSystemTests : IDisposable
         _rig.InFrame(() => AudioSystem.PlayPlayBGMDelayed(5f));
 
         Assert.Equal((streamed, 3.5), (_rig.Music.Clip, _rig.Seen.Position));
-        Assert.Contains("True", _rig.Infos);
+        Assert.DoesNotContain("True", _rig.Infos);
     }
 
     [Theory]

@@ -55,6 +55,9 @@ public sealed class TesselArchitechtureTests : IDisposable
                 typeof(IScoreModel), typeof(ICharSelectModel), typeof(ICurrencyModel), typeof(IDialogueModel), typeof(ILanguageModel), typeof(ITestModel), typeof(IActivityModel),
                 typeof(ISongSelectSystem), typeof(IChartSystem), typeof(IAudioSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IJudgeSystem), typeof(IRankSystem),
                 typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem), typeof(IHitRecordModel),
+
+                // Beyond the table: the replays' recorder and store.
+                typeof(Skylane.Play.Replay.IReplayModel),
             ],
             container.RegisteredInterfaces);
         Assert.Equal(GameState.Play, container.GetModel<IGameStateModel>()!.m_State);

@@ -45,7 +45,7 @@ internal sealed class ResilienceRig : IDisposable
     public PlayMainController? Main => Game.World.FindBehaviour<PlayMainController>();
 
     /// <summary>Every warning and error so far, as "[Level] message".</summary>
-    public List<string> Problems => Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"[{e.Level}] {e.Message}").ToList();
+    public List<string> Problems => Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => $"[{e.Level}] {e.Message}").ToList();
 
     /// <summary>Launches a chart from the start screen and runs until the play screen is uncovered.</summary>
     public void Launch(string song, string chart, bool autoplay = true)

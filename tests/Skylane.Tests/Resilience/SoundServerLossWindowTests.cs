@@ -38,7 +38,7 @@ public sealed class SoundServerLossWindowTests : IDisposable
     {
         using PrivateSoundServer server = new(pointThisProcess: false);
         using GameProcess game = new(server, _dataDir, "--play", "Chapter 0/Stillframe", "--chart", "RL", "--autoplay");
-        game.WaitFor(line => line == "False", "the run to start its music"); // the play music's test flag, logged as it is scheduled
+        game.WaitFor(line => line == "Play music: the chosen song", "the run to start its music"); // logged as the play music is scheduled
         Thread.Sleep(500);
 
         server.Kill();

@@ -52,6 +52,32 @@ internal static partial class ReaderChecks
 
     private static readonly Lazy<List<ChapterSelect>> ShippedChapters = new(() => PackageInfoReader.Read(ChartSelectModel.PackageList, ShippedPackageText));
 
+    /// <summary>A replay file is read whole or refused with one line; reading never fails otherwise.</summary>
+    public static string Replay(FuzzInput input)
+    {
+        byte[] bytes = ByteMutations.ToBytes(input.Text);
+        (Skylane.Play.Replay.ReplayRun? run, string? refusal) = TimeBound.Run(() =>
+        {
+            try
+            {
+                return ((Skylane.Play.Replay.ReplayRun?)Skylane.Play.Replay.ReplayFormat.Read(bytes), (string?)null);
+            }
+            catch (Skylane.Play.Replay.ReplayFormatException e)
+            {
+                return ((Skylane.Play.Replay.ReplayRun?)null, (string?)e.Message);
+            }
+        });
+        if (run != null)
+        {
+            Assert.All(run.Events, e => Assert.True(float.IsFinite(e.Time)));
+            return "read";
+        }
+
+        Assert.False(string.IsNullOrWhiteSpace(refusal));
+        Assert.DoesNotContain('\n', refusal);
+        return "refused: " + System.Text.RegularExpressions.Regex.Replace(refusal!, "[0-9]+", "#");
+    }
+
     public static string Script(FuzzInput input)
     {
         (bool parsed, GS_Base? script, ScriptParseError? error) = TimeBound.Run(() =>

@@ -1,6 +1,8 @@
 using FsCheck.Fluent;
 using Skylane.Content.Save;
+using Skylane.Play.Replay;
 using Skylane.Tests.Content;
+using Skylane.Tests.Play.Replay;
 using Xunit.Abstractions;
 
 namespace Skylane.Tests.Robustness;
@@ -65,4 +67,20 @@ public sealed class ReaderFuzzTests : IDisposable
     [Fact]
     public void ThePlotLevelsReaderKeepsOnlyWholeLevels() =>
         FuzzRunner.Check(_output, "plot", TextMutations.Inputs(FuzzCorpus.PlotLevels, ReaderChecks.PlotWords), 800, ReaderChecks.PlotLevels);
+
+    [Fact]
+    public void TheReplayReaderReadsOrRefusesAnyFileWithOneLine() =>
+        FuzzRunner.Check(
+            _output,
+            "replay",
+            from input in ByteMutations.Inputs(
+                [
+                    ("every kind", ReplayFormat.Write(ReplaySamples.Run())),
+                    ("a played run", ReplayFormat.Write(ReplaySamples.Run(ReplaySamples.Played(60, seed: 5)))),
+                ],
+                "SKRP"u8.ToArray())
+            from reseal in FsCheck.Fluent.Gen.Elements(false, true)
+            select reseal ? ReplayFiles.Resealed(input) : input,
+            1500,
+            ReaderChecks.Replay);
 }

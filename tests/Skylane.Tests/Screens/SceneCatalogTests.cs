@@ -17,7 +17,7 @@ public sealed class SceneCatalogTests : IDisposable
     public void EverySceneNameOfTheGameIsRegisteredBesideTheFormulaPlotter()
     {
         Assert.Equal(
-            ["CharSelect", "Character", "Choose", "Dialogue", "Formula", "Home", "Load", "NotePreview", "Pack", "Play", "Plot", "Score", "Setting", "Test"],
+            ["Activity", "CharSelect", "Character", "Choose", "Dialogue", "Formula", "Home", "Load", "NotePreview", "Pack", "Play", "Plot", "Score", "Setting", "Test"],
             _rig.Game.Host.Scenes.Names.Order(StringComparer.Ordinal));
     }
 

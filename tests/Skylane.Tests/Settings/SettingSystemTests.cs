@@ -40,7 +40,7 @@ public sealed class SettingSystemTests : IDisposable
     [InlineData(0, 3, 1f, "256")]
     [InlineData(1, 0, 1f, "1.0")]
     [InlineData(1, 1, 1f, "100%")]
-    [InlineData(1, 2, 0f, "0.0")]
+    [InlineData(1, 2, 0f, "0 ms")]
     [InlineData(2, 0, 0f, "Default")]
     [InlineData(3, 0, 1f, "60")]
     [InlineData(3, 1, 1f, "120")]
@@ -118,7 +118,7 @@ public sealed class SettingSystemTests : IDisposable
 
         Assert.Equal("-35", _rig.Save.Written["ChartOffset"]);
         Assert.Equal(-35, SaveOS.GetData("ChartOffset", 0));
-        Assert.Equal("-35.0", offset.BarText(offset.Get()));
+        Assert.Equal("-35 ms", offset.BarText(offset.Get()));
     }
 
     [Fact]

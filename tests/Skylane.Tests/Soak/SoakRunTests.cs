@@ -40,7 +40,7 @@ public sealed class SoakRunTests : IDisposable
         // Only warnings and errors are kept: a capture of every line would itself grow the heap being measured.
         _listener = Log.AddListener(entry =>
         {
-            if (entry.Level != LogLevel.Info)
+            if (entry.Level > LogLevel.Info)
             {
                 _problems.Add($"[{entry.Level}] {entry.Message}");
             }

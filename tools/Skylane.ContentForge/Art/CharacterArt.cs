@@ -95,9 +95,7 @@ public static class CharacterArt
         FigurePainter.Draw(canvas, look, character.Path + "/Default");
         canvas.Restore();
         Shapes.VerticalGradient(canvas, new SKRect(card.Left, card.Bottom - 220, card.Right, card.Bottom), Palette.Fade(Palette.Ink, 0f), Palette.Fade(Palette.Ink, 0.85f));
-        float size = lettering.Fit(character.EName, 54, card.Width - 40);
-        lettering.DrawShadowed(canvas, character.EName, TallWidth / 2f, card.Bottom - 70, size, Palette.Cream, SKTextAlign.Center);
-        lettering.Draw(canvas, character.Title, TallWidth / 2f, card.Bottom - 30, 22, Palette.Fade(Palette.Cream, 0.8f), SKTextAlign.Center);
+        // The name and title are the screen's own texts, drawn over this shade in the player's language.
         canvas.Restore();
         using SKPaint border = Shapes.Stroke(Palette.Cream, 5);
         canvas.DrawRoundRect(rounded, border);

@@ -59,7 +59,7 @@ public static class SongArt
         {
             using SKImage markedHeader = MarkHeader(header, difficulty, lettering);
             output.SavePng(folder + "/Header_" + difficulty.Code, markedHeader);
-            using SKImage markedCapsule = MarkCapsule(capsule, difficulty, lettering);
+            using SKImage markedCapsule = MarkCapsule(capsule, difficulty);
             output.SavePng(folder + "/Capsule_" + difficulty.Code, markedCapsule);
         }
     }
@@ -93,7 +93,7 @@ public static class SongArt
         return surface.Snapshot();
     }
 
-    private static SKImage MarkCapsule(SKImage capsule, ArtDifficulty difficulty, Lettering lettering)
+    private static SKImage MarkCapsule(SKImage capsule, ArtDifficulty difficulty)
     {
         using SKSurface surface = Compose.Copy(capsule);
         SKCanvas canvas = surface.Canvas;
@@ -101,9 +101,8 @@ public static class SongArt
         canvas.DrawRect(new SKRect(0, 0, 16, CapsuleHeight), stripe);
         using SKPaint frame = Shapes.Stroke(difficulty.Color, 6);
         canvas.DrawRect(new SKRect(3, 3, CapsuleWidth - 3, CapsuleHeight - 3), frame);
-        using var tag = new SKPaint { IsAntialias = true, Color = Palette.Fade(Palette.Ink, 0.55f) };
-        canvas.DrawRoundRect(new SKRect(CapsuleWidth - 104, CapsuleHeight - 58, CapsuleWidth - 14, CapsuleHeight - 14), 10, 10, tag);
-        lettering.Draw(canvas, difficulty.Code, CapsuleWidth - 59, CapsuleHeight - 24, 30, difficulty.Color, SKTextAlign.Center, bold: true);
+        // No code lettered in: the list frame shows its own difficulty box over this corner, and a
+        // lettered code peeped out below it, cut by the frame's edge.
         return surface.Snapshot();
     }
 }

@@ -85,6 +85,11 @@ public static class LanguageTable
         new("Pause", "暂停", "Paused", "一時停止"),
         new("Continue", "继续", "Continue", "続ける"),
         new("Retry", "重试", "Retry", "リトライ"),
+
+        // Replays: watching a recorded run again.
+        new("Replay", "回放", "Replay", "リプレイ"),
+        new("ReplayExport", "导出回放", "Export", "書き出す"),
+        new("ReplayImport", "导入回放", "Import", "読み込む"),
         new("Glass", "琉璃", "Glass", "グラス"),
         new("Quantum", "晶辉币", "Quantum", "クォンタム"),
         new("Earned", "本次获得", "Earned", "今回の獲得"),
@@ -144,6 +149,80 @@ public static class LanguageTable
         new("FileTypePath", "输入路径", "Type a path", "パスを入力"),
         new("FileHint", "↑↓ 选择 · Enter 打开 · Backspace 上一级 · Esc 取消 · 双击打开", "↑↓ select · Enter open · Backspace up · Esc cancel · double-click opens",
             "↑↓ 選ぶ · Enter 開く · Backspace 上へ · Esc キャンセル · ダブルクリックで開く"),
+
+        // Every other text the screens show: the start screen, the policy, the developer entrance,
+        // the story row, dialogues, play, result, settings values, the bench's chooser, the first
+        // launch's language choice and the activity screen.
+        new("GameTitle", "天际航道", "Skylane", "スカイレーン"),
+        new("GameTitleLatin", "S K Y L A N E", "S K Y L A N E", "S K Y L A N E"),
+        new("HomeSubtitle", "天际航道  Skylane", "A rhythm game on the sky lanes", "スカイレーン  Skylane"),
+        new("PolicyText",
+            "天际航道是一款单机节奏游戏。\n"
+            + "· 你的进度、成绩、设置与账户名只保存在本机的应用数据文件夹中，并以本机生成的密钥加密。\n"
+            + "· 游戏没有自己的服务器，不会上传你的数据，统计服务在启动时即被关闭。\n"
+            + "· 游玩时长验证只使用一个随机生成的玩家标识，更换账户时会重新生成。\n"
+            + "· 删除应用数据文件夹即可清除全部数据。",
+            "Skylane is a single-player rhythm game.\n"
+            + "· Your progress, scores, settings and account name are kept only in this computer's application data folder, encrypted with a key made on this computer.\n"
+            + "· The game has no server of its own and sends none of your data anywhere. The analytics service is switched off at start.\n"
+            + "· The play-time check knows you only by a random player identifier, made anew when you change account.\n"
+            + "· Deleting the application data folder removes everything.",
+            "スカイレーンはひとりで遊ぶリズムゲームです。\n"
+            + "· 進行状況、スコア、設定、アカウント名はこのコンピューターのアプリデータフォルダーにだけ保存され、このコンピューターで作られた鍵で暗号化されます。\n"
+            + "· ゲームは独自のサーバーを持たず、あなたのデータをどこにも送りません。分析サービスは起動時にオフになります。\n"
+            + "· プレイ時間の確認には、ランダムに作られたプレイヤー識別子だけを使います。アカウントを切り替えると作り直されます。\n"
+            + "· アプリデータフォルダーを削除すると、すべてのデータが消えます。"),
+        new("Developer", "开发者", "Developer", "開発者"),
+        new("DeveloperTitle", "开发者入口: 所有界面", "Developer: every scene", "開発者メニュー: すべての画面"),
+        new("DeveloperTool", "开发者工具", "Developer tool", "開発者ツール"),
+        new("ChooseLanguage", "请选择语言", "Choose your language", "言語を選んでください"),
+        new("LanguageName_Chinese", "简体中文", "简体中文", "简体中文"),
+        new("LanguageName_English", "English", "English", "English"),
+        new("LanguageName_Japanese", "日本語", "日本語", "日本語"),
+        new("On", "开", "On", "オン"),
+        new("Ready", "Ready", "Ready", "Ready"),
+        new("PauseMark", "II", "II", "II"),
+        new("UnitMs", "ms", "ms", "ms"),
+        new("Choice_Default", "标准", "Standard", "標準"),
+        new("Choice_Tech", "科技", "Tech", "テック"),
+        new("Choice_Luminous", "流光", "Luminous", "ルミナス"),
+        new("Off", "关", "Off", "オフ"),
+        new("Confirm", "确定", "Confirm", "決定"),
+        new("Cancel", "取消", "Cancel", "キャンセル"),
+        new("Exit", "退出", "Exit", "終了"),
+        new("Perfect", "Perfect", "Perfect", "Perfect"),
+        new("Good", "Good", "Good", "Good"),
+        new("Miss", "Miss", "Miss", "Miss"),
+        new("PlotSubtitle", "Story", "Read on, episode by episode", "Story"),
+        new("PlotChapter", "第 {0} 话", "Episode {0}", "第 {0} 話"),
+        new("PlotOpen", "已开放", "Open", "解放済み"),
+        new("PlotRead", "阅读", "Read", "読む"),
+        new("PlotBuy", "购买", "Buy", "購入"),
+        new("PlotNew", "最新", "NEW", "NEW"),
+        new("PlotPrice", "所需晶辉币 {0}", "{0} Quantum needed", "必要クォンタム {0}"),
+        new("PlotBuyConfirm", "花费 {0} 晶辉币开放「{1}」？", "Spend {0} Quantum to open “{1}”?", "{0} クォンタムで「{1}」を解放しますか？"),
+        new("DialogueHint", "点击画面继续", "Click to continue", "クリックで次へ"),
+        new("DialogueEnd", "— 完 —", "— The End —", "— おわり —"),
+        new("DialogueMissing", "找不到对话", "Dialogue not found", "会話が見つかりません"),
+        new("DialogueUnreadable", "对话无法读取", "The dialogue cannot be read", "会話を読み込めません"),
+        new("PlayHintTouch", "鼠标/触摸 · 回车键: 改用键盘", "Mouse or touch · Return: keyboard lanes", "マウス/タッチ · Return: キーボードに切り替え"),
+        new("PlayHintKeyboard", "键盘 {0} · 回车键: 改用鼠标/触摸", "Keyboard lanes {0} · Return: mouse or touch",
+            "キーボード {0} · Return: マウス/タッチに切り替え"),
+        new("PlayFailed", "无法开始游玩这张谱面", "This chart cannot be played", "この譜面はプレイできません"),
+        new("HiddenUnlock", "条件1: Hourglass Run 评分到达 AAA\n\n条件2: Stillframe 评分到达 AAA",
+            "Condition 1: rank AAA on Hourglass Run\n\nCondition 2: rank AAA on Stillframe",
+            "条件1: Hourglass Run でランク AAA\n\n条件2: Stillframe でランク AAA"),
+        new("OffsetUseResult", "设为谱面延迟", "Use as chart offset", "譜面オフセットに設定"),
+        new("OffsetSpaceHint", "空格键或点击: 跟拍 · R: 重来", "Space or click: tap along · R: start over", "スペースかクリック: ビートに合わせる · R: やり直し"),
+        new("FileTitle", "模型文件选择窗口", "Choose a file", "ファイルを選択"),
+        new("FolderTitle", "资源文件夹选择", "Choose a folder", "フォルダーを選択"),
+        new("ActivityHeading", "活动", "Events", "イベント"),
+        new("ActivityPlay", "开始挑战", "Play", "挑戦する"),
+        new("ActivityComplete", "完成任务", "Complete", "達成する"),
+        new("ActivityDone", "已完成", "Completed", "達成済み"),
+        new("ActivityProgress", "进度 {0}/{1}", "Progress {0}/{1}", "進行 {0}/{1}"),
+        new("ActivityCost", "完成需要 {0} 琉璃", "Completing costs {0} Glass", "達成にはグラス {0} が必要"),
+        new("ActivityNone", "现在没有进行中的活动", "No events are running now", "開催中のイベントはありません"),
 
         // What each form tag does, shown under the form's skill.
         new("Tag_BiggerGood", "宽判定——Good 的判定区间放宽", "Wider judgement: the Good window is wider", "広い判定——Good の判定幅が広がる"),

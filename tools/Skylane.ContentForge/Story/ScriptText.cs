@@ -57,6 +57,26 @@ public static class ScriptText
         name + ":" + string.Join(",", data.Select(Quote)) + ";";
 
     /// <summary>
+    /// A command with data values and, when given, a property block with one line per language
+    /// holding that language's versions of the texts: Name:"a","b":{ $English="x" };
+    /// </summary>
+    public static string CommandWithVersions(string name, string[] data, IReadOnlyList<(string Language, string[] Texts)>? versions)
+    {
+        if (versions == null || versions.Count == 0)
+        {
+            return Command(name, data);
+        }
+
+        var text = new StringBuilder(name).Append(':').Append(string.Join(",", data.Select(Quote))).Append(":{\n");
+        foreach ((string language, string[] texts) in versions)
+        {
+            text.Append("    $").Append(language).Append('=').Append(string.Join(",", texts.Select(Quote))).Append('\n');
+        }
+
+        return text.Append("};").ToString();
+    }
+
+    /// <summary>
     /// Plain words joined as separate elements (a.b,c); only letters, digits and '.' are allowed, so
     /// nothing needs quoting and each word stays one element.
     /// </summary>

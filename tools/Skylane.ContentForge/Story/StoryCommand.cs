@@ -24,37 +24,50 @@ public static class StoryCommand
 
         Write(resources, "Plot/Levels.txt", LevelFile());
         Write(resources, "Text/Language.txt", LanguageFile());
+        Write(resources, "Text/Activities.txt", ActivityFile());
         return 0;
     }
 
     public static string CharacterFile()
     {
         var text = new StringBuilder(Generated);
-        text.Append("// One Character command per character, followed by its Form commands.\n");
+        text.Append("// One Character command per character, followed by its Form commands. A line \"Value.Language\" holds the\n");
+        text.Append("// value in that language (\"Story.English\" lines in the order of the stories); Chinese is the fallback.\n");
         foreach (CharacterEntry character in Roster.Characters)
         {
             text.Append('\n');
             text.Append(ScriptText.PropertyCommand("Character",
             [
                 ("Path", ScriptText.Quote(character.Path)),
-                ("Name", ScriptText.Quote(character.Name)),
+                ("Name", ScriptText.Quote(character.Name.Chinese)),
+                ("Name.English", ScriptText.Quote(character.Name.English)),
+                ("Name.Japanese", ScriptText.Quote(character.Name.Japanese)),
                 ("EName", ScriptText.Quote(character.EName)),
-                ("Title", ScriptText.Quote(character.Title)),
+                ("Title", ScriptText.Quote(character.Title.Chinese)),
+                ("Title.English", ScriptText.Quote(character.Title.English)),
+                ("Title.Japanese", ScriptText.Quote(character.Title.Japanese)),
             ])).Append('\n');
             foreach (FormEntry form in character.Forms)
             {
                 var lines = new List<(string, string)>
                 {
                     ("Path", ScriptText.Quote(form.Path)),
+                    ("Name", ScriptText.Quote(form.Name.Chinese)),
+                    ("Name.English", ScriptText.Quote(form.Name.English)),
+                    ("Name.Japanese", ScriptText.Quote(form.Name.Japanese)),
                     ("Unlock", ScriptText.Bare(form.Unlock ? "true" : "false")),
-                    ("Skill", ScriptText.Quote(form.Skill)),
+                    ("Skill", ScriptText.Quote(form.Skill.Chinese)),
+                    ("Skill.English", ScriptText.Quote(form.Skill.English)),
+                    ("Skill.Japanese", ScriptText.Quote(form.Skill.Japanese)),
                 };
                 if (form.Tags.Length > 0)
                 {
                     lines.Add(("Tag", ScriptText.Bare(form.Tags)));
                 }
 
-                lines.AddRange(form.Stories.Select(story => ("Story", ScriptText.Quote(story))));
+                lines.AddRange(form.Stories.Select(story => ("Story", ScriptText.Quote(story.Chinese))));
+                lines.AddRange(form.Stories.Select(story => ("Story.English", ScriptText.Quote(story.English))));
+                lines.AddRange(form.Stories.Select(story => ("Story.Japanese", ScriptText.Quote(story.Japanese))));
                 text.Append(ScriptText.PropertyCommand("Form", lines)).Append('\n');
             }
         }
@@ -65,11 +78,13 @@ public static class StoryCommand
     public static string DialogueFile(DialogueScript script)
     {
         var text = new StringBuilder(Generated);
-        text.Append(ScriptText.Command("Title", script.Title)).Append('\n');
+        text.Append("// Chinese texts are the commands' values; a property line named after a language holds the same texts in it.\n");
+        text.Append(ScriptText.CommandWithVersions("Title", [script.Title.Chinese], [("English", [script.Title.English]), ("Japanese", [script.Title.Japanese])]))
+            .Append('\n');
         text.Append(ScriptText.Command("ETitle", script.ETitle)).Append('\n');
         foreach (DialogueEntry entry in script.Entries)
         {
-            text.Append(ScriptText.Command(entry.Kind, entry.Values)).Append('\n');
+            text.Append(ScriptText.CommandWithVersions(entry.Kind, entry.Values, entry.Versions)).Append('\n');
         }
 
         return text.ToString();
@@ -123,6 +138,43 @@ public static class StoryCommand
 
         return text.ToString();
     }
+
+    public static string ActivityFile()
+    {
+        var text = new StringBuilder(Generated);
+        text.Append("""
+            // The activities of the activity screen. An Activity command (title, version) starts an activity;
+            // the Task commands after it are its tasks, in the game's task command form: mission lines,
+            // GlassMission (the cost), Head (the description's pieces, a mission key standing for its target).
+            // "Name.Language" lines give a text in another language; Play names the chart the task's play
+            // button starts (package, song, chart code).
+
+            """);
+        foreach (ActivityEntry activity in Activities.All)
+        {
+            text.Append(ScriptText.CommandWithVersions("Activity", [activity.Title, activity.Version],
+                [("Title.English", [activity.Shown.English]), ("Title.Japanese", [activity.Shown.Japanese])])).Append('\n');
+            foreach (TaskEntry task in activity.Tasks)
+            {
+                var lines = new List<(string, string)>
+                {
+                    ("Title.English", ScriptText.Quote(task.Shown.English)),
+                    ("Title.Japanese", ScriptText.Quote(task.Shown.Japanese)),
+                };
+                lines.AddRange(task.Missions.Select(m => (m.Kind, ScriptText.Quote(m.Value))));
+                lines.Add(("GlassMission", ScriptText.Bare(task.Glass.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+                lines.Add(("Head", Pieces(task.Head.Chinese)));
+                lines.Add(("Head.English", Pieces(task.Head.English)));
+                lines.Add(("Head.Japanese", Pieces(task.Head.Japanese)));
+                lines.Add(("Play", string.Join(",", new[] { task.Play.Package, task.Play.Song, task.Play.Chart }.Select(ScriptText.Quote))));
+                text.Append(ScriptText.PropertyCommand("Task", lines, task.Title)).Append('\n');
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static string Pieces(string head) => string.Join(",", head.Split('|').Select(ScriptText.Quote));
 
     private static void Write(string resources, string relative, string content)
     {

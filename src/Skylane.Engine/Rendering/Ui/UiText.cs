@@ -96,6 +96,12 @@ public sealed class UiText : UiGraphic
     /// <summary>Line step as a multiple of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>
+    /// When above zero, a text too wide for its rectangle (or, wrapped, too tall) is drawn smaller,
+    /// down to this size, so that it stays inside; zero draws every text at <see cref="FontSize"/>.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
     /// <summary>The font it draws with: its own, else the default font, else the built-in one (<see cref="Rendering.Font.BuiltIn"/>).</summary>
     public Font DrawFont => Font ?? DefaultFont(Resources);
 
@@ -116,14 +122,37 @@ public sealed class UiText : UiGraphic
     public TextLayout GetLayout(Vector2 boxSize)
     {
         Font font = DrawFont;
-        LayoutKey key = new(_version, font, FontSize, boxSize, Wrap, Alignment, VerticalAlignment, LineSpacing);
+        LayoutKey key = new(_version, font, FontSize, boxSize, Wrap, Alignment, VerticalAlignment, LineSpacing, MinFontSize);
         if (key != _laidOut)
         {
-            _layout.Build(Characters, font, FontSize, boxSize.X, boxSize.Y, Wrap, Alignment, VerticalAlignment, LineSpacing);
+            _layout.Build(Characters, font, FittedSize(font, boxSize), boxSize.X, boxSize.Y, Wrap, Alignment, VerticalAlignment, LineSpacing);
             _laidOut = key;
         }
 
         return _layout;
+    }
+
+    // The largest size from FontSize down to MinFontSize, in steps of one unit, at which the text fits the box.
+    private float FittedSize(Font font, Vector2 box)
+    {
+        if (MinFontSize <= 0f || MinFontSize >= FontSize || box.X <= 0f || box.Y <= 0f)
+        {
+            return FontSize;
+        }
+
+        float size = FontSize;
+        while (size > MinFontSize && !Fits(font, size, box))
+        {
+            size = MathF.Max(MinFontSize, size - 1f);
+        }
+
+        return size;
+    }
+
+    private bool Fits(Font font, float size, Vector2 box)
+    {
+        _probe.Build(Characters, font, size, Wrap ? box.X : 0f, 0f, Wrap, Alignment, VerticalAlignment, LineSpacing);
+        return Wrap ? _probe.Height <= box.Y : _probe.Width <= box.X;
     }
 
     /// <summary>The default font of a resource store, loaded once; the built-in font, with the reason logged, when it cannot be loaded.</summary>
@@ -153,5 +182,5 @@ public sealed class UiText : UiGraphic
     }
 
     private readonly record struct LayoutKey(int Version, Font? Font, float Size, Vector2 Box, bool Wrap, TextAlign Align,
-        TextVerticalAlign VerticalAlign, float LineSpacing);
+        TextVerticalAlign VerticalAlign, float LineSpacing, float MinSize);
 }

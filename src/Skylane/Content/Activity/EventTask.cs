@@ -46,6 +46,10 @@ public sealed class EventTask
                 case "GlassMission":
                     _glassMission = ReadInt(line);
                     break;
+                case "Times":
+                    // A count of its own, where the file gives one, instead of the progress found at load.
+                    _targetTimes = ReadInt(line);
+                    break;
                 case "Head":
                     _headList.Clear();
                     _headList.AddRange(line.Elements);
@@ -58,6 +62,9 @@ public sealed class EventTask
     }
 
     public ActivitySelect Act { get; }
+
+    /// <summary>The successful runs the task needs before it can be completed.</summary>
+    public int TargetTimes => _targetTimes;
 
     public string Title { get; }
 

@@ -18,12 +18,30 @@ public sealed class LanguageController : Behaviour
     /// <summary>The text key to show.</summary>
     public string Target { get; set; } = "";
 
+    /// <summary>Values put into the key's text where it holds {0}, {1} …; none for a plain text.</summary>
+    public object[]? Arguments { get; set; }
+
+    /// <summary>
+    /// Puts a controller for <paramref name="key"/> on <paramref name="text"/>'s object and shows the
+    /// key's text at once (so that the text is right before the first frame too); returns the text.
+    /// </summary>
+    public static UiText Translate(UiText text, string key, params object[] arguments)
+    {
+        LanguageController controller = text.Node.GetBehaviour<LanguageController>() ?? text.Node.AddBehaviour<LanguageController>();
+        controller.Target = key;
+        controller.Arguments = arguments.Length > 0 ? arguments : null;
+        controller._mText ??= text;
+        controller.SetText();
+        return text;
+    }
+
     /// <summary>Shows the key's text in the current language on the object's text, if it has one.</summary>
     public void SetText()
     {
         if (_mText != null)
         {
-            _mText.Text = _languageModel?.GetText(Target) ?? LanguageSystem.GetText(Target);
+            string text = _languageModel?.GetText(Target) ?? LanguageSystem.GetText(Target);
+            _mText.Text = Arguments == null ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, text, Arguments);
         }
     }
 
@@ -32,7 +50,7 @@ public sealed class LanguageController : Behaviour
         Architecture container = TesselArchitechture.Instance;
         _languageModel = container.GetModel<ILanguageModel>();
         container.RegisterEvent<LanguageChangeEvent>(_ => SetText()).BindTo(this);
-        _mText = Node.GetBehaviour<UiText>();
+        _mText ??= Node.GetBehaviour<UiText>();
     }
 
     protected override void Start() => SetText();

@@ -1,4 +1,5 @@
 using Skylane.Content.Catalogue;
+using Skylane.Content.Language;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
 
@@ -21,6 +22,9 @@ public sealed class SongUnlockSystem : AbstractSystem, ISongUnlockSystem
     public const string SecondCondition = "Stillframe";
 
     public const string SecondConditionChapter = "Chapter 0";
+
+    /// <summary>Text key of the conditions in the player's language; <see cref="HiddenUnlockText"/> is the Chinese text.</summary>
+    public const string HiddenUnlockKey = "HiddenUnlock";
 
     public const string HiddenUnlockText = "条件1: Hourglass Run 评分到达 AAA\n\n条件2: Stillframe 评分到达 AAA";
 
@@ -55,7 +59,7 @@ public sealed class SongUnlockSystem : AbstractSystem, ISongUnlockSystem
     // A condition song that the catalogue lacks counts as not reached, so the song stays hidden.
     private static void HiddenSongRule(IChartSelectModel catalogue, SongSelect song)
     {
-        song.m_HiddenInfo.UnlockText = HiddenUnlockText;
+        song.m_HiddenInfo.UnlockText = LanguageSystem.GetTextOr(HiddenUnlockKey, HiddenUnlockText);
         int a = BestOf(song.Parent.FindSong(FirstCondition), FirstCondition);
         int b = BestOf(catalogue.FindChapter(SecondConditionChapter)?.FindSong(SecondCondition), SecondCondition);
         song.m_HiddenInfo.Unlock = a < HiddenThreshold || b < HiddenThreshold ? UnlockState.Hidden : UnlockState.Unlock;

@@ -88,7 +88,7 @@ public sealed class VersionSystem : AbstractSystem, IVersionSystem
 
         SaveOS.SetData(VersionKey, _runningVersion);
         SaveOS.Save();
-        Log.Info(_runningVersion);
+        Log.Info("Save version: " + _runningVersion);
     }
 
     /// <summary>Index of the first step to run: just after the last step older than <paramref name="saved"/>.</summary>

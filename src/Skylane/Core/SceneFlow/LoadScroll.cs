@@ -23,8 +23,8 @@ namespace Skylane.Core.SceneFlow;
 public sealed class LoadScroll : Behaviour
 {
     public const string AgreeKey = "Agree";
-    public const string AgreedLog = "同意隐私政策";
-    public const string DisagreedLog = "不同意隐私政策";
+    public const string AgreedLog = "Privacy policy agreed (同意隐私政策)";
+    public const string DisagreedLog = "Privacy policy declined (不同意隐私政策)";
 
     /// <summary>Left over at the end of the scroll range, in canvas units.</summary>
     public const float RangeSlack = 4f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylane.Content.Language;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -14,23 +15,12 @@ public static class PolicyPanel
 {
     public const string HolderTag = "Agree";
     public const string PanelName = "隐私政策";
-    public const string Title = "隐私政策 · Privacy policy";
-    public const string AgreeLabel = "同意 Agree";
-    public const string DisagreeLabel = "不同意 Disagree";
 
-    public const string Text =
-        "天际航道是一款单机节奏游戏。\n" +
-        "· 你的进度、成绩、设置与账户名只保存在本机的应用数据文件夹中，并以本机生成的密钥加密。\n" +
-        "· 游戏没有自己的服务器，不会上传你的数据；统计服务在启动时即被关闭。\n" +
-        "· 游玩时长验证只使用一个随机生成的玩家标识，更换账户时会重新生成。\n" +
-        "· 删除应用数据文件夹即可清除全部数据。\n\n" +
-        "Skylane is a single-player rhythm game.\n" +
-        "· Your progress, scores, settings and account name are kept only in this computer's application " +
-        "data folder, encrypted with a key made on this computer.\n" +
-        "· The game has no server of its own and sends none of your data anywhere; the analytics service " +
-        "is switched off at start.\n" +
-        "· The play-time check knows you only by a random player identifier, made anew when you change account.\n" +
-        "· Deleting the application data folder removes everything.";
+    /// <summary>Text keys of the panel's title, policy text and buttons in the language table.</summary>
+    public const string TitleKey = "Policy";
+    public const string TextKey = "PolicyText";
+    public const string AgreeKey = "Agree";
+    public const string DisagreeKey = "Disagree";
 
     /// <summary>Height of the scrolling view, in canvas units.</summary>
     public const float ViewHeight = 480f;
@@ -56,27 +46,28 @@ public static class PolicyPanel
         UiImage face = UiFactory.CreateImage(panel.Node, "Panel", PanelColor);
         face.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240f, 860f));
 
-        UiText title = UiFactory.CreateText(face.Node, "Title", Title, 52f, TitleColor, TextAlign.Center);
+        UiText title = LanguageController.Translate(UiFactory.CreateText(face.Node, "Title", "", 52f, TitleColor, TextAlign.Center), TitleKey);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(1120f, 80f));
 
         UiRect view = UiFactory.CreateNode(face.Node, "View");
         view.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(ViewWidth, ViewHeight));
         view.ClipChildren = true;
-        UiText text = UiFactory.CreateText(view.Node, "Text", Text, 34f, TextColor);
+        UiText text = LanguageController.Translate(UiFactory.CreateText(view.Node, "Text", "", 34f, TextColor), TextKey);
         text.LineSpacing = 1.2f;
         text.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(ViewWidth, ViewHeight));
         UiRect top = UiFactory.CreateNode(text.Node, "Top").Place(Vector2.Zero, Vector2.Zero, Vector2.Zero);
         UiRect bottom = UiFactory.CreateNode(text.Node, "Bottom").Place(new Vector2(0f, 1f), new Vector2(0f, -ViewHeight), Vector2.Zero);
 
-        UiButton agree = Button(face.Node, "Agree", AgreeLabel, AgreeColor, -230f);
-        UiButton disagree = Button(face.Node, "Disagree", DisagreeLabel, DisagreeColor, 230f);
+        UiButton agree = Button(face.Node, "Agree", AgreeKey, AgreeColor, -230f);
+        UiButton disagree = Button(face.Node, "Disagree", DisagreeKey, DisagreeColor, 230f);
         panel.Node.AddBehaviour(new LoadScroll(text, top, bottom, agree, disagree));
         return holder.Node;
     }
 
-    private static UiButton Button(SceneNode face, string name, string label, Color color, float x)
+    private static UiButton Button(SceneNode face, string name, string key, Color color, float x)
     {
-        UiButton button = UiFactory.CreateButton(face, name, color, label, 38f, Color.White);
+        UiButton button = UiFactory.CreateButton(face, name, color, "", 38f, Color.White);
+        LanguageController.Translate(button.Node.Find("Label")!.GetBehaviour<UiText>()!, key);
         button.Target!.Rect.Place(new Vector2(0.5f, 1f), new Vector2(x, -60f), new Vector2(380f, 96f));
         return button;
     }

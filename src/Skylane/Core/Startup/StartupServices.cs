@@ -46,4 +46,24 @@ public static class StartupServices
         set => PermissionsSlot.Value = value;
     }
 
+    private static readonly GameSlot<bool> AskLanguageSlot = new();
+
+    /// <summary>
+    /// The start screen asks for the language while the save holds none (a first launch). The
+    /// windowed game turns it on; headless runs and tests start in the default language.
+    /// </summary>
+    public static bool AskLanguage
+    {
+        get => AskLanguageSlot.Value;
+        set => AskLanguageSlot.Value = value;
+    }
+
+    private static readonly GameSlot<Func<string, string?>> EnvironmentSlot = new(static () => System.Environment.GetEnvironmentVariable);
+
+    /// <summary>Reads a variable of the process environment (a seam for the system language).</summary>
+    public static Func<string, string?> Environment
+    {
+        get => EnvironmentSlot.Value;
+        set => EnvironmentSlot.Value = value;
+    }
 }

@@ -27,8 +27,7 @@ public sealed class PlayDrive
     private readonly HeldFingers _held = new();
     private readonly List<float> _tapPlaces = new(16);
     private readonly List<float> _tapTimes = new(16);
-    private int[] _order = new int[64];
-    private float[] _times = new float[64];
+    private FingerChange[] _changes = new FingerChange[64];
 
     public PlayDrive(IChartSystem chart)
     {
@@ -37,6 +36,9 @@ public sealed class PlayDrive
 
     /// <summary>The fingers held now.</summary>
     public HeldFingers Held => _held;
+
+    /// <summary>Sees every tap and finger change applied; null when nobody records.</summary>
+    public IDriveRecorder? Recorder { get; set; }
 
     /// <summary>The lanes and their keys of the chart being played; ten lanes until the play screen sets the chart's.</summary>
     public KeyLayout Layout { get; set; } = KeyLayout.Default(KeyLayout.DefaultKeyCount);
@@ -71,38 +73,58 @@ public sealed class PlayDrive
     /// <paramref name="running"/> the fingers are only followed; <paramref name="laneKeys"/> says whether
     /// the lane keys are fingers (<c>Computer</c> state).
     /// </summary>
-    public void Frame(IReadOnlyList<InputEvent> events, float frameChartTime, bool auto, bool running, bool laneKeys, Func<double, float> chartTimeOf)
+    public void Frame(IReadOnlyList<InputEvent> events, float frameChartTime, bool auto, bool running, bool laneKeys, Func<double, float> chartTimeOf) =>
+        Drive(SortFingerEvents(events, laneKeys, chartTimeOf), frameChartTime, auto, running);
+
+    /// <summary>
+    /// The frame's drive from finger changes given in stamp order rather than from the engine's events:
+    /// a recorded run played back. <paramref name="changes"/> must all be stamped up to the frame's chart time.
+    /// </summary>
+    public void Frame(IReadOnlyList<FingerChange> changes, float frameChartTime, bool auto, bool running)
     {
-        int count = SortFingerEvents(events, laneKeys, chartTimeOf);
+        EnsureRoom(changes.Count);
+        for (int i = 0; i < changes.Count; i++)
+        {
+            _changes[i] = changes[i];
+        }
+
+        Drive(changes.Count, frameChartTime, auto, running);
+    }
+
+    private void Drive(int count, float frameChartTime, bool auto, bool running)
+    {
         int next = 0;
         int taps = 0;
         while (true)
         {
             bool tapDue = running && taps < _tapTimes.Count && _tapTimes[taps] <= frameChartTime;
             bool changeDue = next < count;
-            if (tapDue && (!changeDue || _tapTimes[taps] <= _times[next] + SameInstant))
+            if (tapDue && (!changeDue || _tapTimes[taps] <= _changes[next].At + SameInstant))
             {
                 float at = _tapTimes[taps];
                 _chart.Step(at, auto, _held, heldThroughStep: true);
+                Recorder?.Tap(_tapPlaces[taps], at);
                 _chart.TapJudgeAt(_tapPlaces[taps]);
                 taps++;
             }
             else if (changeDue)
             {
-                InputEvent e = events[_order[next]];
-                float at = _times[next++];
-                if (e.Kind == InputEventKind.MouseMove && !_held.Contains(Touch.MouseFingerId))
+                FingerChange change = _changes[next++];
+                float at = change.At;
+                bool live = running && !change.Resting;
+                if (change.Id == Touch.MouseFingerId && change.Kind == FingerChangeKind.Move && !_held.Contains(Touch.MouseFingerId))
                 {
                     continue;
                 }
 
-                if (running)
+                if (live)
                 {
                     _chart.Step(at, auto, _held, heldThroughStep: true);
                 }
 
-                Apply(e, at, running);
-                if (running)
+                Recorder?.Finger(change, live);
+                Apply(change, live);
+                if (live)
                 {
                     _chart.Step(at, auto, _held, heldThroughStep: false);
                 }
@@ -121,15 +143,18 @@ public sealed class PlayDrive
         }
     }
 
+    private void EnsureRoom(int count)
+    {
+        if (_changes.Length < count)
+        {
+            _changes = new FingerChange[count * 2];
+        }
+    }
+
     /// <summary>Orders the frame's finger changes by stamp (stable: same stamps keep their sample order); returns how many there are.</summary>
     private int SortFingerEvents(IReadOnlyList<InputEvent> events, bool laneKeys, Func<double, float> chartTimeOf)
     {
-        if (_order.Length < events.Count)
-        {
-            _order = new int[events.Count * 2];
-            _times = new float[events.Count * 2];
-        }
-
+        EnsureRoom(events.Count);
         int count = 0;
         for (int i = 0; i < events.Count; i++)
         {
@@ -141,19 +166,30 @@ public sealed class PlayDrive
 
             float at = chartTimeOf(e.Time);
             int j = count++;
-            while (j > 0 && _times[j - 1] > at)
+            while (j > 0 && _changes[j - 1].At > at)
             {
-                _order[j] = _order[j - 1];
-                _times[j] = _times[j - 1];
+                _changes[j] = _changes[j - 1];
                 j--;
             }
 
-            _order[j] = i;
-            _times[j] = at;
+            _changes[j] = ChangeOf(e, at);
         }
 
         return count;
     }
+
+    /// <summary>The change an engine event makes: touches and the mouse by their finger id, lane keys under <see cref="LaneKeyId"/>.</summary>
+    private FingerChange ChangeOf(InputEvent e, float at) => e.Kind switch
+    {
+        InputEventKind.TouchDown => new(FingerChangeKind.Down, e.Code, PlaceOf(e), at),
+        InputEventKind.TouchMove => new(FingerChangeKind.Move, e.Code, PlaceOf(e), at),
+        InputEventKind.TouchUp or InputEventKind.TouchCancel => new(FingerChangeKind.Up, e.Code, float.NaN, at),
+        InputEventKind.MouseDown => new(FingerChangeKind.Down, Touch.MouseFingerId, PlaceOf(e), at),
+        InputEventKind.MouseMove => new(FingerChangeKind.Move, Touch.MouseFingerId, PlaceOf(e), at),
+        InputEventKind.MouseUp => new(FingerChangeKind.Up, Touch.MouseFingerId, float.NaN, at),
+        InputEventKind.KeyDown => new(FingerChangeKind.Down, LaneKeyId + Layout.LaneOf((Key)e.Code), Layout.LanePlace(Layout.LaneOf((Key)e.Code)), at),
+        _ => new(FingerChangeKind.Up, LaneKeyId + Layout.LaneOf((Key)e.Code), float.NaN, at),
+    };
 
     // Keyboard lane keys hold a lane only in keyboard play; a gamepad's lane buttons in any play state.
     private bool MovesFinger(InputEvent e, bool laneKeys) => e.Kind switch
@@ -165,38 +201,23 @@ public sealed class PlayDrive
         _ => false,
     };
 
-    private void Apply(InputEvent e, float at, bool running)
+    private void Apply(FingerChange change, bool running)
     {
-        float since = running ? at : float.NaN;
-        switch (e.Kind)
+        float since = running ? change.At : float.NaN;
+        switch (change.Kind)
         {
-            case InputEventKind.TouchDown:
-                _held.Set(e.Code, PlaceOf(e), since);
+            case FingerChangeKind.Down:
+                _held.Set(change.Id, change.Place, since);
                 break;
-            case InputEventKind.TouchMove:
-                if (_held.Contains(e.Code))
+            case FingerChangeKind.Move:
+                if (_held.Contains(change.Id))
                 {
-                    _held.Set(e.Code, PlaceOf(e), since);
+                    _held.Set(change.Id, change.Place, since);
                 }
 
                 break;
-            case InputEventKind.TouchUp:
-            case InputEventKind.TouchCancel:
-                _held.Remove(e.Code);
-                break;
-            case InputEventKind.MouseDown:
-            case InputEventKind.MouseMove:
-                _held.Set(Touch.MouseFingerId, PlaceOf(e), since);
-                break;
-            case InputEventKind.MouseUp:
-                _held.Remove(Touch.MouseFingerId);
-                break;
-            case InputEventKind.KeyDown:
-                int lane = Layout.LaneOf((Key)e.Code);
-                _held.Set(LaneKeyId + lane, Layout.LanePlace(lane), since);
-                break;
-            case InputEventKind.KeyUp:
-                _held.Remove(LaneKeyId + Layout.LaneOf((Key)e.Code));
+            case FingerChangeKind.Up:
+                _held.Remove(change.Id);
                 break;
         }
     }

@@ -6,7 +6,8 @@ namespace Skylane.Play.Control;
 /// <summary>The play screen's panel for a song or chart that could not be loaded: what failed, and the way back.</summary>
 public sealed class PlayFailurePanel : Behaviour
 {
-    public const string Heading = "无法开始游玩 — this chart cannot be played";
+    /// <summary>Text key of the panel's heading.</summary>
+    public const string HeadingKey = "PlayFailed";
 
     public UiText? Message { get; set; }
 

@@ -111,6 +111,6 @@ public sealed class PlayHabitController : Behaviour
         _showUI = !_showUI;
         LeftUi?.SetActive(_showUI);
         RightUi?.SetActive(_showUI);
-        Log.Info("UI显示: " + (_showUI ? "True" : "False"));
+        Log.Info(_showUI ? "Play screen: the song's panels shown" : "Play screen: the song's panels hidden");
     }
 }

@@ -1,4 +1,5 @@
 using Skylane.Content;
+using Skylane.Content.Language;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
@@ -15,9 +16,12 @@ namespace Skylane.Play.Control;
 /// </summary>
 public sealed class PlayInputHint : Behaviour
 {
-    public const string TouchHint = "鼠标/触摸 — mouse or touch · Return: keyboard lanes · Esc: pause";
-    public const string KeyboardHintStart = "键盘 — keyboard lanes ";
-    public const string KeyboardHintEnd = " · Return: mouse or touch · Esc: pause";
+    /// <summary>Text keys of the two hints; the keyboard one puts the lane keys where it holds {0}.</summary>
+    public const string TouchHintKey = "PlayHintTouch";
+    public const string KeyboardHintKey = "PlayHintKeyboard";
+
+    /// <summary>The hint for mouse or touch play in the player's language.</summary>
+    public static string TouchHint => LanguageSystem.GetText(TouchHintKey);
 
     private IInputModel? _input;
     private KeyLayout? _shown;
@@ -35,7 +39,7 @@ public sealed class PlayInputHint : Behaviour
             names[i] = LaneKeyDisplay.KeyName(layout.Keys[i]);
         }
 
-        return KeyboardHintStart + string.Join(' ', names) + KeyboardHintEnd;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageSystem.GetText(KeyboardHintKey), string.Join(' ', names));
     }
 
     protected override void Awake()

@@ -9,6 +9,7 @@ using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
 using Skylane.Engine.Timing;
+using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;
 
@@ -27,6 +28,7 @@ public sealed class PlayLaunch : Behaviour
     private string _song = "";
     private string _chart = "";
     private bool _quitAfterResult;
+    private ReplayRun? _replay;
 
     private static readonly GameSlot<string?> FailureSlot = new();
 
@@ -46,6 +48,15 @@ public sealed class PlayLaunch : Behaviour
         private set => UnplayableSlot.Value = value;
     }
 
+    private static readonly GameSlot<bool> ReplayDiffersSlot = new();
+
+    /// <summary>A watched replay ended with another result than the one it recorded.</summary>
+    public static bool ReplayDiffers
+    {
+        get => ReplayDiffersSlot.Value;
+        private set => ReplayDiffersSlot.Value = value;
+    }
+
     /// <summary>Adds the launcher to a node kept across scenes; it acts on its first frame.</summary>
     public static PlayLaunch Arm(string songPath, string chartCode, bool autoplay, bool quitAfterResult)
     {
@@ -58,6 +69,15 @@ public sealed class PlayLaunch : Behaviour
         PlayMainController.AutoOnStart = autoplay;
         Failure = null;
         Unplayable = null;
+        ReplayDiffers = false;
+        return launch;
+    }
+
+    /// <summary>Arms a launch that watches <paramref name="run"/> on its own chart, with its recorded settings.</summary>
+    public static PlayLaunch ArmReplay(ReplayRun run, bool quitAfterResult)
+    {
+        PlayLaunch launch = Arm(run.Info.SongPath, run.Info.ChartCode, run.Info.Auto, quitAfterResult);
+        launch._replay = run;
         return launch;
     }
 
@@ -79,6 +99,13 @@ public sealed class PlayLaunch : Behaviour
         yield return Wait.Until(load.Ready);
         AudioSystem.LoadPlayBGM();
         yield return Wait.Until(() => load.SongLoad == null || load.SongLoad.IsDataLoaded);
+        if (_replay != null && !ChooseReplay(container, load))
+        {
+            Log.Error("Replay: " + Failure);
+            Host.Quit();
+            yield break;
+        }
+
         yield return Wait.Until(() => container.RequireModel<IGameStateModel>().m_State == GameState.Play);
         container.SendCommand(new LoadSceneAsynicPlayCommand(SceneCatalog.Play));
         if (_quitAfterResult)
@@ -96,11 +123,37 @@ public sealed class PlayLaunch : Behaviour
 
             yield return Wait.Frame();
             Report(container.RequireModel<IScoreModel>());
+            if (_replay != null)
+            {
+                CompareWithRecording(container.RequireModel<IScoreModel>());
+            }
+
             Host.Quit();
         }
 
         // The launcher outlives scenes only to see its one launch through; it is not left behind.
         Node.Destroy();
+    }
+
+    private bool ChooseReplay(TesselArchitechture container, IPlayLoadModel load)
+    {
+        Failure = ReplaySession.Mismatch(_replay!, load);
+        if (Failure != null)
+        {
+            return false;
+        }
+
+        container.RequireModel<IReplayModel>().Watching = _replay;
+        return true;
+    }
+
+    private void CompareWithRecording(IScoreModel score)
+    {
+        ReplayResult now = new(score.GetMillScore(), score.PerfectCount, score.GoodCount, score.MissCount, score.MaxCombo);
+        ReplayDiffers = now != _replay!.Result;
+        Log.Info(ReplayDiffers
+            ? "Replay: the result differs from the recorded one: " + _replay.Result.Line
+            : "Replay: the result matches the recorded one");
     }
 
     private bool PlayCannotStart(ref PlayMainController? play)

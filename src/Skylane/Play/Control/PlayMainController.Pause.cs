@@ -25,6 +25,7 @@ public sealed partial class PlayMainController
             AudioSystem.StopBGM();
             stopPanel?.SetActive(true);
             _clock.GetClock(Clock.RealTime);
+            RecordPause(Replay.ReplayEventKind.Pause);
         }
     }
 
@@ -46,6 +47,7 @@ public sealed partial class PlayMainController
         stopPanel?.SetActive(false);
         _state.m_State = GameState.Play;
         _clock.SetClock(Clock.Time, (float)Clock.FrameStartRealTime);
+        RecordPause(Replay.ReplayEventKind.Resume);
         AudioSystem.PlayPlayBGMDelayed(ChartTime);
         AudioSystem.CheckBGMTime(ChartTime - _chartModel.MusicDelay);
     }

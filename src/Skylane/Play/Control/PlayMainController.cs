@@ -120,6 +120,7 @@ public sealed partial class PlayMainController : Behaviour
         Init = 0;
         _chart.Disable();
         BindToLifetime(container.RegisterEvent<InputTapEvent>(_ => OnTap()));
+        SetUpReplay();
     }
 
     protected override void Start()
@@ -140,6 +141,10 @@ public sealed partial class PlayMainController : Behaviour
         }
 
         _hits?.AutoPlay = null;
+
+        // A run left before its end keeps nothing.
+        _replays?.Recorder.Stop();
+        TearDownReplay();
     }
 
     private IEnumerator Init_()
@@ -195,7 +200,7 @@ public sealed partial class PlayMainController : Behaviour
         Container!.SendCommand(new ChartInitCommand(_load.ChartLoad));
         if (_chartModel.IsLoaded)
         {
-            return null;
+            return unreported = ReplayMismatch();
         }
 
         string chart = "Chart cannot be read: " + _load.ChartPath;
@@ -215,6 +220,7 @@ public sealed partial class PlayMainController : Behaviour
         // Both anchors at the frame's start: the frame clock's reading and the real instant it was read.
         _clock.Start(Clock.Time, (float)Clock.FrameStartRealTime);
         _drive.StartRun();
+        BeginRunRecording();
         AudioSystem.StopBGM();
         AudioSystem.PlayPlayBGMDelayed(ChartTime);
         _state.m_State = GameState.Play;
@@ -224,11 +230,26 @@ public sealed partial class PlayMainController : Behaviour
     protected override void LateUpdate()
     {
         bool running = _state.m_State == GameState.Play && Init == 2;
-        _drive.Frame(Input.FrameEvents, ChartTime, Auto, running, _input.m_State == InputState_M.Computer, _chartTimeOf);
+        if (_player != null)
+        {
+            DriveReplayFrame(_player, running);
+        }
+        else
+        {
+            RecordInputState(running);
+            _drive.Frame(Input.FrameEvents, ChartTime, Auto, running, _input.m_State == InputState_M.Computer, _chartTimeOf);
+        }
+
         if (running)
         {
             PlaceNotes();
             _chart.ShowChart();
+        }
+
+        // A replay takes no keys: they would change the run being watched.
+        if (_player != null)
+        {
+            return;
         }
 
         QuickKeys();
@@ -237,11 +258,13 @@ public sealed partial class PlayMainController : Behaviour
     /// <summary>A tap is judged at its own stamp, in stamp order with the frame's other input, by the frame's drive.</summary>
     private void OnTap()
     {
-        if (_state.m_State == GameState.Play && Init == 2)
+        if (_state.m_State == GameState.Play && Init == 2 && _player == null)
         {
             _drive.QueueTap(_input.m_Finger, _clock.TapChartTime(_input.m_Time));
         }
     }
+
+
 
     private void PlaceNotes()
     {

@@ -55,6 +55,7 @@ public sealed class PlayManager : Behaviour
     {
         if (_state.m_State == GameState.Play && _chart.IsDone())
         {
+            Replay.ReplaySession.FinishRun(Container!);
             Exit();
             string scene = _test.Test ? SceneCatalog.Test : SceneCatalog.Score;
             Container!.SendCommand(_test.Test ? new LoadSceneAsynicBlackCommand(scene) : new LoadSceneAsynicBlackCommand(scene, GoToScore_));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylane.Content.Language;
 using Skylane.Engine.Physics;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
@@ -51,6 +52,7 @@ public static class PlayScene
         main.NotePlace = notes;
         main.stopPanel = BuildPausePanel(ui, main, manager);
         main.FailurePanel = BuildFailurePanel(ui, manager);
+        root.AddBehaviour(new ReplayWatchControls { Main = main });
         root.AddBehaviour(new KeyFocus
         {
             Scope = main.stopPanel,
@@ -63,7 +65,7 @@ public static class PlayScene
             Default = main.FailurePanel.Node.Find("Back")?.GetBehaviour<UiButton>(),
             When = () => main.FailurePanel.Node.ActiveInHierarchy,
         });
-        PanelButton(ui, "Pause", "II", new Vector2(1800f, 30f), new Vector2(90f, 90f), main.Stop);
+        PanelButton(ui, "Pause", "PauseMark", new Vector2(1800f, 30f), new Vector2(90f, 90f), main.Stop);
         BuildInputMarks(root, ui, main);
     }
 
@@ -149,9 +151,9 @@ public static class PlayScene
     private static SceneNode BuildPausePanel(SceneNode ui, PlayMainController main, PlayManager manager)
     {
         SceneNode panel = PanelBack(ui, "Pause panel", new Color(0.02f, 0.03f, 0.07f, 0.78f));
-        Text(panel, "Paused", 560f, 300f, 800f, 100f, 80f, Color.White, TextAlign.Center).Text = "暂停 — Paused";
+        LanguageController.Translate(Text(panel, "Paused", 560f, 300f, 800f, 100f, 80f, Color.White, TextAlign.Center), "Pause");
         Vector2 size = new(320f, 96f);
-        PanelButton(panel, "Resume", "Resume", new Vector2(420f, 560f), size, main.Continue);
+        PanelButton(panel, "Resume", "Continue", new Vector2(420f, 560f), size, main.Continue);
         PanelButton(panel, "Retry", "Retry", new Vector2(800f, 560f), size, main.Retry);
         PanelButton(panel, "Exit", "Exit", new Vector2(1180f, 560f), size, manager.GoToChoose);
         panel.SetActive(false);
@@ -161,12 +163,13 @@ public static class PlayScene
     private static PlayFailurePanel BuildFailurePanel(SceneNode ui, PlayManager manager)
     {
         SceneNode panel = PanelBack(ui, "Failure panel", new Color(0.08f, 0.02f, 0.03f, 0.9f));
-        Text(panel, "Failure heading", 160f, 300f, 1600f, 80f, 56f, Color.White, TextAlign.Center).Text = PlayFailurePanel.Heading;
+        LanguageController.Translate(Text(panel, "Failure heading", 160f, 300f, 1600f, 80f, 56f, Color.White, TextAlign.Center), PlayFailurePanel.HeadingKey);
         PlayFailurePanel failure = panel.AddBehaviour<PlayFailurePanel>();
         failure.Message = Text(panel, "Failure message", 160f, 420f, 1600f, 200f, 40f, new Color(1f, 0.75f, 0.75f), TextAlign.Center);
         failure.Message.Wrap = true;
-        GameButton.Create(panel, "Back", "Back", Vector2.Zero, new Vector2(800f, 700f), new Vector2(320f, 96f),
-            manager.LeaveAfterFailure);
+        UiText back = GameButton.Create(panel, "Back", "Back", Vector2.Zero, new Vector2(800f, 700f), new Vector2(320f, 96f),
+            manager.LeaveAfterFailure).Node.Find("Label")!.GetBehaviour<UiText>()!;
+        LanguageController.Translate(back, "Back");
         panel.SetActive(false);
         return failure;
     }
@@ -180,9 +183,10 @@ public static class PlayScene
 
     // Pause-panel buttons act in the paused state, so they sound and act themselves rather than
     // through GameButton, which acts only while the game state is Play.
-    private static void PanelButton(SceneNode parent, string name, string label, Vector2 position, Vector2 size, Action onPress)
+    private static void PanelButton(SceneNode parent, string name, string key, Vector2 position, Vector2 size, Action onPress)
     {
-        UiButton button = UiFactory.CreateButton(parent, name, GameButton.Face, label, 36f, GameButton.LabelColor);
+        UiButton button = UiFactory.CreateButton(parent, name, GameButton.Face, "", 36f, GameButton.LabelColor);
+        LanguageController.Translate(button.Node.Find("Label")!.GetBehaviour<UiText>()!, key);
         button.Target!.Rect.Place(Vector2.Zero, position, size);
         button.Clicked += onPress;
     }

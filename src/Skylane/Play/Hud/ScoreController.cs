@@ -211,7 +211,7 @@ public sealed class ScoreController : Behaviour
         if (ComboText != null)
         {
             ComboText.Node.SetActive(true);
-            ComboText.Text = ReadyText;
+            ComboText.Text = Skylane.Content.Language.LanguageSystem.GetTextOr("Ready", ReadyText);
             ComboText.Color = Color.White;
         }
 

@@ -24,6 +24,9 @@ public sealed class HeldFingers
 
     public int Count => _ids.Count;
 
+    /// <summary>The id of the finger at <paramref name="index"/> of <see cref="Places"/>.</summary>
+    public int IdAt(int index) => _ids[index];
+
     public bool Contains(int id) => _ids.IndexOf(id) >= 0;
 
     /// <summary>Puts finger <paramref name="id"/> (down or moved) at <paramref name="place"/> from chart time <paramref name="since"/>.</summary>

@@ -96,7 +96,7 @@ public sealed class InputController : Behaviour
         Clock.TargetFrameRate = 60;
         _inputPerFrame = SaveOS.GetData(InputPerFrameKey, false);
         // Our touch tracking is the engine's own and always on.
-        Log.Info(bool.TrueString);
+        Log.Debug("Touch tracking: the engine's own, always on");
     }
 
     protected override void Update()

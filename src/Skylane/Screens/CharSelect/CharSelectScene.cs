@@ -56,6 +56,7 @@ public static class CharSelectScene
         UiText name = Text(card, "NAME", "", 0f, CardHeight - 140f, CardWidth, 70f, 52f, Color.White);
         name.Alignment = TextAlign.Center;
         UiText title = Text(card, "TITLE", "", 8f, CardHeight - 66f, CardWidth - 16f, 56f, 24f, Gold);
+        title.MinFontSize = 14f;
         title.Alignment = TextAlign.Center;
         title.Wrap = true;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylane.Content;
+using Skylane.Content.Language;
 using Skylane.Core;
 using Skylane.Core.Events;
 using Skylane.Engine.Input;
@@ -106,11 +107,11 @@ public sealed class CharTallController : Behaviour
         UiRect rect = card.GetBehaviour<UiRect>()!;
         rect.AnchoredPosition += new Vector2(index * CardSpacing * _canvasPerWorld, 0f);
         card.Find("NAME")!.GetBehaviour<UiText>()!.Text = character.EName;
-        card.Find("TITLE")!.GetBehaviour<UiText>()!.Text = character.Name + CharInfoController.Dash + character.Title;
+        card.Find("TITLE")!.GetBehaviour<UiText>()!.Text = CharInfoController.MinorLine(character, LocalizedText.CurrentLanguage());
         card.GetBehaviour<TallSelector>()!.CharSelect = character.RPath;
         card.Find("Selector")!.SetActive(ReferenceEquals(character, _charSelectModel!.CharChoice));
         string path = character.Path + TallSuffix;
-        Log.Info(character.Path + " Default Tall");
+        Log.Debug("Character card picture: " + path);
         UiImage face = card.GetBehaviour<UiImage>()!;
         face.Texture = ContentStore.LoadPicture(path);
         if (face.Texture == null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylane.Content;
+using Skylane.Content.Language;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Core.Events;
@@ -90,8 +91,10 @@ public sealed class CharFormController : Behaviour
         SceneNode card = button.Node;
         Texture? head = ContentStore.LoadPicture(form.Path + CharHeadController.HeadSuffix);
         CharacterStyle.Image(card, "Head", 15f, 12f, 120f, 120f, head == null ? CharacterStyle.Frame : Color.White, head);
-        UiText name = CharacterStyle.Text(card, "NAME", form.RPath, 0f, 140f, CardWidth, 40f, 28f, CharacterStyle.Pale);
+        UiText name = CharacterStyle.Text(card, "NAME", form.NameIn(LocalizedText.CurrentLanguage()), 0f, 140f, CardWidth, 40f, 28f, CharacterStyle.Pale);
         name.Alignment = TextAlign.Center;
+        name.MinFontSize = 16f;
+        card.AddBehaviour(new FormNameText(name, form));
 
         SceneNode locked = UiFactory.CreateNode(card, "Locked").FillParent().Node;
         CharacterStyle.Image(locked, "Shade", 0f, 0f, CardWidth, CardHeight, CharacterStyle.LockShade);

@@ -78,7 +78,7 @@ public sealed class CharInfoController : Behaviour
     /// <summary>Shows the form's next story, after the last the first again.</summary>
     public void ChangeStory()
     {
-        List<string> stories = _charSelectModel!.FormChoice.StoryList;
+        List<string> stories = _charSelectModel!.FormChoice.StoriesIn(LocalizedText.CurrentLanguage());
         string story = "";
         if (stories.Count > 0)
         {
@@ -106,7 +106,7 @@ public sealed class CharInfoController : Behaviour
         _charSelectModel = container.RequireModel<ICharSelectModel>();
         _gameStateModel = container.RequireModel<IGameStateModel>();
         container.RegisterEvent<CharacterChoiceChangeEvent>(_ => ShowIfChanged()).BindTo(this);
-        container.RegisterEvent<LanguageChangeEvent>(_ => ShowTags()).BindTo(this);
+        container.RegisterEvent<LanguageChangeEvent>(_ => ShowInLanguage()).BindTo(this);
     }
 
     protected override void Start() => Show();
@@ -125,11 +125,34 @@ public sealed class CharInfoController : Behaviour
         Skylane.Story.CharSelect character = _charSelectModel!.CharChoice;
         CharForm form = _charSelectModel.FormChoice;
         _shown = form;
-        MainName!.Text = character.EName;
-        MinorName!.Text = character.Name + Dash + character.Title;
-        Skill!.Text = form.Skill;
+        ShowNames(character, form);
         ShowTags();
         _storyIdx = -1;
+        ChangeStory();
+    }
+
+    /// <summary>The Latin name large; under it the name in the player's language (where it differs) and the title.</summary>
+    public static string MinorLine(Skylane.Story.CharSelect character, string language)
+    {
+        string name = character.NameIn(language);
+        string title = character.TitleIn(language);
+        return name == character.EName ? title : name + Dash + title;
+    }
+
+    private void ShowNames(Skylane.Story.CharSelect character, CharForm form)
+    {
+        string language = LocalizedText.CurrentLanguage();
+        MainName!.Text = character.EName;
+        MinorName!.Text = MinorLine(character, language);
+        Skill!.Text = form.SkillIn(language);
+    }
+
+    // A change of language re-words what shows and keeps the story the player reached.
+    private void ShowInLanguage()
+    {
+        ShowNames(_charSelectModel!.CharChoice, _charSelectModel.FormChoice);
+        ShowTags();
+        _storyIdx = Math.Max(_storyIdx, 0) - 1;
         ChangeStory();
     }
 

@@ -78,12 +78,15 @@ public static class CharacterScene
 
         Image(ui, "Info band", ColumnX - 20f, 590f, ColumnWidth + 40f, 440f, Band);
         Label(ui, "Skill", ColumnX, 606f, 300f, 40f, 30f, Dim);
+        // The skill keeps to its line above the effects heading, however long it reads in a language.
         info.Skill = Wrapped(ui, "Skill text", ColumnX, 648f, ColumnWidth, 50f, 32f, Pale);
+        info.Skill.MinFontSize = 18f;
         Label(ui, "Tags", ColumnX, 712f, 300f, 40f, 30f, Dim);
         info.Tags = Wrapped(ui, "Tags text", ColumnX, 752f, ColumnWidth, 120f, 28f, Pale);
         Label(ui, "CharStory", ColumnX, 880f, 300f, 40f, 30f, Dim);
         info.StoryCount = Text(ui, "Story count", "", ColumnX + 170f, 880f, 200f, 40f, 30f, Gold);
         info.Story = Wrapped(ui, "Story text", ColumnX, 924f, 820f, 100f, 30f, Color.White);
+        info.Story.MinFontSize = 18f;
         info.StoryPro = Wrapped(big.BigPanel!, "StoryPro", 1440f, 240f, 420f, 640f, 32f, Pale);
         root.AddBehaviour(info);
         Button(ui, "NextStory", "NextStory", ColumnX + 400f, 870f, 200f, 60f, info.NextStory);

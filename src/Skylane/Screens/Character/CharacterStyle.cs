@@ -58,6 +58,13 @@ public static class CharacterStyle
         UiButton button = UiFactory.CreateButton(parent, name, GameButton.Face, LanguageSystem.GetText(key), 36f, GameButton.LabelColor);
         button.Target!.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
         button.HoverTint = ButtonHover;
+        UiText? label = button.Node.Find("Label")?.GetBehaviour<UiText>();
+        if (label != null)
+        {
+            label.MinFontSize = 22f;
+            label.Wrap = false;
+        }
+
         button.Node.Find("Label")?.AddBehaviour(new LanguageController { Target = key });
         button.Clicked += onClick;
         return button;

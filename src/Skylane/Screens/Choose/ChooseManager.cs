@@ -156,9 +156,18 @@ public sealed partial class ChooseManager : Behaviour
     }
 
     // While the screen is covered: the chart and music load, then the song's unlock video plays the first time.
-    private static IEnumerator PrepareForPlay_(SongSelect song, IPlayLoadModel load)
+    /// <summary>
+    /// What runs behind the play transition: the song and chart loaded, the play music loaded, and
+    /// the song's unlock video once per song. The activity screen's play button does the same but
+    /// keeps the preview music (<paramref name="unloadPreview"/> false).
+    /// </summary>
+    internal static IEnumerator PrepareForPlay_(SongSelect song, IPlayLoadModel load, bool unloadPreview = true)
     {
-        AudioSystem.UnloadPreviewBGM();
+        if (unloadPreview)
+        {
+            AudioSystem.UnloadPreviewBGM();
+        }
+
         TesselArchitechture.Instance.SendCommand(new LoadSongAndChartCommand());
         yield return Wait.Until(load.Ready);
         AudioSystem.LoadPlayBGM();

@@ -56,6 +56,9 @@ public static class ChooseScene
         play.FontSize = 48f;
         play.Color = ChooseUi.Ink;
         play.Node.Parent!.GetBehaviour<UiImage>()!.Color = ChooseUi.Gold;
+        ChooseReplayController replay = root.AddBehaviour(new ChooseReplayController { Manager = manager });
+        GameButton.Create(ui, "Replay", LanguageSystem.GetText("Replay"), Vector2.Zero, new Vector2(1540f, 800f), new Vector2(155f, 80f), replay.WatchChosen);
+        GameButton.Create(ui, "Import replay", LanguageSystem.GetText("ReplayImport"), Vector2.Zero, new Vector2(1705f, 800f), new Vector2(155f, 80f), replay.Import);
     }
 
     private static SongListParts BuildList(SceneNode ui, UiRect place, UiImage blur, UiText chapter)

@@ -58,8 +58,29 @@ public static class DialogueScene
         Button(ui, "Back", Vector2.Zero, new Vector2(40f, 30f), size, manager.LoadPlot);
         Button(ui, "Restart", new Vector2(1f, 0f), new Vector2(-300f, 30f), size, controller.Retry);
         Button(ui, "Skip", new Vector2(1f, 0f), new Vector2(-40f, 30f), size, controller.RevealAll);
+        BuildMarks(view.Node, root, controller);
         DiaPictureView.Create(root);
         root.AddBehaviour(new EscapeBack(manager.GoToPlot));
+    }
+
+    // The hint before the first message and the end mark after the last, low in the view.
+    private static void BuildMarks(SceneNode view, SceneNode root, DialogueController controller)
+    {
+        DialogueMarks marks = root.AddBehaviour<DialogueMarks>();
+        marks.Controller = controller;
+        marks.Hint = Mark(view, "Start hint", "DialogueHint");
+        marks.End = Mark(view, "End mark", "DialogueEnd");
+    }
+
+    private static UiText Mark(SceneNode view, string name, string key)
+    {
+        UiText text = UiFactory.CreateText(view, name, "", 34f, DialogueStyle.ETitleColor, TextAlign.Center);
+        text.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1100f, 56f));
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        LanguageController.Translate(text, key);
+        text.Node.SetActive(false);
+        return text;
     }
 
     private static UiText Text(SceneNode ui, string name, float y, float height, float fontSize, Color color)

@@ -40,7 +40,18 @@ public sealed class HomeManager : Behaviour
 
     public void GoToExplore() => Notice(NoExploreTemplate);
 
-    public void GoToEvent() => Notice(NoEventTemplate);
+    /// <summary>The events card: the activity screen while there are activities, else the notice that there is no event.</summary>
+    public void GoToEvent()
+    {
+        if (Content.Activity.ActivityLoader.Load(Content.ContentStore.LoadText).Count > 0)
+        {
+            GoBlack(Activity.ActivityScene.Name);
+        }
+        else
+        {
+            Notice(NoEventTemplate);
+        }
+    }
 
     protected override void Awake() => _gameStateModel = TesselArchitechture.Instance.RequireModel<IGameStateModel>();
 

@@ -43,9 +43,10 @@ public static class HomeScene
         HubStyle.Image(ui, "Back", 0f, 0f, Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight, HubStyle.Back);
         HubStyle.Image(ui, "Band", 0f, 230f, Canvas.DefaultReferenceWidth, 640f, HubStyle.Band);
         HubStyle.Translate(HubStyle.Text(ui, "Heading", "Home", 80f, 50f, 600f, 100f, 76f, Color.White), "Home");
-        HubStyle.Text(ui, "Heading in Latin", LoadScene.GameTitle + "  Skylane", 84f, 150f, 600f, 44f, 32f, HubStyle.Dim);
+        HubStyle.Translate(HubStyle.Text(ui, "Heading in Latin", "", 84f, 150f, 600f, 44f, 32f, HubStyle.Dim), "HomeSubtitle");
         HubStyle.Image(ui, "Accent", 84f, 200f, 160f, 6f, HubStyle.Gold);
         BuildAccount(ui);
+        Widgets.CurrencyPlace.Create(ui, new Vector2(1840f - Widgets.CurrencyTemplate.Size.X, 162f));
         BuildCards(ui, manager);
         HubStyle.Button(ui, "Back", "Back", new Vector2(60f, 950f), new Vector2(300f, 88f), GameButton.Face, GameButton.LabelColor, 36f, manager.GoToLoad);
         HubStyle.Button(ui, "Setting", "Setting", new Vector2(1560f, 950f), new Vector2(300f, 88f), GameButton.Face, GameButton.LabelColor, 36f,
@@ -57,7 +58,7 @@ public static class HomeScene
     private static void BuildAccount(SceneNode ui)
     {
         HubStyle.Image(ui, "Account panel", 1380f, 60f, 460f, 96f, HubStyle.CardDim);
-        HubStyle.Translate(HubStyle.Text(ui, "Account label", "AccountName", 1404f, 84f, 200f, 48f, 28f, HubStyle.Dim), "AccountName");
+        HubStyle.Translate(HubStyle.Text(ui, "Account label", "AccountName", 1404f, 84f, 200f, 48f, 28f, HubStyle.Dim), "AccountName").MinFontSize = 18f;
         UiText name = HubStyle.Text(ui, "Account", SaveOS.GetData(AccountController.AccountNameKey, AccountController.DefaultName), 1600f, 72f, 220f, 70f,
             40f, HubStyle.Gold, TextAlign.Right);
         name.VerticalAlignment = TextVerticalAlign.Middle;
@@ -69,7 +70,7 @@ public static class HomeScene
         Card(ui, "Plot", new Vector2(840f, 270f), new Vector2(480f, 265f), HubStyle.Card, HubStyle.Pale, 56f, manager.GoToPlot);
         Card(ui, "Character", new Vector2(1380f, 270f), new Vector2(480f, 265f), HubStyle.Card, HubStyle.Pale, 56f, manager.GoToCharacter);
         Card(ui, "Explore", new Vector2(840f, 565f), new Vector2(480f, 265f), HubStyle.CardDim, HubStyle.Dim, 56f, manager.GoToExplore);
-        Card(ui, "Event", new Vector2(1380f, 565f), new Vector2(480f, 265f), HubStyle.CardDim, HubStyle.Dim, 56f, manager.GoToEvent);
+        Card(ui, "Event", new Vector2(1380f, 565f), new Vector2(480f, 265f), HubStyle.Card, HubStyle.Pale, 56f, manager.GoToEvent);
     }
 
     // A card is a button named after its language key, its label in the middle.

@@ -16,10 +16,10 @@ namespace Skylane.Screens.Load;
 public static class DeveloperPanel
 {
     public const string ButtonName = "Developer";
-    public const string ButtonLabel = "开发者 Developer";
+    public const string ButtonKey = "Developer";
     public const string PanelName = "Developer panel";
     public const string CloseName = "Close developer panel";
-    public const string Title = "开发者入口 · Every scene";
+    public const string TitleKey = "DeveloperTitle";
 
     private const int PerRow = 4;
     private static readonly Vector2 LinkSize = new(300f, 88f);
@@ -32,7 +32,7 @@ public static class DeveloperPanel
         var panel = UiFactory.CreateNode(canvas, PanelName).FillParent().Node;
         UiFactory.CreateImage(panel, "Dim", new Color(0f, 0f, 0f, 0.72f)).Rect.FillParent();
         HubStyle.Image(panel, "Face", 260f, 190f, 1400f, 700f, HubStyle.Band);
-        HubStyle.Text(panel, "Title", Title, 260f, 220f, 1400f, 70f, 48f, HubStyle.Gold, TextAlign.Center);
+        HubStyle.Translate(HubStyle.Text(panel, "Title", "", 260f, 220f, 1400f, 70f, 48f, HubStyle.Gold, TextAlign.Center), TitleKey);
         var targets = SceneCatalog.GameScenes.Where(s => s != SceneCatalog.Load).ToList();
         for (int i = 0; i < targets.Count; i++)
         {
@@ -43,11 +43,12 @@ public static class DeveloperPanel
             GameButton.Create(panel, target, target, Vector2.Zero, new Vector2(x, y), LinkSize, () => Go(target));
         }
 
-        GameButton.Create(panel, CloseName, "关闭 Close", Vector2.Zero, new Vector2(810f, 760f), LinkSize, () => panel.SetActive(false));
+        HubStyle.Translate(HubStyle.Label(GameButton.Create(panel, CloseName, "", Vector2.Zero, new Vector2(810f, 760f), LinkSize, () => panel.SetActive(false))), "Close");
         panel.SetActive(false);
 
-        var open = GameButton.Create(canvas, ButtonName, ButtonLabel, Vector2.Zero, new Vector2(1600f, 990f), new Vector2(280f, 60f),
+        var open = GameButton.Create(canvas, ButtonName, "", Vector2.Zero, new Vector2(1600f, 990f), new Vector2(280f, 60f),
             () => panel.SetActive(true));
+        HubStyle.Translate(HubStyle.Label(open), ButtonKey);
         open.Node.GetBehaviour<UiImage>()!.Color = HubStyle.CardDim;
         HubStyle.Label(open).FontSize = 26f;
         return panel;

@@ -69,8 +69,12 @@ public sealed class LoadManager : Behaviour
         inst = this;
     }
 
+    /// <summary>The first launch's question of language, if the screen has one.</summary>
+    public LanguageChoicePanel? LanguageChoice { get; set; }
+
     protected override void Start()
     {
+        LanguageChoice?.ShowIfFirstLaunch();
         if (AudioController.IsAvailable)
         {
             AudioSystem.PlayDefaultBGM();

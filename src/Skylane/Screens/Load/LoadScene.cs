@@ -42,6 +42,8 @@ public static class LoadScene
         DeveloperPanel.Create(ui);
         // Made last, the policy panel draws over everything else on the screen.
         manager.Agree = PolicyPanel.Create(ui).Find(PolicyPanel.PanelName);
+        // The first launch's question of language comes before everything else.
+        manager.LanguageChoice = LanguageChoicePanel.Create(ui);
         BuildKeyFocus(root, ui, manager.Agree!);
     }
 
@@ -62,8 +64,9 @@ public static class LoadScene
         HubStyle.Image(ui, "Back", 0f, 0f, Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight, HubStyle.Back);
         HubStyle.Image(ui, "Band", 0f, 150f, Canvas.DefaultReferenceWidth, 300f, HubStyle.Band);
         HubStyle.Image(ui, "Accent", 760f, 456f, 400f, 6f, HubStyle.Gold);
-        HubStyle.Text(ui, "Title", GameTitle, 0f, 170f, Canvas.DefaultReferenceWidth, 180f, 150f, Color.White, TextAlign.Center);
-        HubStyle.Text(ui, "Title in Latin", GameTitleLatin, 0f, 360f, Canvas.DefaultReferenceWidth, 80f, 56f, HubStyle.Pale, TextAlign.Center);
+        HubStyle.Translate(HubStyle.Text(ui, "Title", GameTitle, 0f, 170f, Canvas.DefaultReferenceWidth, 180f, 150f, Color.White, TextAlign.Center), "GameTitle");
+        HubStyle.Translate(HubStyle.Text(ui, "Title in Latin", GameTitleLatin, 0f, 360f, Canvas.DefaultReferenceWidth, 80f, 56f, HubStyle.Pale, TextAlign.Center),
+            "GameTitleLatin");
     }
 
     private static void BuildButtons(SceneNode ui, LoadManager manager)
@@ -81,7 +84,7 @@ public static class LoadScene
 
     private static void BuildAccount(SceneNode ui)
     {
-        HubStyle.Translate(HubStyle.Text(ui, "Account label", "AccountName", 60f, 990f, 220f, 60f, 34f, HubStyle.Dim), "AccountName");
+        HubStyle.Translate(HubStyle.Text(ui, "Account label", "AccountName", 60f, 990f, 220f, 60f, 34f, HubStyle.Dim), "AccountName").MinFontSize = 20f;
         UiInputField field = UiFactory.CreateInputField(ui, "Account", HubStyle.CardDim, HubStyle.Pale, 34f);
         field.Node.GetBehaviour<UiImage>()!.Rect.Place(Vector2.Zero, new Vector2(290f, 978f), new Vector2(460f, 72f));
         field.CharacterLimit = 32;

@@ -92,16 +92,35 @@ public sealed class ChapterController : Behaviour
         _camera = Camera.FindMain(World) ?? throw new InvalidOperationException("The chapter screen has no camera.");
         _canvas = Canvas.Of(place.Node) ?? throw new InvalidOperationException("The cover place is not on a canvas.");
         _coverPool = new CoverPool(sample.Create, place.Node, CoverLayout.Drawn);
-        _scroller = new AdsorbScroller(0, PackageCount - 1, 0f, ScrollSpeed, false);
+        // Back from the song list the row opens on the package the player came from; every other
+        // way in starts at the first package.
+        bool fromSongs = Core.SceneFlow.SceneController.inst?.SceneHistory is { Count: > 0 } history && history[^1] == SceneCatalog.Choose;
+        int start = fromSongs ? StartIndex() : 0;
+        _scroller = new AdsorbScroller(0, PackageCount - 1, start, ScrollSpeed, false);
         LoadPictures();
         ReloadCovers();
         ReloadBackground();
         if (PackageCount > 0)
         {
-            TesselArchitechture.Instance.SendCommand(new SetChapterSelectCommand(0));
+            TesselArchitechture.Instance.SendCommand(new SetChapterSelectCommand(start));
         }
 
         PlaceCovers();
+    }
+
+    private int StartIndex()
+    {
+        ChapterSelect? chosen = _chartSelectModel!.ChapterChoice;
+        int index = 0;
+        for (int i = 0; chosen != null && i < _chartSelectModel.ChapterList.Count; i++)
+        {
+            if (ReferenceEquals(_chartSelectModel.ChapterList[i], chosen))
+            {
+                index = i;
+            }
+        }
+
+        return index;
     }
 
     /// <summary>Reads the package list again (the Library changed) and shows package <paramref name="index"/>.</summary>
@@ -246,7 +265,9 @@ public sealed class ChapterController : Behaviour
         body.LocalEulerAngles = new Vector3(0f, CoverLayout.Turn(x), 0f);
 
         float alpha = CoverLayout.Opacity(x);
-        Color ink = new(0f, 0f, 0f, alpha);
+        // The captions are flat texts that cannot turn with a side cover; only the cover facing the
+        // player carries them, fading out as it turns away.
+        Color ink = new(0f, 0f, 0f, alpha * CoverLayout.CaptionOpacity(x));
         Color white = new(1f, 1f, 1f, alpha);
         SetColor(cover.MainText, ink);
         SetColor(cover.MinorText, ink);

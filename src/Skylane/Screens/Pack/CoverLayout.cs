@@ -49,4 +49,7 @@ public static class CoverLayout
         float distance = MathF.Abs(x);
         return distance <= 0.5f ? 1f : MathF.Max(0f, 1.5f - distance);
     }
+
+    /// <summary>How much of its captions a cover at place <paramref name="x"/> shows: all at the centre, none from half a step away.</summary>
+    public static float CaptionOpacity(float x) => Math.Clamp(1f - (2f * MathF.Abs(x)), 0f, 1f);
 }

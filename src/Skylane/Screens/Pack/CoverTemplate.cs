@@ -93,6 +93,7 @@ public sealed class CoverTemplate
         text.Rect.Place(Vector2.Zero, new Vector2(-Frame, y), new Vector2(PictureWidth + (2f * Frame), height));
         text.VerticalAlignment = TextVerticalAlign.Middle;
         text.Wrap = false;
+        text.MinFontSize = size * 0.6f;
         text.RaycastTarget = false;
     }
 }

@@ -74,7 +74,19 @@ public sealed class PlotLevelController : Behaviour
 
     public PlotLevel AsLevel => new(Level, LastLevel, Price, Dialogue);
 
-    /// <summary>The buy button: buys this level when it is affordable and next in order; otherwise nothing happens.</summary>
+    /// <summary>The level's title as its card shows it, for the question before buying.</summary>
+    public string Title { get; set; } = "";
+
+    /// <summary>The "NEW" tag over the newest level, shown until its dialogue has been opened.</summary>
+    public SceneNode? NewTag { get; set; }
+
+    /// <summary>Where the question before buying is asked; without one the level is bought at once.</summary>
+    public PlotBuyConfirm? Confirm { get; set; }
+
+    /// <summary>
+    /// The buy button: when the level is affordable and next in order, asks whether to spend the
+    /// Quantum (and buys on the answer); otherwise nothing happens.
+    /// </summary>
     public void Buy()
     {
         if (Scroll?.Dragged == true)
@@ -83,15 +95,39 @@ public sealed class PlotLevelController : Behaviour
         }
 
         ButtonSound.Play();
+        if (_gameStateModel!.m_State != GameState.Play || !PlotProgress.CanBuy(AsLevel, PlotProgress.Process, PlotProgress.Quantum))
+        {
+            return;
+        }
+
+        if (Confirm != null)
+        {
+            Confirm.Ask(this, Title);
+        }
+        else
+        {
+            BuyNow();
+        }
+    }
+
+    /// <summary>Buys the level if the rules still allow it (the answer to the question).</summary>
+    public void BuyNow()
+    {
+        ButtonSound.Play();
         if (_gameStateModel!.m_State == GameState.Play && PlotProgress.Buy(_container!, AsLevel))
         {
             Refresh();
         }
     }
 
-    /// <summary>The read button of an unlocked level: opens its dialogue.</summary>
+    /// <summary>The read button of an unlocked level: opens its dialogue, which counts as read from then on.</summary>
     public void Open()
     {
+        if (Scroll?.Dragged != true && _gameStateModel!.m_State == GameState.Play)
+        {
+            PlotProgress.MarkRead(Dialogue);
+        }
+
         if (Scroll?.Dragged != true)
         {
             Manager?.GoToDialogue(Dialogue);
@@ -107,6 +143,7 @@ public sealed class PlotLevelController : Behaviour
         UnlockObj?.SetActive(unlocked);
         LockMark?.SetActive(!unlocked);
         Selector?.SetActive(PlotProgress.IsNewest(AsLevel, process));
+        NewTag?.SetActive(!PlotProgress.IsRead(Dialogue));
         if (Quantum != null)
         {
             Quantum.Text = PlotProgress.PriceText(AsLevel);

@@ -23,8 +23,11 @@ public sealed class PlotManager : Behaviour
     private IDialogueModel? _dialogueModel;
     private ICurrencyModel? _currencyModel;
 
-    /// <summary>Shows the player's Quantum balance.</summary>
+    /// <summary>Shows the player's Quantum balance, when the screen has a text of its own for it.</summary>
     public UiText? QuantumText { get; set; }
+
+    /// <summary>The balance widget's place on the screen.</summary>
+    public Widgets.GCurrencyController? Currency { get; set; }
 
     public void GoToHome() => Go(SceneCatalog.Home);
 

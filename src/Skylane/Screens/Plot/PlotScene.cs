@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skylane.Content;
+using Skylane.Content.Language;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -51,25 +52,42 @@ public static class PlotScene
 
         PlotManager manager = root.AddBehaviour<PlotManager>();
         PlotScrollController scroll = root.AddBehaviour<PlotScrollController>();
-        BuildRow(ui, levels, manager, scroll);
+        PlotBuyConfirm confirm = BuildConfirm(ui);
+        BuildRow(ui, levels, manager, scroll, confirm);
         BuildHeader(ui, manager);
-        Button(ui, "Home", "主页 Home", 60f, 960f, 300f, 88f, manager.GoToHome);
-        Button(ui, "Setting", "设置 Setting", 1560f, 960f, 300f, 88f, manager.GoToSetting);
+        Button(ui, "Home", "Home", 60f, 960f, 300f, 88f, manager.GoToHome);
+        Button(ui, "Setting", "Setting", 1560f, 960f, 300f, 88f, manager.GoToSetting);
         root.AddBehaviour(new EscapeBack(manager.GoToHome));
         root.AddBehaviour(new KeyFocus { Scope = ui, OnlyInPlayState = true });
+        // Made last, the question draws over the row and the buttons.
+        confirm.Node.SetParent(ui);
+    }
+
+    // The question before Quantum is spent: a dim over the whole screen (which takes the presses), the price, yes and no.
+    private static PlotBuyConfirm BuildConfirm(SceneNode ui)
+    {
+        UiImage dim = UiFactory.CreateImage(ui, "Buy confirm", new Color(0f, 0f, 0f, 0.6f));
+        dim.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight));
+        PlotBuyConfirm confirm = dim.Node.AddBehaviour<PlotBuyConfirm>();
+        Image(dim.Node, "Panel", 460f, 340f, 1000f, 400f, Band);
+        confirm.Question = Text(dim.Node, "Question", "", 520f, 400f, 880f, 140f, 40f, Color.White);
+        confirm.Question.Wrap = true;
+        confirm.Question.Alignment = TextAlign.Center;
+        Button(dim.Node, "Confirm", "Confirm", 560f, 600f, 360f, 96f, confirm.Confirm);
+        Button(dim.Node, "Cancel", "Cancel", 1000f, 600f, 360f, 96f, confirm.Cancel);
+        dim.Node.SetActive(false);
+        return confirm;
     }
 
     private static void BuildHeader(SceneNode ui, PlotManager manager)
     {
-        Text(ui, "Heading", "剧情", 80f, 40f, 400f, 90f, 72f, Color.White);
-        Text(ui, "Heading in Latin", "Story", 84f, 128f, 400f, 44f, 34f, Dim);
-        Image(ui, "Quantum panel", 1380f, 44f, 460f, 96f, new Color(0.08f, 0.12f, 0.22f, 0.95f));
-        Text(ui, "Quantum label", "晶辉币 Quantum", 1404f, 68f, 250f, 48f, 30f, Dim);
-        manager.QuantumText = Text(ui, "Quantum", "", 1640f, 56f, 180f, 70f, 52f, PlotLevelController.Gold);
-        manager.QuantumText.Alignment = TextAlign.Right;
+        Translated(Text(ui, "Heading", "", 80f, 40f, 600f, 90f, 72f, Color.White), "Plot");
+        Translated(Text(ui, "Heading in Latin", "", 84f, 128f, 700f, 44f, 34f, Dim), "PlotSubtitle");
+        // The balance widget: Quantum is what the levels cost, Glass is shown beside it as on every screen that spends.
+        manager.Currency = Widgets.CurrencyPlace.Create(ui, new Vector2(1840f - Widgets.CurrencyTemplate.Size.X, 60f));
     }
 
-    private static void BuildRow(SceneNode ui, List<PlotLevel> levels, PlotManager manager, PlotScrollController scroll)
+    private static void BuildRow(SceneNode ui, List<PlotLevel> levels, PlotManager manager, PlotScrollController scroll, PlotBuyConfirm confirm)
     {
         int count = Math.Max(levels.Count, 1);
         float rowWidth = FirstCardX + ((count - 1) * CardSpacing) + CardWidth + FirstCardX;
@@ -86,11 +104,11 @@ public static class PlotScene
 
         for (int i = 0; i < levels.Count; i++)
         {
-            BuildNode(row.Node, i, levels[i], manager, scroll);
+            BuildNode(row.Node, i, levels[i], manager, scroll).Confirm = confirm;
         }
     }
 
-    private static void BuildNode(SceneNode row, int index, PlotLevel level, PlotManager manager, PlotScrollController scroll)
+    private static PlotLevelController BuildNode(SceneNode row, int index, PlotLevel level, PlotManager manager, PlotScrollController scroll)
     {
         string value = level.Level.ToString(CultureInfo.InvariantCulture);
         UiRect node = UiFactory.CreateNode(row, "Level " + value)
@@ -100,26 +118,30 @@ public static class PlotScene
         (controller.Manager, controller.Scroll) = (manager, scroll);
 
         controller.Card = Image(node.Node, "Card", 0f, 0f, CardWidth, CardHeight, PlotLevelController.LockedCard);
-        Text(node.Node, "Chapter", "第 " + (index + 1).ToString(CultureInfo.InvariantCulture) + " 话", 30f, 24f, 200f, 44f, 32f, Dim);
+        Translated(Text(node.Node, "Chapter", "", 30f, 24f, 200f, 44f, 32f, Dim), "PlotChapter", index + 1);
         Text(node.Node, "Level value", value, 150f, 28f, 200f, 40f, 28f, Dim).Alignment = TextAlign.Right;
         var title = PlotDialogueTitle.Read(level.Dialogue, ContentStore.LoadText);
-        Text(node.Node, "Title", title.Title, 30f, 82f, 320f, 64f, 50f, Color.White);
-        Text(node.Node, "ETitle", title.ETitle, 30f, 150f, 320f, 40f, 28f, Pale);
+        Text(node.Node, "Title", title.Title, 30f, 82f, 320f, 64f, 50f, Color.White).MinFontSize = 28f;
+        // The Latin title under a title that is itself the Latin one would only repeat it.
+        Text(node.Node, "ETitle", title.ETitle == title.Title ? "" : title.ETitle, 30f, 150f, 320f, 40f, 28f, Pale);
+        controller.Title = title.Title;
 
         SceneNode unlocked = UiFactory.CreateNode(node.Node, "Unlocked").FillParent().Node;
-        Text(unlocked, "Open", "已开放 Open", 30f, 330f, 320f, 50f, 34f, Open);
-        Button(unlocked, "Read", "阅读 Read", 40f, 420f, 300f, 90f, controller.Open);
+        Translated(Text(unlocked, "Open", "", 30f, 330f, 320f, 50f, 34f, Open), "PlotOpen");
+        Button(unlocked, "Read", "PlotRead", 40f, 420f, 300f, 90f, controller.Open);
         controller.UnlockObj = unlocked;
 
         SceneNode locked = UiFactory.CreateNode(node.Node, "Locked").FillParent().Node;
         controller.Quantum = Text(locked, "Price", "", 30f, 330f, 320f, 50f, 34f, PlotLevelController.Faint);
-        UiButton buy = Button(locked, "Buy", "购买 Buy", 40f, 420f, 300f, 90f, controller.Buy);
+        controller.Quantum.MinFontSize = 22f;
+        UiButton buy = Button(locked, "Buy", "PlotBuy", 40f, 420f, 300f, 90f, controller.Buy);
         controller.BuyFace = buy.Node.GetBehaviour<UiImage>();
         controller.BuyLabel = buy.Node.Find("Label")?.GetBehaviour<UiText>();
         controller.LockObj = locked;
 
         controller.LockMark = BuildLock(node.Node, controller);
-        controller.Selector = BuildSelector(node.Node);
+        controller.Selector = BuildSelector(node.Node, controller);
+        return controller;
     }
 
     // A padlock: a shackle of three bars over a body with a keyhole.
@@ -136,7 +158,7 @@ public static class PlotScene
     }
 
     // A gold frame around the card and a "newest" tag above it.
-    private static SceneNode BuildSelector(SceneNode node)
+    private static SceneNode BuildSelector(SceneNode node, PlotLevelController controller)
     {
         const float Edge = 8f;
         SceneNode selector = UiFactory.CreateNode(node, "Selector").FillParent().Node;
@@ -146,15 +168,17 @@ public static class PlotScene
         Image(selector, "Frame left", -Edge, 0f, Edge, CardHeight, gold);
         Image(selector, "Frame right", CardWidth, 0f, Edge, CardHeight, gold);
         UiImage tag = Image(selector, "Newest", (CardWidth / 2f) - 90f, -36f, 180f, 44f, gold);
-        UiText label = Text(tag.Node, "Label", "最新 NEW", 0f, 0f, 180f, 44f, 28f, PlotLevelController.Ink);
+        controller.NewTag = tag.Node;
+        UiText label = Translated(Text(tag.Node, "Label", "", 0f, 0f, 180f, 44f, 28f, PlotLevelController.Ink), "PlotNew");
         label.Alignment = TextAlign.Center;
         label.VerticalAlignment = TextVerticalAlign.Middle;
         return selector;
     }
 
-    private static UiButton Button(SceneNode parent, string name, string label, float x, float y, float width, float height, Action onClick)
+    private static UiButton Button(SceneNode parent, string name, string key, float x, float y, float width, float height, Action onClick)
     {
-        UiButton button = UiFactory.CreateButton(parent, name, GameButton.Face, label, 34f, GameButton.LabelColor);
+        UiButton button = UiFactory.CreateButton(parent, name, GameButton.Face, "", 34f, GameButton.LabelColor);
+        Translated(button.Node.Find("Label")!.GetBehaviour<UiText>()!, key);
         button.Target!.Rect.Place(Vector2.Zero, new Vector2(x, y), new Vector2(width, height));
         button.HoverTint = new Color(1.25f, 1.35f, 1.4f);
         button.Clicked += onClick;
@@ -169,6 +193,8 @@ public static class PlotScene
         label.RaycastTarget = false;
         return label;
     }
+
+    private static UiText Translated(UiText text, string key, params object[] arguments) => LanguageController.Translate(text, key, arguments);
 
     private static UiImage Image(SceneNode parent, string name, float x, float y, float width, float height, Color color)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylane.Content.Language;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -46,9 +47,9 @@ public static class ResultScene
         info.ScoreText = Text(ui, "Score", 1000f, 170f, 620f, 140f, 120f, Color.White);
         info.RankSprite = Image(ui, "Rank", 1620f, 160f, 170f, 170f, Color.White);
         info.RankSprite.PreserveAspect = true;
-        Text(ui, "Perfect label", 1000f, 360f, 300f, 56f, 40f, Dim).Text = "Perfect";
-        Text(ui, "Good label", 1000f, 430f, 300f, 56f, 40f, Dim).Text = "Good";
-        Text(ui, "Miss label", 1000f, 500f, 300f, 56f, 40f, Dim).Text = "Miss";
+        LanguageController.Translate(Text(ui, "Perfect label", 1000f, 360f, 300f, 56f, 40f, Dim), "Perfect");
+        LanguageController.Translate(Text(ui, "Good label", 1000f, 430f, 300f, 56f, 40f, Dim), "Good");
+        LanguageController.Translate(Text(ui, "Miss label", 1000f, 500f, 300f, 56f, 40f, Dim), "Miss");
         info.PerfectText = Text(ui, "Perfect", 1300f, 360f, 130f, 56f, 44f, Color.White);
         info.GoodText = Text(ui, "Good", 1300f, 430f, 130f, 56f, 44f, new Color(0.4f, 0.8f, 1f));
         info.MissText = Text(ui, "Miss", 1300f, 500f, 130f, 56f, 44f, new Color(1f, 0.4f, 0.4f));
@@ -57,13 +58,14 @@ public static class ResultScene
         info.AutoPlayNote.Node.SetActive(false);
 
         ScoreCurrencyController currency = root.AddBehaviour<ScoreCurrencyController>();
-        Text(ui, "Glass label", 1000f, 600f, 300f, 56f, 40f, Dim).Text = "Glass";
-        Text(ui, "Quantum label", 1000f, 670f, 300f, 56f, 40f, Dim).Text = "Quantum";
+        LanguageController.Translate(Text(ui, "Glass label", 1000f, 600f, 300f, 56f, 40f, Dim), "Glass");
+        LanguageController.Translate(Text(ui, "Quantum label", 1000f, 670f, 300f, 56f, 40f, Dim), "Quantum");
         currency.GlassText = Text(ui, "Glass", 1300f, 600f, 130f, 56f, 44f, Pale);
         currency.QuantumText = Text(ui, "Quantum", 1300f, 670f, 130f, 56f, 44f, Pale);
 
         TimingPanel.Build(root, ui);
 
+        Widgets.CurrencyPlace.Create(ui, new Vector2(1840f - Widgets.CurrencyTemplate.Size.X, 40f));
         ScoreManager manager = root.AddBehaviour<ScoreManager>();
         root.AddBehaviour(new EscapeBack(() =>
         {
@@ -71,10 +73,17 @@ public static class ResultScene
             manager.GoToChoose();
         }));
         Vector2 size = new(360f, 96f);
-        GameButton.Create(ui, "Back to songs", "Back", Vector2.Zero, new Vector2(1000f, 860f), size, manager.GoToChoose);
-        GameButton.Create(ui, "Play again", "Retry", Vector2.Zero, new Vector2(1400f, 860f), size, manager.GoToPlay);
+        Translated(GameButton.Create(ui, "Back to songs", "Back", Vector2.Zero, new Vector2(1000f, 860f), size, manager.GoToChoose), "Back");
+        Translated(GameButton.Create(ui, "Play again", "Retry", Vector2.Zero, new Vector2(1400f, 860f), size, manager.GoToPlay), "Retry");
+
+        ScoreReplayController replay = root.AddBehaviour<ScoreReplayController>();
+        replay.BannerText = Text(ui, "Replay banner", 1000f, 90f, 620f, 60f, 44f, new Color(1f, 0.85f, 0.45f));
+        GameButton.Create(ui, "Watch replay", Content.Language.LanguageSystem.GetText("Replay"), Vector2.Zero, new Vector2(120f, 860f), size, replay.Watch);
+        GameButton.Create(ui, "Export replay", Content.Language.LanguageSystem.GetText("ReplayExport"), Vector2.Zero, new Vector2(520f, 860f), size, replay.Export);
         root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Back to songs")?.GetBehaviour<UiButton>(), OnlyInPlayState = true });
     }
+
+    private static void Translated(GameButton button, string key) => LanguageController.Translate(button.Node.Find("Label")!.GetBehaviour<UiText>()!, key);
 
     private static UiText Text(SceneNode parent, string name, float x, float y, float width, float height, float fontSize, Color color)
     {

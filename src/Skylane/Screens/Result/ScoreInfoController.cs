@@ -60,7 +60,8 @@ public sealed class ScoreInfoController : Behaviour
         bool counts = ResultSettlement.CountsForPlayer(score);
         if (chart != null)
         {
-            if (counts)
+            // A watched replay is not a run: it never changes the chart's bests.
+            if (counts && !ScoreReplayController.ShowsReplay(container))
             {
                 ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
             }
@@ -75,6 +76,7 @@ public sealed class ScoreInfoController : Behaviour
         }
 
         score.FixScore();
+        CountForActivities(container, score, select);
         SetText(PerfectText, ComboDisplay.Number(score.PerfectCount));
         SetText(GoodText, ComboDisplay.Number(score.GoodCount));
         SetText(MissText, ComboDisplay.Number(score.MissCount));
@@ -117,5 +119,20 @@ public sealed class ScoreInfoController : Behaviour
         {
             widget.Text = text;
         }
+    }
+
+    // The run counts for every activity task whose missions it meets.
+    private static void CountForActivities(Architecture container, IScoreModel score, IChartSelectModel select)
+    {
+        if (select.SongChoice == null || select.ChartChoice == null || container.GetModel<Content.Activity.IActivityModel>() is not { } activities)
+        {
+            return;
+        }
+
+        Content.Activity.ActivityProgress.EnsureLoaded(activities, Content.ContentStore.LoadText);
+        var form = container.GetModel<Story.ICharSelectModel>()?.FormChoice.TagDic ?? new HashSet<string>();
+        Content.Activity.MissionRun run = new(score.GetMillScore(), score.MaxCombo, score.PerfectCount + score.GoodCount + score.MissCount, form,
+            select.SongChoice.RPath, select.ChartChoice.AbDiff);
+        Content.Activity.ActivityProgress.Collect(activities, run);
     }
 }

@@ -49,7 +49,7 @@ public sealed class ButtonSelector : Behaviour
             rect.AnchoredPosition += new Vector2(SettingStyle.ChoiceWidth * j, 0f);
             button.Clicked += () => Selecte(choice);
             UiText label = SettingStyle.Label(button);
-            label.Text = item.Values[j];
+            label.Text = ChoiceText(item.Values[j]);
             _textList.Add(label);
         }
 
@@ -84,11 +84,37 @@ public sealed class ButtonSelector : Behaviour
         SelectedPrompt.Node.SetActive(v >= 0 && v < _textList.Count);
     }
 
+    /// <summary>
+    /// How a choice reads in the player's language: a stored "True"/"False" as On/Off, a language by
+    /// its own name, a word the table knows under "Choice_" + the value by its text, anything else
+    /// (numbers) as it is stored.
+    /// </summary>
+    public static string ChoiceText(string value)
+    {
+        string key = value switch
+        {
+            "True" => "On",
+            "False" => "Off",
+            "Chinese" or "English" or "Japanese" => "LanguageName_" + value,
+            _ => "Choice_" + value,
+        };
+        if (value.Length > 0 && char.IsAsciiDigit(value[0]))
+        {
+            return value;
+        }
+
+        return LanguageSystem.GetTextOr(key, value);
+    }
+
     private void Retitle()
     {
         if (_property != null)
         {
             TitleText!.Text = LanguageSystem.GetText(_property.Title);
+            for (int i = 0; i < _textList.Count && i < _property.Values.Count; i++)
+            {
+                _textList[i].Text = ChoiceText(_property.Values[i]);
+            }
         }
     }
 }

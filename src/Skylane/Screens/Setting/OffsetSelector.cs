@@ -45,6 +45,33 @@ public sealed class OffsetSelector : Behaviour
 
     public bool IsActive => _active;
 
+    /// <summary>The button that takes the measured mean as the chart offset; shown once a tap has counted.</summary>
+    public UiButton? UseButton { get; set; }
+
+    /// <summary>The setting item the result is offered for.</summary>
+    public const string OffsetItem = "ChartOffset";
+
+    /// <summary>
+    /// Sets the chart offset to the measured mean (the use button): the offset slider on the same
+    /// page moves there and saves, as if the player had dragged it. Nothing happens before a tap counted.
+    /// </summary>
+    public void UseResult()
+    {
+        if (_metronome.ClickNum == 0 || Node.Parent == null)
+        {
+            return;
+        }
+
+        ButtonSound.Play();
+        foreach (SceneNode row in Node.Parent.Children)
+        {
+            if (row.GetBehaviour<ScrollbarSelector>() is { Property.Title: OffsetItem } slider)
+            {
+                slider.SetMapped(_metronome.MeanMilliseconds);
+            }
+        }
+    }
+
     /// <summary>Starts the test over (its restart button).</summary>
     public void Reset()
     {
@@ -171,6 +198,7 @@ public sealed class OffsetSelector : Behaviour
     {
         _shownCount = _metronome.ClickNum;
         OffsetText!.Text = _shownCount == 0 ? NoResult : Digits(_metronome.MeanMilliseconds);
+        UseButton?.Node.SetActive(_shownCount > 0);
     }
 
     // The texts of −1000 … 1000 are made once each, so taps build no strings.

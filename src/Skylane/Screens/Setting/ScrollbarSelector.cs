@@ -51,6 +51,16 @@ public sealed class ScrollbarSelector : Behaviour
         Scrollbar.ValueChanged += _ => Changed();
         MinusButton!.Clicked += Minus;
         AddButton!.Clicked += Add;
+        bool coarse = CoarseStep > item.StepValue;
+        foreach ((UiButton? button, Action step) in new[] { (CoarseMinusButton, (Action)CoarseMinus), (CoarseAddButton, CoarseAdd) })
+        {
+            if (button != null)
+            {
+                button.Node.SetActive(coarse);
+                button.Clicked += step;
+            }
+        }
+
         BarTextView(Value);
     }
 
@@ -59,6 +69,23 @@ public sealed class ScrollbarSelector : Behaviour
 
     /// <summary>One step up (the plus button).</summary>
     public void Add() => StepBy(_property!.StepValue);
+
+    /// <summary>The coarse buttons of an item with a coarse step, shown only for such an item.</summary>
+    public UiButton? CoarseMinusButton { get; set; }
+
+    public UiButton? CoarseAddButton { get; set; }
+
+    /// <summary>The item's coarse step, or its step when it has none.</summary>
+    public float CoarseStep => _property is MapScroll { CoarseStepValue: > 0f } map ? map.CoarseStepValue : _property?.StepValue ?? 0f;
+
+    /// <summary>One coarse step down.</summary>
+    public void CoarseMinus() => StepBy(-CoarseStep);
+
+    /// <summary>One coarse step up.</summary>
+    public void CoarseAdd() => StepBy(CoarseStep);
+
+    /// <summary>Moves the slider to <paramref name="value"/> in the item's own units (clamped to its range); the change saves as a drag would.</summary>
+    public void SetMapped(float value) => Scrollbar!.Value = Position(_property!.Remap(value));
 
     // The title follows a change of language at once, and is translated again whenever it is shown.
     protected override void Awake() => TesselArchitechture.Instance.RegisterEvent<LanguageChangeEvent>(_ => Retitle()).BindTo(this);

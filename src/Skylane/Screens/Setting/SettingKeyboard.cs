@@ -104,6 +104,9 @@ public sealed class SettingKeyboard : Behaviour
 
         switch (controls[_focus])
         {
+            case ScrollbarSelector slider when Input.IsKeyHeld(Key.LeftShift) || Input.IsKeyHeld(Key.RightShift):
+                (direction < 0 ? (Action)slider.CoarseMinus : slider.CoarseAdd)();
+                break;
             case ScrollbarSelector slider when direction < 0:
                 slider.Minus();
                 break;

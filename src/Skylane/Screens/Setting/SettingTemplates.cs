@@ -26,10 +26,15 @@ public static class SettingTemplates
         SceneNode row = Row(page, name, y, SettingStyle.RowHeight);
         ScrollbarSelector selector = row.AddBehaviour<ScrollbarSelector>();
         selector.TitleText = SettingStyle.Text(row, "Title", "", 40f, 30f, 500f, 60f, 40f, Color());
-        selector.LeftText = SettingStyle.Text(row, "Value", "", 540f, 30f, 200f, 60f, 40f, SettingStyle.Gold);
+        selector.TitleText.MinFontSize = 24f;
+        selector.LeftText = SettingStyle.Text(row, "Value", "", 540f, 30f, 140f, 60f, 40f, SettingStyle.Gold);
         selector.LeftText.Alignment = Engine.Rendering.TextAlign.Right;
-        selector.MinusButton = SettingStyle.Button(row, "Minus", "-", 780f, 20f, 80f, 80f, 48f);
-        selector.AddButton = SettingStyle.Button(row, "Add", "+", 1500f, 20f, 80f, 80f, 48f);
+        selector.LeftText.MinFontSize = 26f;
+        selector.MinusButton = SettingStyle.Button(row, "Minus", "-", 790f, 20f, 80f, 80f, 48f);
+        selector.AddButton = SettingStyle.Button(row, "Add", "+", 1490f, 20f, 80f, 80f, 48f);
+        // Coarse steps, outside the fine ones; shown only for an item that has them.
+        selector.CoarseMinusButton = SettingStyle.Button(row, "Coarse minus", "«", 700f, 20f, 80f, 80f, 48f);
+        selector.CoarseAddButton = SettingStyle.Button(row, "Coarse add", "»", 1580f, 20f, 80f, 80f, 48f);
 
         UiSlider slider = UiFactory.CreateSlider(row, "Slider", SettingStyle.Track, SettingStyle.Fill, SettingStyle.Gold, 44f);
         slider.Node.GetBehaviour<UiRect>()!.Place(Vector2.Zero, new Vector2(900f, 48f), new Vector2(560f, 24f));
@@ -45,6 +50,7 @@ public static class SettingTemplates
         SceneNode row = Row(page, name, y, SettingStyle.RowHeight);
         ButtonSelector selector = row.AddBehaviour<ButtonSelector>();
         selector.TitleText = SettingStyle.Text(row, "Title", "", 40f, 30f, 500f, 60f, 40f, Color());
+        selector.TitleText.MinFontSize = 24f;
         UiImage frame = SettingStyle.Image(row, "Background", SettingStyle.ControlLeft, 20f, SettingStyle.ChoiceWidth, 80f, SettingStyle.Frame);
         UiImage prompt = SettingStyle.Image(frame.Node, "Selected", SettingStyle.ChoiceWidth / 2f, 0f, SettingStyle.ChoiceWidth, 80f, SettingStyle.Gold);
         prompt.Rect.Pivot = new Vector2(0.5f, 0f);
@@ -72,7 +78,15 @@ public static class SettingTemplates
         selector.TapArea = area.Rect;
         selector.OffsetText = SettingStyle.Text(row, "Offset", OffsetSelector.NoResult, 1060f, 84f, 260f, 100f, 72f, SettingStyle.Gold);
         selector.OffsetText.Alignment = Engine.Rendering.TextAlign.Right;
-        SettingStyle.Text(row, "Unit", "ms", 1336f, 110f, 90f, 60f, 36f, SettingStyle.Dim);
+        SettingStyle.Translated(SettingStyle.Text(row, "Unit", "ms", 1336f, 110f, 90f, 60f, 36f, SettingStyle.Dim), "UnitMs");
+        // Space taps as well as a click; the hint says so, and the result can be taken as the chart offset.
+        UiText hint = SettingStyle.Text(row, "Keys hint", "", 1060f, 24f, 580f, 50f, 26f, SettingStyle.Dim);
+        SettingStyle.Translated(hint, "OffsetSpaceHint");
+        hint.MinFontSize = 16f;
+        UiButton use = SettingStyle.Button(row, "Use result", "", 1060f, 196f, 580f, 52f, 28f);
+        SettingStyle.Translated(SettingStyle.Label(use), "OffsetUseResult");
+        use.Clicked += selector.UseResult;
+        selector.UseButton = use;
         UiButton restart = SettingStyle.Button(row, "Restart", "", 1450f, 100f, 190f, 80f, 32f);
         SettingStyle.Translated(SettingStyle.Label(restart), "Restart");
         restart.Clicked += () =>

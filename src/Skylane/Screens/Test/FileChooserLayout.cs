@@ -17,7 +17,7 @@ public static class FileChooserLayout
     public const int VisibleRows = 12;
     public const float RowHeight = 48f;
     public static readonly Vector2 WindowPosition = new(210f, 80f);
-    public static readonly Vector2 WindowSize = new(1500f, 920f);
+    public static readonly Vector2 WindowSize = new(1500f, 980f);
     public static readonly Vector2 ListPosition = new(40f, 196f);
     public static readonly Vector2 ListSize = new(1420f, VisibleRows * RowHeight);
 
@@ -42,6 +42,12 @@ public static class FileChooserLayout
         panel.UpButton = Button(window, "Up", LanguageSystem.GetText("FileUp"), new Vector2(40f, 100f), new Vector2(200f, 72f));
         panel.PathField = UiFactory.CreateInputField(window, "Path", ListBack, Pale, 30f, LanguageSystem.GetText("FileTypePath"));
         panel.PathField.Node.GetBehaviour<UiRect>()!.Place(Vector2.Zero, new Vector2(260f, 100f), new Vector2(1040f, 72f));
+        // A long path is drawn smaller rather than cut off at the field's edge.
+        if (panel.PathField.TextComponent != null)
+        {
+            panel.PathField.TextComponent.MinFontSize = 16f;
+        }
+
         panel.GoButton = Button(window, "Go", LanguageSystem.GetText("FileGo"), new Vector2(1320f, 100f), new Vector2(140f, 72f));
 
         UiImage list = Image(window, "List", ListPosition, ListSize, ListBack);
@@ -54,8 +60,12 @@ public static class FileChooserLayout
         }
 
         panel.ScrollMark = Image(list.Node, "Scroll mark", new Vector2(ListSize.X - 10f, 0f), new Vector2(8f, ListSize.Y), Gold);
-        panel.MessageText = Text(window, "Message", new Vector2(40f, ListPosition.Y + ListSize.Y + 14f), new Vector2(1420f, 44f), 28f, Warning);
-        panel.HintText = Text(window, "Hint", new Vector2(40f, 900f - 64f - 60f), new Vector2(1420f, 40f), 24f, Dim);
+        // Under the list, one above the other: the message (an empty folder, a path that is not there), the key hint, the buttons.
+        float messageTop = ListPosition.Y + ListSize.Y + 10f;
+        panel.MessageText = Text(window, "Message", new Vector2(40f, messageTop), new Vector2(1420f, 44f), 28f, Warning);
+        panel.MessageText.MinFontSize = 18f;
+        panel.HintText = Text(window, "Hint", new Vector2(40f, messageTop + 50f), new Vector2(1420f, 40f), 24f, Dim);
+        panel.HintText.MinFontSize = 16f;
         panel.HintText.Text = LanguageSystem.GetText("FileHint");
         Vector2 bottom = new(0f, WindowSize.Y - 64f - 32f);
         panel.FilterButton = Button(window, "Filter", "", bottom with { X = 40f }, new Vector2(440f, 64f));

@@ -304,7 +304,7 @@ public sealed class FileChooserPanel : Behaviour
 
         ShowScrollMark(count, rows);
         SetText(FilterButton?.Node.Find("Label")?.GetBehaviour<UiText>(), _browser.ShowAllFiles
-            ? LanguageSystem.GetText("FileOnlyKind").Replace("{0}", "*." + _browser.FileKind, StringComparison.Ordinal)
+            ? LanguageSystem.GetText("FileOnlyKind").Replace("{0}", string.Join(";", FileBrowser.Kinds(_browser.FileKind).Select(static k => "*." + k)), StringComparison.Ordinal)
             : LanguageSystem.GetText("FileAllFiles"));
         FilterButton?.Node.SetActive(!_browser.ChoosesFolder);
         SetText(OpenButton?.Node.Find("Label")?.GetBehaviour<UiText>(), LanguageSystem.GetText(_browser.ChoosesFolder ? "FileChooseFolder" : "FileOpen"));

@@ -1,3 +1,4 @@
+using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
@@ -18,7 +19,7 @@ public static class FileUtility
     public const string FolderTitle = "资源文件夹选择";
 
     /// <summary>Opens the chooser for files ending in "." + <paramref name="fileKind"/>; the request ends with the full path and file name, or cancelled.</summary>
-    public static FileRequest OpenFile(string fileKind) => Open(fileKind, FileTitle);
+    public static FileRequest OpenFile(string fileKind) => Open(fileKind, Translated("FileTitle", FileTitle));
 
     /// <summary>
     /// Opens the chooser for a file of the kinds (comma-separated extensions) or a folder: the folder
@@ -39,7 +40,10 @@ public static class FileUtility
     }
 
     /// <summary>Opens the chooser for a folder; the request ends with its full path, or cancelled.</summary>
-    public static FileRequest OpenDir() => Open("", FolderTitle);
+    public static FileRequest OpenDir() => Open("", Translated("FolderTitle", FolderTitle));
+
+    // The title in the player's language; the Chinese one where the table lacks the key.
+    private static string Translated(string key, string chinese) => LanguageSystem.GetTextOr(key, chinese);
 
     /// <summary>Where the chooser starts: the remembered folder while it still exists, else the content folder, else the home folder.</summary>
     public static string StartFolder()

@@ -3,6 +3,7 @@ using System.Text;
 using Skylane.Audio;
 using Skylane.Content;
 using Skylane.Content.Language;
+using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
@@ -27,12 +28,19 @@ namespace Skylane.Screens.Test;
 /// </summary>
 public sealed class TestManager : Behaviour
 {
-    public const string SongKind = "mp3";
+    /// <summary>The song kinds the chooser lists: every format the game's audio plays.</summary>
+    public const string SongKind = "ogg,mp3,wav";
     public const string ChartKind = "txt";
-    public const string SongFound = ".mp3 file is found.\n";
-    public const string SongNotFound = ".mp3 file can not be found.\n";
-    public const string ChartFound = ".mc file is found.\n";
-    public const string ChartNotFound = ".mc file can not be found.\n";
+
+    /// <summary>Follows the picked file's own name in the log.</summary>
+    public const string SongFound = " file is found.\n";
+    public const string SongNotFound = "Song file can not be found.\n";
+    public const string ChartFound = " file is found.\n";
+    public const string ChartNotFound = "Chart file can not be found.\n";
+
+    /// <summary>Save keys of the two picks, kept between test plays (and runs) while the files are there.</summary>
+    public const string SongPickKey = "TestBenchSong";
+    public const string ChartPickKey = "TestBenchChart";
     public const string ChooseBoth = "Please choose song and chart\n";
 
     /// <summary>Lines of the log the screen shows (the newest); the whole log stays in <see cref="LogText"/>.</summary>
@@ -122,7 +130,25 @@ public sealed class TestManager : Behaviour
     protected override void Start()
     {
         _testModel.Test = true;
+        SongPath = Restore(SongPickKey);
+        ChartPath = Restore(ChartPickKey);
         ShowPicks();
+    }
+
+    // A pick kept from an earlier visit, while its file is still there.
+    private static string Restore(string key)
+    {
+        string path = SaveOS.inst == null ? "" : SaveOS.GetData(key, "");
+        return path.Length > 0 && File.Exists(path) ? path : "";
+    }
+
+    private static void Keep(string key, string path)
+    {
+        if (SaveOS.inst != null)
+        {
+            SaveOS.SetData(key, path);
+            SaveOS.Save();
+        }
     }
 
     protected override void Update()
@@ -184,6 +210,7 @@ public sealed class TestManager : Behaviour
             ChartPath = path;
         }
 
+        Keep(song ? SongPickKey : ChartPickKey, path);
         ShowPicks();
     }
 
@@ -301,5 +328,5 @@ public sealed class TestManager : Behaviour
 
     /// <summary>A pick button's label: what it picks, its pattern and the picked file's name, or that none is picked.</summary>
     public static string PickLabel(string key, string kind, string path) =>
-        LanguageSystem.GetText(key) + " (*." + kind + "): " + (path.Length > 0 ? Path.GetFileName(path) : LanguageSystem.GetText("BenchNone"));
+        LanguageSystem.GetText(key) + " " + FileBrowser.Patterns(kind) + ": " + (path.Length > 0 ? Path.GetFileName(path) : LanguageSystem.GetText("BenchNone"));
 }

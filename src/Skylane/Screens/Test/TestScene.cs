@@ -33,7 +33,7 @@ public static class TestScene
 
         Image(ui, "Back", Vector2.Zero, new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight), Back);
         Translated(Text(ui, "Heading", "", new Vector2(80f, 40f), new Vector2(1200f, 90f), 72f, Color.White), "BenchTitle");
-        Text(ui, "Heading in Latin", "Developer tool", new Vector2(84f, 128f), new Vector2(600f, 44f), 34f, Dim);
+        Translated(Text(ui, "Heading in Latin", "", new Vector2(84f, 128f), new Vector2(600f, 44f), 34f, Dim), "DeveloperTool");
         UiImage tag = Image(ui, "Test mode", new Vector2(1440f, 56f), new Vector2(400f, 60f), Gold);
         UiText tagText = Translated(Text(tag.Node, "Label", "", Vector2.Zero, new Vector2(400f, 60f), 30f, Ink), "BenchTestMode");
         (tagText.Alignment, tagText.VerticalAlignment) = (TextAlign.Center, TextVerticalAlign.Middle);

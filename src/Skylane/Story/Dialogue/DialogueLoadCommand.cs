@@ -1,4 +1,5 @@
 using Skylane.Content;
+using Skylane.Content.Language;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
 using Skylane.Script;
@@ -42,16 +43,17 @@ public sealed class DialogueLoadCommand : ICommand
         if (text == null)
         {
             Log.Error("Missing Dialogue: " + path);
-            (model.Title, model.ETitle) = (MissingTitle, MissingETitle + path);
+            (model.Title, model.ETitle) = (LanguageSystem.GetTextOr("DialogueMissing", MissingTitle), MissingETitle + path);
             return;
         }
 
         var script = GS_Base.Parse(text);
-        if (script == null || !DialogueReader.Read(script, path, model))
+        string language = architecture.GetModel<ILanguageModel>()?.Language ?? LanguageModel.DefaultLanguage;
+        if (script == null || !DialogueReader.Read(script, path, model, language))
         {
             Log.Error("Wrong Dialogue: " + path);
             model.DiaList.Clear();
-            (model.Title, model.ETitle) = (UnreadableTitle, UnreadableETitle + path);
+            (model.Title, model.ETitle) = (LanguageSystem.GetTextOr("DialogueUnreadable", UnreadableTitle), UnreadableETitle + path);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Skylane.Content.Language;
 using Skylane.Engine.Logging;
 using Skylane.Script;
 using Skylane.Story.Dialogue;
@@ -25,7 +26,7 @@ public readonly record struct PlotDialogueTitle(string Title, string ETitle)
 
         DialogueModel scratch = new();
         var script = GS_Base.Parse(text);
-        if (script == null || !DialogueReader.Read(script, path, scratch))
+        if (script == null || !DialogueReader.Read(script, path, scratch, LocalizedText.CurrentLanguage()))
         {
             Log.Error("Wrong Dialogue: " + path);
             return new PlotDialogueTitle(DialogueLoadCommand.UnreadableTitle, DialogueLoadCommand.UnreadableETitle + path);

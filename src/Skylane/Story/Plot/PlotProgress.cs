@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skylane.Content.Currency;
+using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core.Commands;
 using Skylane.Core.Container;
@@ -39,7 +40,31 @@ public static class PlotProgress
     /// <summary>True for the node of the newest bought level, which carries the marker.</summary>
     public static bool IsNewest(PlotLevel level, float process) => MathF.Abs(process - level.Level) < Tolerance;
 
-    public static string PriceText(PlotLevel level) => PricePrefix + level.Price.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Text key of the price label, "{0}" standing for the price.</summary>
+    public const string PriceKey = "PlotPrice";
+
+    /// <summary>Save key prefix of the flag set once a level's dialogue has been opened (the "NEW" tag goes then).</summary>
+    public const string ReadKeyPrefix = "PlotRead/";
+
+    /// <summary>The price label in the player's language; "所需晶辉币 " and the price where the table lacks the key.</summary>
+    public static string PriceText(PlotLevel level)
+    {
+        string price = level.Price.ToString(CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture, LanguageSystem.GetTextOr(PriceKey, PricePrefix + "{0}"), price);
+    }
+
+    /// <summary>True once the dialogue at <paramref name="dialogue"/> has been opened from the story row.</summary>
+    public static bool IsRead(string dialogue) => SaveOS.GetData(ReadKeyPrefix + dialogue, false);
+
+    /// <summary>Records that the dialogue at <paramref name="dialogue"/> has been opened and writes the save.</summary>
+    public static void MarkRead(string dialogue)
+    {
+        if (!IsRead(dialogue))
+        {
+            SaveOS.SetData(ReadKeyPrefix + dialogue, true);
+            SaveOS.Save();
+        }
+    }
 
     /// <summary>True when <paramref name="level"/> can be bought now: affordable, its last level reached, itself not yet.</summary>
     public static bool CanBuy(PlotLevel level, float process, int quantum) =>

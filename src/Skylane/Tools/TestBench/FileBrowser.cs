@@ -53,10 +53,14 @@ public sealed class FileBrowser
     /// <summary>What the last step has to say (a folder that cannot be read, a path not found), or null.</summary>
     public string? Message { get; private set; }
 
-    /// <summary>The filter as the chooser shows it, e.g. "(*.mp3)".</summary>
-    public string FilterText => ChoosesFolder ? "" : ShowAllFiles ? "(*.*)" : "(" + string.Join(";", Kinds.Select(static k => "*." + k)) + ")";
+    /// <summary>The filter as the chooser shows it, e.g. "(*.ogg;*.mp3)".</summary>
+    public string FilterText => ChoosesFolder ? "" : ShowAllFiles ? "(*.*)" : Patterns(FileKind);
 
-    private string[] Kinds => FileKind.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    /// <summary>The extensions of a kind, which may list several separated by commas ("ogg,mp3,wav").</summary>
+    public static string[] Kinds(string fileKind) => fileKind.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>A kind's patterns as shown: "(*.ogg;*.mp3;*.wav)".</summary>
+    public static string Patterns(string fileKind) => "(" + string.Join(";", Kinds(fileKind).Select(static k => "*." + k)) + ")";
 
     /// <summary>Lists <paramref name="folder"/>; false, with the reason in <see cref="Message"/>, when it cannot be listed.</summary>
     public bool Open(string folder)
@@ -240,7 +244,7 @@ public sealed class FileBrowser
         return total;
     }
 
-    private bool HasKind(string name) => Array.Exists(Kinds, kind => name.EndsWith("." + kind, StringComparison.OrdinalIgnoreCase));
+    private bool HasKind(string name) => Array.Exists(Kinds(FileKind), kind => name.EndsWith("." + kind, StringComparison.OrdinalIgnoreCase));
 
     private int IndexOf(string fullPath)
     {

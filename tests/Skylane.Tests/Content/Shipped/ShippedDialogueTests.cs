@@ -74,7 +74,7 @@ public sealed class ShippedDialogueTests : IDisposable
 
     /// <summary>The warnings and errors among <paramref name="logs"/>.</summary>
     private static List<string> Faults(IEnumerable<LogEntry> logs) =>
-        logs.Where(l => l.Level != LogLevel.Info).Select(l => l.Level + ": " + l.Message).ToList();
+        logs.Where(l => l.Level > LogLevel.Info).Select(l => l.Level + ": " + l.Message).ToList();
 
     private static IEnumerable<string> Pictures(DiaElement element) => element switch
     {

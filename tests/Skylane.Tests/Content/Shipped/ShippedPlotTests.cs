@@ -25,7 +25,7 @@ public sealed class ShippedPlotTests
     {
         List<PlotLevel> levels = Load(out List<LogEntry> logs);
 
-        Assert.Empty(logs.Where(l => l.Level != LogLevel.Info).Select(l => l.Level + ": " + l.Message));
+        Assert.Empty(logs.Where(l => l.Level > LogLevel.Info).Select(l => l.Level + ": " + l.Message));
         Assert.True(levels.Count >= 2, $"only {levels.Count} levels are shipped");
         int commands = File.ReadAllLines(Path.Combine(ShippedContent.Root, "Plot", "Levels.txt")).Count(l => l.StartsWith("Level::", StringComparison.Ordinal));
         Assert.Equal(commands, levels.Count);

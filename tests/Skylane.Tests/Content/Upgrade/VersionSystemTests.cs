@@ -36,7 +36,7 @@ public sealed class VersionSystemTests : IDisposable
         Assert.Equal(scoresFixed ? 1000000 : 999999, SaveOS.GetData("BestScore_A_RL", 0));
         Assert.Equal(!agreeReset, SaveOS.GetData("Agree", true));
         Assert.Equal("3.0.0", _rig.Save.Written["VersionCode"]); // replaced even when no step ran
-        Assert.Contains("3.0.0", _rig.Infos);
+        Assert.Contains("Save version: 3.0.0", _rig.Infos);
     }
 
     [Fact]

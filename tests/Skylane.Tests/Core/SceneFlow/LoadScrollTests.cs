@@ -28,6 +28,10 @@ public sealed class LoadScrollTests : IDisposable
         _scroll = _panel.GetBehaviour<LoadScroll>()!;
         _text = _panel.Find("Panel/View/Text")!.GetBehaviour<UiText>()!;
         _rig.Game.RunFrames(1);
+        // The policy in one language fits its view; a text three times as long has to scroll.
+        var texts = _rig.Container.GetModel<Skylane.Content.Language.ILanguageModel>()!.LanguageDic["Chinese"];
+        texts[PolicyPanel.TextKey] = string.Join("\n\n", Enumerable.Repeat(texts[PolicyPanel.TextKey], 3));
+        _text.Text = texts[PolicyPanel.TextKey];
     }
 
     public void Dispose() => _rig.Dispose();

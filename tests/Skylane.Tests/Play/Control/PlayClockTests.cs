@@ -43,4 +43,23 @@ public sealed class PlayClockTests
         Assert.Equal(0f, clock.FrameChartTime(100f));
         Assert.Equal(0f, clock.TapChartTime(101f));
     }
+
+    [Fact]
+    public void AReplaysRateRunsChartTimeFasterFromWhereItIsAndKeepsItThroughAPauseUntilTheRunStartsAgain()
+    {
+        PlayClock clock = new();
+        clock.Start(frameNow: 10f, realNow: 12f);
+
+        clock.SetRate(2f, frameNow: 14f, realNow: 16f);
+        Assert.Equal((4f, 4f), (clock.FrameChartTime(14f), clock.TapChartTime(16f)));
+        Assert.Equal((5f, 5f), (clock.FrameChartTime(14.5f), clock.TapChartTime(16.5f)));
+
+        clock.GetClock(realNow: 17f);
+        clock.SetClock(frameNow: 30f, realNow: 40f);
+        Assert.Equal((6f, 7f), (clock.TapChartTime(40f), clock.TapChartTime(40.5f)));
+        Assert.Equal(7f, clock.FrameChartTime(30.5f));
+
+        clock.Start(frameNow: 50f, realNow: 60f);
+        Assert.Equal((1f, 1f), (clock.Rate, clock.TapChartTime(61f)));
+    }
 }

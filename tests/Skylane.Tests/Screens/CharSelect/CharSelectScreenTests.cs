@@ -34,8 +34,8 @@ public sealed class CharSelectScreenTests : IDisposable
         Assert.Equal("柯薇娜——天空航道的引航员", cards[0].Find("TITLE")!.GetBehaviour<UiText>()!.Text);
         Assert.Equal([true, false, false, false], cards.Select(c => c.Find("Selector")!.ActiveSelf));
         Assert.All(cards, c => Assert.NotNull(c.GetBehaviour<UiImage>()!.Texture));
-        Assert.Contains("Characters/Orrin Default Tall", _rig.Flow.Log.Entries.Select(e => e.Message));
-        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Contains("Character card picture: Characters/Orrin/Default Tall", _rig.Flow.Log.Entries.Select(e => e.Message));
+        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
 
         // 3.24 world units apart, in canvas units.
         float step = CharTallController.CardSpacing * Strip.CanvasPerWorld;

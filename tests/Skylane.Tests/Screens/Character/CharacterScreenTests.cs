@@ -43,7 +43,7 @@ public sealed class CharacterScreenTests : IDisposable
         Assert.Equal(["Default", "Gale", "Starlit"], _rig.Behaviour<CharFormController>().Forms.Select(f => f.FormSelect));
         Assert.Equal([true, false, false], _rig.Behaviour<CharFormController>().Forms.Select(f => f.Selector!.ActiveSelf));
         Assert.All(_rig.Behaviour<CharFormController>().Forms, f => Assert.False(f.LockMark!.ActiveSelf));
-        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class ChooseSceneTests : IDisposable
         Assert.Equal("0000000", _rig.Text("Score").Text);
         Assert.StartsWith("曲师: ", _rig.Text("ArtistCredit").Text, StringComparison.Ordinal);
         Assert.Equal(chapter.SongList[0].GetMP3Path(), AudioSystem.LastPath);
-        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]

@@ -35,6 +35,25 @@ public sealed class DialogueScreenTests : IDisposable
     }
 
     [Fact]
+    public void AHintAsksForAClickUntilTheFirstMessageAndAMarkEndsTheDialogue()
+    {
+        _rig.Open(_rig.Write("five", Five));
+        _rig.Game.RunFrames(1);
+        Skylane.Engine.Scenes.SceneNode view = _rig.Game.World.FindByName("View")!;
+        (Skylane.Engine.Scenes.SceneNode hint, Skylane.Engine.Scenes.SceneNode end) = (view.Find("Start hint")!, view.Find("End mark")!);
+        Assert.Equal((true, false), (hint.ActiveSelf, end.ActiveSelf));
+        Assert.Equal("点击画面继续", hint.GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!.Text);
+
+        _rig.Tap();
+        Assert.Equal((false, false), (hint.ActiveSelf, end.ActiveSelf));
+
+        _rig.Controller.RevealAll();
+        _rig.Game.RunFrames(6);
+        Assert.Equal((false, true), (hint.ActiveSelf, end.ActiveSelf));
+        Assert.Equal("— 完 —", end.GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!.Text);
+    }
+
+    [Fact]
     public void TheFirstTapRevealsTheFirstMessageOverThreeFrames()
     {
         _rig.Open(_rig.Write("five", Five));

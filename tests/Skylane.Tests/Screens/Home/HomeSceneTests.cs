@@ -29,6 +29,7 @@ public sealed class HomeSceneTests : IDisposable
     [InlineData("Character", SceneCatalog.Character, "GoToOtherAnim")]
     [InlineData("Plot", SceneCatalog.Plot, "GoToOtherAnim")]
     [InlineData("Back", SceneCatalog.Load, "GoToLoadAnim")]
+    [InlineData("Event", Skylane.Screens.Activity.ActivityScene.Name, "GoToOtherAnim")]
     public void EachWayOnLoadsItsScreenBehindItsTransition(string button, string scene, string transition)
     {
         PlaceholderPointer.Click(_rig, button);
@@ -40,9 +41,8 @@ public sealed class HomeSceneTests : IDisposable
 
     [Theory]
     [InlineData("Explore", "NoExplore", "Chinese", "探索功能尚未开放，敬请期待")]
-    [InlineData("Event", "NoEvent", "Chinese", "活动尚未开放，敬请期待")]
     [InlineData("Explore", "NoExplore", "English", "Explore is not open yet. Stay tuned!")]
-    [InlineData("Event", "NoEvent", "Japanese", "イベントはまだ準備中です。お楽しみに！")]
+    [InlineData("Explore", "NoExplore", "Japanese", "探索はまだ準備中です。お楽しみに！")]
     public void AnAreaNotOpenShowsItsNoticeWhichHoldsForASecondFadesOverTheNextAndIsGone(string button, string notice, string language, string text)
     {
         _rig.Send(new ChangeLanguageCommand(language));
@@ -71,11 +71,10 @@ public sealed class HomeSceneTests : IDisposable
     {
         PlaceholderPointer.Click(_rig, "Explore");
         PlaceholderPointer.Click(_rig, "Explore");
-        PlaceholderPointer.Click(_rig, "Event");
 
         List<UndoneController> notices = new();
         _rig.Game.World.ForEachActive<UndoneController>(notices.Add);
-        Assert.Equal(3, notices.Count);
+        Assert.Equal(2, notices.Count);
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public sealed class HubWindowTests : IDisposable
         AssertPixel(home, At(new Vector2(870f, 300f)), HubStyle.Card, "the story card");
         AssertPixel(home, At(new Vector2(1410f, 300f)), HubStyle.Card, "the character card");
         AssertPixel(home, At(new Vector2(870f, 800f)), HubStyle.CardDim, "the explore card");
-        AssertPixel(home, At(new Vector2(1410f, 800f)), HubStyle.CardDim, "the event card");
+        AssertPixel(home, At(new Vector2(1410f, 800f)), HubStyle.Card, "the event card, open with the activities");
 
         ImageResult withNotice = Read(notice);
         float left = (Canvas.DefaultReferenceWidth - HomeScene.NoticeWidth) / 2f;

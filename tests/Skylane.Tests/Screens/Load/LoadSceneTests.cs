@@ -79,7 +79,7 @@ public sealed class LoadSceneTests : IDisposable
         Assert.False(AnalyticsSwitch.Enabled || AnalyticsSwitch.DeviceStatsEnabled || AnalyticsSwitch.InitializeOnStartup
             || AnalyticsSwitch.PerformanceReporting || AnalyticsSwitch.LimitUserTracking);
         Assert.NotNull(LoadManager.inst);
-        Assert.Empty(_rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Theory]
@@ -190,8 +190,9 @@ public sealed class LoadSceneTests : IDisposable
     public void EveryTextOfTheStartAndHomeScreensHasGlyphsInTheGameFont()
     {
         var font = Font.Load(Engine.Rendering.ShippedContent.FontFile);
-        string[] keys = ["Start", "Policy", "ChangeAccount", "AccountName", "Home", "Back", "Setting", "Pack", "Plot", "Character", "Explore", "Event", "NoExplore", "NoEvent"];
-        List<string> texts = [LoadScene.GameTitle, LoadScene.GameTitleLatin, "▶◀", DeveloperPanel.ButtonLabel, DeveloperPanel.Title, "关闭 Close"];
+        string[] keys = ["Start", "Policy", "ChangeAccount", "AccountName", "Home", "Back", "Setting", "Pack", "Plot", "Character", "Explore", "Event", "NoExplore", "NoEvent",
+            "GameTitle", "GameTitleLatin", DeveloperPanel.ButtonKey, DeveloperPanel.TitleKey, "Close"];
+        List<string> texts = ["▶◀"];
         foreach (string language in new[] { "English", "Japanese", "Chinese" })
         {
             _rig.Send(new ChangeLanguageCommand(language));

@@ -42,7 +42,53 @@ public sealed class PackSceneTests : IDisposable
         Assert.Equal(0, _rig.ChosenChapter);
         Assert.Equal("01 / 06", Chapters.CounterText!.Text);
         Assert.Equal("曲包", _rig.Find("Heading").GetBehaviour<UiText>()!.Text);
-        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Flow.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void BackFromTheSongListTheRowOpensOnThePackageThePlayerCameFrom()
+    {
+        _rig.Key(Key.Right);
+        _rig.Key(Key.Right);
+        _rig.Settle();
+        Assert.Equal(2, _rig.ChosenChapter);
+        _rig.Flow.Go(new LoadSceneAsynicBlackCommand(SceneCatalog.Choose));
+        Assert.Equal(SceneCatalog.Choose, _rig.Flow.ActiveScene);
+
+        _rig.Flow.Go(new LoadSceneAsynicBlackCommand(SceneCatalog.Pack));
+
+        Assert.Equal(2, Chapters.CurrentIndex);
+        Assert.Equal(2f, Chapters.Place);
+        Assert.Equal(2, _rig.ChosenChapter);
+        Assert.Equal("03 / 06", Chapters.CounterText!.Text);
+    }
+
+    [Fact]
+    public void EveryCaptionShownLiesInsideItsCardAndTheWindow()
+    {
+        foreach (int step in new[] { 0, 1, 2 })
+        {
+            foreach (CoverProperty cover in Covers())
+            {
+                foreach (UiText caption in new[] { cover.MainText!, cover.MinorText! })
+                {
+                    if (caption.Color.A <= 0f)
+                    {
+                        continue;
+                    }
+
+                    Rect box = caption.Rect.ComputeScreenRect();
+                    Rect card = cover.Trans!.ComputeScreenRect();
+                    float width = caption.GetLayout(caption.Rect.Size).Width;
+                    Assert.True(width <= box.Width + 1f, $"'{caption.Text}' is {width:F0} wide in {box.Width:F0}");
+                    Assert.InRange(box.Bottom, 0f, 1080f);
+                    Assert.InRange(box.Center.X, card.X, card.Right);
+                }
+            }
+
+            _rig.Key(Key.Right);
+            _rig.Settle();
+        }
     }
 
     [Fact]
@@ -57,7 +103,10 @@ public sealed class PackSceneTests : IDisposable
         Assert.Equal(0f, first.Obj.Transform.LocalEulerAngles.Y, 0.01f);
         Assert.Equal(-30f, Normalised(second.Obj.Transform.LocalEulerAngles.Y), 0.01f);
         Assert.Equal((1f, 0.5f), (first.Render.Color.A, second.Render.Color.A));
-        Assert.Equal(new Color(0f, 0f, 0f, 0.5f), second.MainText!.Color);
+        // Flat captions cannot turn with a side cover: only the cover facing the player shows them.
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), first.MainText!.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 0f), second.MainText!.Color);
+        Assert.Equal(0f, second.MinorText!.Color.A);
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), second.White_1!.Color);
         Assert.Equal(0f, covers[2].Render.Color.A);
 

@@ -40,8 +40,8 @@ public sealed class PlotSceneTests : IDisposable
         Assert.Equal("所需晶辉币 300", Text("Level 0.5/Locked/Price"));
         Assert.Equal(("启航", "Takeoff"), (Text("Level 0.1/Title"), Text("Level 0.1/ETitle")));
         Assert.All(nodes, n => Assert.False(string.IsNullOrEmpty(n.Node.Find("Title")!.GetBehaviour<UiText>()!.Text)));
-        Assert.Equal("0", Text("Quantum"));
-        Assert.Empty(_rig.Log.Entries.Where(e => e.Level != Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
+        Assert.Equal("0", Text("Currency place/Currency/Quantum balance"));
+        Assert.Empty(_rig.Log.Entries.Where(e => e.Level > Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]
@@ -49,17 +49,19 @@ public sealed class PlotSceneTests : IDisposable
     {
         Open();
         _rig.Send(new QuantumChangeCommand(100));
-        Assert.Equal("100", Text("Quantum"));
+        Assert.Equal("100", Text("Currency place/Currency/Quantum balance"));
         Assert.Equal(PlotNodeState.Buyable, Node("0.2").State);
         int sounds = ButtonSound.Plays;
 
         Button("Level 0.2/Locked/Buy").Click();
+        Assert.Equal(0.1f, PlotProgress.Process);
+        Button("Buy confirm/Confirm").Click();
 
-        Assert.Equal(sounds + 1, ButtonSound.Plays);
+        Assert.Equal(sounds + 2, ButtonSound.Plays);
         Assert.Equal((true, false, false, false), Parts("0.1"));
         Assert.Equal((true, false, false, true), Parts("0.2"));
         Assert.Equal(PlotNodeState.TooDear, Node("0.3").State);
-        Assert.Equal("40", Text("Quantum"));
+        Assert.Equal("40", Text("Currency place/Currency/Quantum balance"));
         Assert.Equal(0.2f, SaveOS.GetData(PlotProgress.ProcessKey, 0f));
         Assert.Equal(40, _rig.Container.GetModel<ICurrencyModel>()!.Quantum);
     }
@@ -75,8 +77,40 @@ public sealed class PlotSceneTests : IDisposable
         Assert.Equal((false, true, true, false), Parts("0.3"));
 
         Button("Level 0.2/Locked/Buy").Click();
+        Button("Buy confirm/Confirm").Click();
         Button("Level 0.2/Locked/Buy").Click();
+        Assert.Null(_rig.Game.World.FindBehaviour<PlotBuyConfirm>()?.Asking);
         Assert.Equal((0.2f, 9_940), (PlotProgress.Process, PlotProgress.Quantum));
+    }
+
+    [Fact]
+    public void BuyingAsksFirstWithThePriceAndTitleAndCancelSpendsNothing()
+    {
+        Open();
+        _rig.Send(new QuantumChangeCommand(100));
+
+        Button("Level 0.2/Locked/Buy").Click();
+
+        Assert.True(Find("Buy confirm").ActiveInHierarchy);
+        Assert.Equal("花费 60 晶辉币开放「托纳拉的钟声」？", Text("Buy confirm/Question"));
+        Button("Buy confirm/Cancel").Click();
+        Assert.False(_rig.Game.World.FindByName("Buy confirm")?.ActiveInHierarchy ?? false);
+        Assert.Equal((0.1f, 100), (PlotProgress.Process, PlotProgress.Quantum));
+    }
+
+    [Fact]
+    public void TheNewTagLeavesTheNewestLevelOnceItsDialogueIsOpenedAndStaysAway()
+    {
+        Open();
+        Assert.True(Find("Level 0.1/Selector/Newest").ActiveInHierarchy);
+
+        Button("Level 0.1/Unlocked/Read").Click();
+        Assert.True(SaveOS.GetData(PlotProgress.ReadKeyPrefix + "Plot/Dialogue/0.1", false));
+        _rig.Game.World.Loader.LoadNow(SceneCatalog.Plot);
+        _rig.Game.RunFrames(3);
+
+        Assert.True(Find("Level 0.1/Selector").ActiveInHierarchy);
+        Assert.False(Find("Level 0.1/Selector/Newest").ActiveSelf);
     }
 
     [Fact]

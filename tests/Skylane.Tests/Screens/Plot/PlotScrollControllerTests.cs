@@ -125,8 +125,12 @@ public sealed class PlotScrollControllerTests : IDisposable
 
         Press(buy.ComputeScreenRect().Center);
         Release();
-
         Assert.False(_scroll.Dragged);
+        Assert.Equal(0.1f, PlotProgress.Process);
+
+        // A plain click asks before spending; the answer buys.
+        Press(_rig.Game.World.FindByName("Buy confirm")!.Find("Confirm")!.GetBehaviour<UiRect>()!.ComputeScreenRect().Center);
+        Release();
         Assert.Equal(0.2f, SaveOS.GetData(PlotProgress.ProcessKey, 0f));
     }
 

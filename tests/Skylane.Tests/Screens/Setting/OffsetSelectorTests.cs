@@ -67,6 +67,25 @@ public sealed class OffsetSelectorTests : IDisposable
     }
 
     [Fact]
+    public void TheMeasuredMeanIsOfferedOnceATapCountedAndTakingItMovesTheChartOffset()
+    {
+        Skylane.Engine.Rendering.Ui.UiButton use = Offset.UseButton!;
+        Assert.False(use.Node.ActiveSelf);
+        double accent = NextAccent();
+
+        Tap(Area.Center, accent + 0.020);
+        Tap(Area.Center, accent + 0.040);
+        _rig.Game.RunFrames(6);
+        Assert.True(use.Node.ActiveSelf);
+        use.Click();
+
+        Assert.Equal(30f, Skylane.Content.Save.SaveOS.GetData("ChartOffset", 0f));
+        Skylane.Screens.Setting.ScrollbarSelector slider = _rig.Game.World.FindBehaviour<Skylane.Screens.Setting.OffsetSelector>()!.Node.Parent!.Children
+            .Select(r => r.GetBehaviour<Skylane.Screens.Setting.ScrollbarSelector>()).First(s => s?.Property?.Title == "ChartOffset")!;
+        Assert.Equal("30 ms", slider.LeftText!.Text);
+    }
+
+    [Fact]
     public void TapsBeforeTheAccentCountAsEarlyOnceItSounds()
     {
         double accent = NextAccent();

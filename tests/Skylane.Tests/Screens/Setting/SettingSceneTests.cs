@@ -32,14 +32,14 @@ public sealed class SettingSceneTests : IDisposable
         Assert.Equal(["音量", "游戏", "自定义", "画面", "语言", "操作"], Controller.Tabs.Select(t => SettingStyle.Label(t).Text));
 
         Assert.Equal(
-            ["50%", "50%", "50%", "1.0", "100%", "0.0"],
+            ["50%", "50%", "50%", "1.0", "100%", "0 ms"],
             AllSliders().Select(s => s.LeftText!.Text));
         Assert.All(AllSliders(), s => Assert.Equal(s.LeftText!.Text, s.RightText!.Text));
         Assert.Equal(
-            ["256", "Default", "60", "120", "False", "False", "False", "Chinese", "Touch"],
+            ["256", "标准", "60", "120", "关", "关", "关", "简体中文", "Touch"],
             AllChoices().Select(Chosen));
         Assert.Equal("音乐音量", Slider("BGMVolume").TitleText!.Text);
-        Assert.Empty(_rig.Log.Entries.Where(e => e.Level != Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_rig.Log.Entries.Where(e => e.Level > Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]
@@ -155,8 +155,8 @@ public sealed class SettingSceneTests : IDisposable
     [InlineData("NoteSpeed", 4.0f, "Add", 4.0f, "4.0")]
     [InlineData("NoteSpeed", 1.0f, "Add", 1.1f, "1.1")]
     [InlineData("NoteSpeed", 0.3f, "Minus", 0.3f, "0.3")]
-    [InlineData("ChartOffset", -34f, "Minus", -35f, "-35.0")]
-    [InlineData("ChartOffset", 500f, "Add", 500f, "500.0")]
+    [InlineData("ChartOffset", -34f, "Minus", -35f, "-35 ms")]
+    [InlineData("ChartOffset", 500f, "Add", 500f, "500 ms")]
     [InlineData("NoteMask", 0.5f, "Minus", 0.49f, "49%")]
     public void MinusAndPlusStepTheValueWithinItsRange(string item, float stored, string button, float saved, string shown)
     {
@@ -170,6 +170,43 @@ public sealed class SettingSceneTests : IDisposable
         Assert.Equal(shown, slider.LeftText!.Text);
     }
 
+    [Theory]
+    [InlineData("Coarse minus", false, -10f)]
+    [InlineData("Coarse add", false, 10f)]
+    [InlineData("Minus", false, -1f)]
+    [InlineData("Coarse add", true, 10f)]
+    public void TheOffsetStepsByTenMillisecondsOnItsCoarseButtonsOrWithShiftAndByOneOtherwise(string button, bool keyboard, float saved)
+    {
+        Open(page: 1);
+        ScrollbarSelector slider = Slider("ChartOffset");
+        Assert.False(Slider("NoteSpeed").CoarseAddButton!.Node.ActiveSelf);
+
+        if (keyboard)
+        {
+            int row = Controller.CurrentControls.ToList().IndexOf(slider);
+            for (int i = 0; i < row; i++)
+            {
+                TapKey(Key.Down);
+            }
+
+            Assert.Equal(row, Keyboard.Focus);
+
+            double now = Soon;
+            _rig.Game.Input.Enqueue(Skylane.Engine.Input.InputEvent.KeyDown(Key.LeftShift, now));
+            _rig.Game.Input.TapKey(Key.Right, now + 0.002, now + 0.006);
+            _rig.Game.RunFrames(2);
+            _rig.Game.Input.Enqueue(Skylane.Engine.Input.InputEvent.KeyUp(Key.LeftShift, Soon));
+            _rig.Game.RunFrames(1);
+        }
+        else
+        {
+            Click(slider.Node.Find(button)!.GetBehaviour<UiButton>()!);
+        }
+
+        Assert.Equal(saved, SaveOS.GetData("ChartOffset", float.NaN), 0.0001f);
+        Assert.Equal(saved.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms", slider.LeftText!.Text);
+    }
+
     [Fact]
     public void AnOffsetOfMinus35IsStoredAsExactlyMinus35AndReadByTheChartAsTheInteger()
     {
@@ -180,7 +217,7 @@ public sealed class SettingSceneTests : IDisposable
 
         Assert.Equal(-35f, SaveOS.GetData("ChartOffset", 0f));
         Assert.Equal(-35, Skylane.Chart.SavedValue.Get("ChartOffset", 0));
-        Assert.Equal("-35.0", slider.LeftText!.Text);
+        Assert.Equal("-35 ms", slider.LeftText!.Text);
     }
 
     [Fact]
@@ -195,7 +232,7 @@ public sealed class SettingSceneTests : IDisposable
         Assert.Equal(sounds + 1, ButtonSound.Plays);
         Assert.Equal("True", SaveOS.GetData("InputPerFrame", ""));
         Assert.True(InputController.inst!.InputPerFrame);
-        Assert.Equal((0, "True"), (frameInput.Value, Chosen(frameInput)));
+        Assert.Equal((0, "开"), (frameInput.Value, Chosen(frameInput)));
         Assert.Equal(SettingStyle.ChoiceWidth / 2f, frameInput.SelectedPrompt!.AnchoredPosition.X);
         Assert.Equal(SettingStyle.OtherLabel, frameInput.Labels[1].Color);
     }

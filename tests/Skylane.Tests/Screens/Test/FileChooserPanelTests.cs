@@ -25,6 +25,46 @@ public sealed class FileChooserPanelTests : IDisposable
         _bench.Press("Song");
     }
 
+    [Theory]
+    [InlineData("Chinese")]
+    [InlineData("English")]
+    [InlineData("Japanese")]
+    public void InAnEmptyFolderTheMessageTheHintAndTheButtonsStandApartInsideTheWindow(string language)
+    {
+        _bench.Rig.Send(new Skylane.Core.Commands.ChangeLanguageCommand(language));
+        _bench.Key(Key.Escape);
+        string empty = Directory.CreateDirectory(Path.Combine(_bench.Files, "empty")).FullName;
+        Skylane.Screens.Test.FileUtility.Remember(empty);
+        _bench.Press("Song");
+
+        Assert.Empty(Chooser.Browser.Entries);
+        UiText message = Chooser.MessageText!;
+        Assert.False(string.IsNullOrEmpty(message.Text));
+        Skylane.Engine.Rendering.Rect[] boxes =
+        [
+            Chooser.List!.ComputeScreenRect(),
+            Drawn(message),
+            Drawn(Chooser.HintText!),
+            Chooser.FilterButton!.Target!.Rect.ComputeScreenRect(),
+        ];
+        for (int i = 1; i < boxes.Length; i++)
+        {
+            Assert.True(boxes[i].Y >= boxes[i - 1].Bottom, $"box {i} at {boxes[i].Y:F0} starts above the end of box {i - 1} at {boxes[i - 1].Bottom:F0}");
+        }
+
+        Skylane.Engine.Rendering.Rect window = _bench.Rig.Game.World.FindByName("Window")!.GetBehaviour<UiRect>()!.ComputeScreenRect();
+        Assert.True(window.Bottom <= _bench.Rig.Game.Platform.Window.Height, "the chooser runs past the window's bottom");
+        Assert.All(new[] { message, Chooser.HintText! }, t => Assert.True(t.GetLayout(t.Rect.Size).Width <= t.Rect.Size.X + 1f, t.Text));
+    }
+
+    // The part of a text's box its lines fill.
+    private static Skylane.Engine.Rendering.Rect Drawn(UiText text)
+    {
+        Skylane.Engine.Rendering.Rect box = text.Rect.ComputeScreenRect();
+        float scale = box.Height / text.Rect.Size.Y;
+        return box with { Height = MathF.Min(box.Height, text.GetLayout(text.Rect.Size).Height * scale) };
+    }
+
     public void Dispose() => _bench.Dispose();
 
     private FileChooserPanel Chooser => _bench.Chooser;
@@ -162,7 +202,7 @@ public sealed class FileChooserPanelTests : IDisposable
 
         Assert.Contains(Chooser.Browser.Entries, e => e.Name == "notes.txt");
         Assert.EndsWith("(*.*)", Chooser.TitleText!.Text);
-        Assert.Equal("只显示 *.mp3", Chooser.FilterButton.Node.Find("Label")!.GetBehaviour<UiText>()!.Text);
+        Assert.Equal("只显示 *.ogg;*.mp3;*.wav", Chooser.FilterButton.Node.Find("Label")!.GetBehaviour<UiText>()!.Text);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class TestBenchSceneTests : IDisposable
         Assert.Equal((song, ""), (_bench.Manager.SongPath, _bench.Manager.ChartPath));
         Assert.Equal(SceneCatalog.Test, _bench.Rig.ActiveScene);
         Assert.Equal(_bench.Manager.LogText, _bench.Manager.DebugText!.Text);
-        Assert.Equal("歌曲 (*.mp3): tune.mp3", _bench.Manager.Song!.Text);
+        Assert.Equal("歌曲 (*.ogg;*.mp3;*.wav): tune.mp3", _bench.Manager.Song!.Text);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class TestBenchSceneTests : IDisposable
         _bench.Rig.Game.RunFrames(1);
 
         Assert.Equal(("Chart Test Bench", "Test Mode", "Log"), (Text("Heading"), Text("Test mode/Label"), Text("Log heading")));
-        Assert.Equal(("Song (*.mp3): tune.mp3", "Chart (*.txt): not chosen"), (_bench.Manager.Song!.Text, _bench.Manager.Chart.Text));
+        Assert.Equal(("Song (*.ogg;*.mp3;*.wav): tune.mp3", "Chart (*.txt): not chosen"), (_bench.Manager.Song!.Text, _bench.Manager.Chart.Text));
         Assert.Equal("Play", _bench.Find("Play").Find("Label")!.GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!.Text);
     }
 
@@ -110,11 +110,12 @@ public sealed class TestBenchSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Song", "(*.mp3)", "tune.mp3")]
+    [InlineData("Song", "(*.ogg;*.mp3;*.wav)", "tune.mp3,tune.ogg")]
     [InlineData("Chart", "(*.txt)", "chart.txt")]
-    public void TheSongPickerListsMp3FilesAndTheChartPickerTxtFiles(string button, string filter, string listed)
+    public void TheSongPickerListsTheAudioTheGamePlaysAndTheChartPickerTxtFiles(string button, string filter, string listed)
     {
         TestAudioFiles.WriteMp3(Path.Combine(_bench.Files, "tune.mp3"), 10);
+        TestAudioFiles.WriteOgg(Path.Combine(_bench.Files, "tune.ogg"), 10);
         _bench.Write("chart.txt", ShortChart);
         _bench.Write("readme.md", "notes");
         FileUtility.Remember(_bench.Files);
@@ -123,7 +124,7 @@ public sealed class TestBenchSceneTests : IDisposable
         _bench.Press(button);
 
         Assert.Equal(_bench.Files, _bench.Chooser.Browser.Folder);
-        Assert.Equal([listed], _bench.Chooser.Browser.Entries.Select(e => e.Name));
+        Assert.Equal(listed.Split(','), _bench.Chooser.Browser.Entries.Select(e => e.Name).Order(StringComparer.Ordinal));
         Assert.EndsWith(filter, _bench.Chooser.TitleText!.Text);
         Assert.StartsWith(FileUtility.FileTitle, _bench.Chooser.TitleText.Text);
     }
@@ -198,17 +199,16 @@ public sealed class TestBenchSceneTests : IDisposable
 
         _bench.Rig.Game.RunUntil(() => _bench.Rig.ActiveScene == SceneCatalog.Test && !_bench.Rig.Covered, 2000);
         Assert.True(_bench.TestMode);
-        Assert.Equal(("", ""), (_bench.Manager.SongPath, _bench.Manager.ChartPath));
+        // The fresh bench keeps both picks, so the author plays again at once.
+        Assert.Equal((song, chart), (_bench.Manager.SongPath, _bench.Manager.ChartPath));
         Assert.Equal(2, _bench.Rig.Container.GetModel<Skylane.Play.Score.IScoreModel>()!.PerfectCount);
-        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
 
-        // Both files are picked again on the fresh bench, and the next run goes as cleanly.
-        _bench.Pick("Song", song);
-        _bench.Pick("Chart", chart);
+        // The kept picks play again, as cleanly.
         _bench.Press("Play");
         _bench.Rig.Game.RunUntil(() => _bench.Rig.ActiveScene == SceneCatalog.Play, 2000);
         _bench.Rig.Game.RunUntil(() => _bench.Rig.ActiveScene == SceneCatalog.Test && !_bench.Rig.Covered, 2000);
-        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]
@@ -236,7 +236,7 @@ public sealed class TestBenchSceneTests : IDisposable
         Assert.True(AudioController.IsCached(AudioSystem.DefaultBgmPath));
         Assert.Same(AudioController.CachedClip(AudioSystem.DefaultBgmPath), AudioController.inst!.BgmSource.Clip);
         Assert.True(AudioController.inst.BgmSource.IsPlaying);
-        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        Assert.Empty(_bench.Rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]
@@ -262,7 +262,7 @@ public sealed class TestBenchSceneTests : IDisposable
 
         Assert.True(AudioController.inst!.BgmSource.IsPlaying);
         Assert.Equal(["Chart cannot be loaded: it has no section \"#anim\".", "Play: Chart cannot be read: " + chart + ": Chart cannot be loaded: it has no section \"#anim\"."],
-            _bench.Rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+            _bench.Rig.Log.Entries.Where(e => e.Level > LogLevel.Info).Select(e => e.Message));
     }
 
     [Fact]

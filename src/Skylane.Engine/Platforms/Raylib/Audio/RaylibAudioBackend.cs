@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
 using RL = Raylib_cs.Raylib;
@@ -214,7 +215,11 @@ public sealed class RaylibAudioBackend : AudioBackend
     private static bool OpenNative(int bufferSize)
     {
         RL.SetAudioStreamBufferSizeDefault(Math.Max(bufferSize, MinStreamFrames));
+        SoundLibraryLog.Capture();
+        // Raylib's own line on a failed device repeats the game's warning; it is kept quiet here.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!RL.IsAudioDeviceReady())
         {
             return false;

@@ -382,7 +382,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             return;
         }
 
-        float emPixels = text.FontSize * MathF.Abs(item.Space.Scale.Y);
+        float emPixels = layout.Size * MathF.Abs(item.Space.Scale.Y);
         int bucket = RaylibGlyphCache.BucketFor(emPixels);
         _glyphs.Prepare(font, bucket, layout);
         Color color = item.Color;
@@ -395,7 +395,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
                 continue;
             }
 
-            float k = text.FontSize / g.RasterEm; // local units per raster pixel
+            float k = layout.Size / g.RasterEm; // local units per raster pixel
             Vector2 topLeft = item.Space.Map(new Vector2(glyph.X + (g.OffsetX * k), glyph.Y + (g.OffsetY * k)));
             Vector2 size = new Vector2(g.Width * k, g.Height * k) * item.Space.Scale;
 

@@ -53,6 +53,16 @@ public sealed class FormulaPlot
             return Fail($"The range is empty: the two limits are both {Left.ToString(CultureInfo.InvariantCulture)}.");
         }
 
+        // A formula being typed often has no "=" yet, or two for a moment; the plotter says so on
+        // screen instead of letting the parser log the same error at every key press.
+        int equals = formula.Count(c => c == '=');
+        if (equals != 1)
+        {
+            return Fail(equals == 0
+                ? "No \"=\" in the formula; write it as target=expression, as in y=x^2."
+                : "More than one \"=\" in the formula; write it as target=expression, as in y=x^2.");
+        }
+
         if (!Formula.TryParse(formula, out Formula? parsed, out FormulaParseException? parseError))
         {
             return Fail(parseError.Message);

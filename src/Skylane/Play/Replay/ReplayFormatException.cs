@@ -1,0 +1,19 @@
+namespace Skylane.Play.Replay;
+
+/// <summary>A replay file that cannot be read; the message says why in one line.</summary>
+public sealed class ReplayFormatException : Exception
+{
+    public ReplayFormatException(string message)
+        : base(message)
+    {
+    }
+
+    public ReplayFormatException(string message, Exception inner)
+        : base(message, inner)
+    {
+    }
+
+    public ReplayFormatException()
+    {
+    }
+}
