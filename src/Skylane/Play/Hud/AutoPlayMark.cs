@@ -6,7 +6,11 @@ namespace Skylane.Play.Hud;
 /// <summary>Shows its node whenever auto-play is on, so a run the game plays never looks like the player's.</summary>
 public sealed class AutoPlayMark : Behaviour
 {
-    public const string Text = "自动演奏 AUTO-PLAY — A: off · no best, currency or mission";
+    /// <summary>The mark's text key in the language table.</summary>
+    public const string TextKey = "AutoPlayMark";
+
+    /// <summary>The mark in the player's language.</summary>
+    public static string Text => Content.Language.LanguageSystem.GetText(TextKey);
 
     public PlayMainController? Main { get; set; }
 

@@ -22,6 +22,8 @@ namespace Skylane.Screens.Load;
 /// </summary>
 public sealed class LanguageChoicePanel : Behaviour
 {
+    private long _answeredFrame = -1;
+
     public const string PanelName = "Language choice";
 
     public static readonly string[] Choices = ["Chinese", "English", "Japanese"];
@@ -80,11 +82,15 @@ public sealed class LanguageChoicePanel : Behaviour
     /// <summary>Stores <paramref name="language"/> as the player's, re-labels the screen and hides the panel.</summary>
     public void Choose(string language)
     {
+        _answeredFrame = Host.Clock.FrameCount;
         ButtonSound.Play();
         TesselArchitechture.Instance.SendCommand(new ChangeLanguageCommand(language));
         TesselArchitechture.Instance.RequireModel<IGameStateModel>().m_State = GameState.Play;
         Node.SetActive(false);
     }
+
+    /// <summary>The panel is open, or was answered in this frame (whose Return is then the answer's).</summary>
+    public bool Holds => Node.ActiveInHierarchy || _answeredFrame == Host.Clock.FrameCount;
 
     private static UiText Label(SceneNode button) => button.Find("Label")!.GetBehaviour<UiText>()!;
 

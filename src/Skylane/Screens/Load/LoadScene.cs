@@ -44,17 +44,19 @@ public static class LoadScene
         manager.Agree = PolicyPanel.Create(ui).Find(PolicyPanel.PanelName);
         // The first launch's question of language comes before everything else.
         manager.LanguageChoice = LanguageChoicePanel.Create(ui);
-        BuildKeyFocus(root, ui, manager.Agree!);
+        BuildKeyFocus(root, ui, manager);
     }
 
     // The screen's buttons by key while no window is open (Return starts), the policy panel's own while it is.
-    private static void BuildKeyFocus(SceneNode root, SceneNode ui, SceneNode policy)
+    private static void BuildKeyFocus(SceneNode root, SceneNode ui, LoadManager manager)
     {
+        SceneNode policy = manager.Agree!;
         root.AddBehaviour(new KeyFocus
         {
             Scope = ui,
             Default = ui.Find("Start")?.GetBehaviour<UiButton>(),
             OnlyInPlayState = true,
+            When = () => manager.LanguageChoice is not { Holds: true },
         });
         root.AddBehaviour(new KeyFocus { Scope = policy, When = () => policy.ActiveInHierarchy });
     }

@@ -16,7 +16,8 @@ namespace Skylane.Screens.Result;
 public static class ResultSettlement
 {
     /// <summary>Shown on the result screen of a run in which auto-play was on.</summary>
-    public const string AutoPlayNotice = "自动演奏 — auto-play run: no best score, no currency, no mission";
+    /// <summary>The result screen's note on an auto-played run, in the player's language.</summary>
+    public static string AutoPlayNotice => Content.Language.LanguageSystem.GetText("AutoPlayRunNotice");
 
     /// <summary>
     /// Whether the run is the player's own: one in which auto-play was on at any moment records no

@@ -155,7 +155,7 @@ public sealed class PlayRunEndToEndTests : IDisposable
         Assert.False(Main.Auto);
 
         _rig.Send(new InputSetStateCommand(InputState_M.Computer));
-        Assert.Equal("键盘 — keyboard lanes A S D F G H J K L ; · Return: mouse or touch · Esc: pause", hint.Text);
+        Assert.Equal("键盘 A S D F G H J K L ; · 回车键: 改用鼠标/触摸", hint.Text);
         _rig.Game.Input.TapKey(Skylane.Engine.Input.Key.A, _rig.Game.Platform.Clock.Now + 0.001, _rig.Game.Platform.Clock.Now + 0.01);
         _rig.Game.RunFrames(2);
         Assert.False(Main.Auto);
