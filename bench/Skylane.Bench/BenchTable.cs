@@ -35,6 +35,7 @@ public static class BenchTable
         ("gamepad", GamepadRows),
         ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
         ("replay recording", static rows => ReplayRows(rows, ReplayBench.MeasureRecording())),
+        ("end to end", static rows => EndToEndRows(rows, EndToEndBench.MeasureEndToEnd())),
     ];
 
     /// <summary>The command-line switch that runs one step and prints its rows for the table.</summary>
@@ -272,6 +273,66 @@ public static class BenchTable
             rows.Add(Info($"tap stamp after the X server's answer {fps}, latest", Ms(r.LatestAfterAnswer),
                 $"{r.StampedAfterAnswer} of {InputSamplingBench.Taps} after it; frame interval {Ms(r.FrameMedian)}"));
             rows.Add(AtMost($"taps missed or doubled {fps}", r.Missed + r.Extra, 0, "", "F0", $"of {InputSamplingBench.Taps}"));
+        }
+    }
+
+    private static void EndToEndRows(List<Row> rows, EndToEndBench.Result r)
+    {
+        string where = $"real window, {EndToEndBench.Song} {EndToEndBench.ChartCode} on auto-play, {EndToEndBench.Presses} XTest presses";
+        foreach (EndToEndBench.PressRun run in r.Runs)
+        {
+            bool goal = run.Label.StartsWith("60 fps, BufferSize 256", StringComparison.Ordinal);
+            string label = $"key → picture, {run.Label} ({run.Fps:F0} fps shown)";
+            if (goal)
+            {
+                rows.Add(AtMost(label + ", median", run.Picture.Median / Milli, 10, "ms", "F1", run.PictureCause));
+                rows.Add(AtMost(label + ", p95", run.Picture.P95 / Milli, 20, "ms", "F1", where));
+                rows.Add(AtMost($"play screen CPU at {run.Label}", run.CpuShare, 1.2, "cores", "F2", "the game's process, the screen probe's thread left out"));
+            }
+            else if (!run.Label.StartsWith("60 fps", StringComparison.Ordinal))
+            {
+                rows.Add(Info(label + ", median / p95", $"{Ms(run.Picture.Median)} / {Ms(run.Picture.P95)}", run.PictureCause));
+            }
+
+            rows.Add(Info(label + ", worst", Ms(run.Picture.Worst), $"{run.Picture.Count} of {EndToEndBench.Presses} seen"));
+            if (run.Label == "uncapped")
+            {
+                rows.Add(AtLeast("play screen uncapped, frames per second", run.Fps, 240, "fps", "F0", $"CPU {run.CpuShare:F2} cores"));
+            }
+
+            if (run.Sound is { } sound)
+            {
+                string heard = $"key → hit sound, {run.Label}";
+                if (goal)
+                {
+                    rows.Add(AtMost(heard + ", median", sound.Median / Milli, 15, "ms", "F1", run.SoundCause));
+                    rows.Add(AtMost(heard + ", p95", sound.P95 / Milli, 25, "ms", "F1", $"output latency the game reports {Ms(run.OutputLatency)}"));
+                    rows.Add(AtMost(heard + ", spread p95 − median", (sound.P95 - sound.Median) / Milli, 5, "ms", "F1", "hit sounds still start with the frame after the press"));
+                }
+                else
+                {
+                    rows.Add(Info(heard + ", median / p95", $"{Ms(sound.Median)} / {Ms(sound.P95)}", run.SoundCause));
+                }
+
+                rows.Add(Info(heard + ", worst", Ms(sound.Worst), $"output latency the game reports {Ms(run.OutputLatency)}"));
+            }
+        }
+
+        foreach (EndToEndBench.MusicFigures m in r.Music)
+        {
+            string label = $"music at the sink − chart clock, BufferSize {m.BufferSize}";
+            string server = $"sound server asked for {m.ServerLatency} ms; whole chart, {m.Windows} of {m.Compared} one-second windows matched the song";
+            if (m.Windows == 0)
+            {
+                rows.Add(new Row(label, "no match", "≤ 20 ms", Verdict.Gap, "the music reached the sink too broken up to match the song: " + server));
+            }
+            else
+            {
+                rows.Add(Info(label + ", median", Ms(m.Median), server));
+                rows.Add(AtMost(label + ", worst", m.Worst / Milli, 20, "ms", "F1", "resynchronised within a second when off by more than 20 ms"));
+            }
+
+            rows.Add(AtMost($"underruns during a whole chart, BufferSize {m.BufferSize}", m.Gaps, 0, "", "F0", "runs of ≥ 2 ms of digital silence at the sink where the song sounds"));
         }
     }
 

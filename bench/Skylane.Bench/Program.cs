@@ -30,6 +30,7 @@ public static class Program
         ["hits"] = HitRecordBench.Run,
         ["library"] = LibraryBench.Run,
         ["offsets"] = JudgeOffsetBench.Run,
+        ["endtoend"] = EndToEndBench.Run,
     };
 
     public static int Main(string[] args)

@@ -35,6 +35,9 @@ public abstract class AudioBackend : IAudioBackend
 
     public abstract bool IsDeviceAvailable { get; }
 
+    /// <summary>Seconds from a sound being mixed to it reaching the output; 0 where nothing is heard.</summary>
+    public virtual double OutputLatency => 0;
+
     /// <summary>Sources made by this backend and not disposed.</summary>
     public int SourceCount => _sources.Count;
 

@@ -17,6 +17,9 @@ public interface IAudioBackend : IDisposable
     /// <summary>The output's stream buffer size in frames.</summary>
     int BufferSize { get; }
 
+    /// <summary>Seconds from a sound being mixed to it reaching the output, as far as the output knows; 0 where nothing is heard.</summary>
+    double OutputLatency => 0;
+
     /// <summary>Registers the loaders of the resources this backend owns (audio clips).</summary>
     void RegisterResourceLoaders(ResourceStore resources);
 

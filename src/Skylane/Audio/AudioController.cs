@@ -77,6 +77,22 @@ public sealed partial class AudioController : Behaviour
         controller?.Audio.Reinitialize(bufferSize);
     }
 
+    /// <summary>
+    /// Re-opens the output with <paramref name="bufferSize"/> unless it already runs with it: at
+    /// start-up the output opened before the save was read.
+    /// </summary>
+    public static void EnsureBufferSize(int bufferSize)
+    {
+        AudioController? controller = Require(nameof(EnsureBufferSize));
+        if (controller != null && controller.Audio.BufferSize != bufferSize)
+        {
+            controller.Audio.Reinitialize(bufferSize);
+        }
+    }
+
+    /// <summary>Seconds from a sound being mixed to it reaching the output; 0 without a controller or a device.</summary>
+    public static double OutputLatency => inst?.Audio.OutputLatency ?? 0;
+
 
     protected override void Awake()
     {

@@ -40,4 +40,7 @@ public sealed partial class AudioSystem
 
     /// <summary>The "BufferSize" setting's action: re-opens the output with the saved buffer size, keeping what plays.</summary>
     public static void ApplyBufferSize() => AudioController.ApplyBufferSize(SaveOS.GetData(BufferSizeKey, DefaultBufferSize));
+
+    /// <summary>Start-up: the output runs with the saved buffer size from the first sound on.</summary>
+    public static void ApplySavedBufferSize() => AudioController.EnsureBufferSize(SaveOS.GetData(BufferSizeKey, DefaultBufferSize));
 }

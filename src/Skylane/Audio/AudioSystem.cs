@@ -65,6 +65,7 @@ public sealed partial class AudioSystem : AbstractSystem, IAudioSystem, INoteSou
         }
 
         INoteSoundPlayer.inst = this;
+        ApplySavedBufferSize();
 
         AudioController.LoadClip(PerfectSoundPath);
         AudioController.LoadClip(GoodSoundPath);

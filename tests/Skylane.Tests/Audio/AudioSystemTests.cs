@@ -243,11 +243,12 @@ public sealed class AudioSystemTests : IDisposable
         _rig.RunSeconds(2);
         _rig.Save.SetData(AudioSystem.BufferSizeKey, 512);
         double position = _rig.Seen.Position;
+        HeadlessAudioBackend output = _rig.Host.Platform.HeadlessAudio;
+        int reopened = output.ReinitializeCount;
 
         _rig.InFrame(AudioSystem.ApplyBufferSize);
 
-        HeadlessAudioBackend output = _rig.Host.Platform.HeadlessAudio;
-        Assert.Equal((512, 1), (output.BufferSize, output.ReinitializeCount));
+        Assert.Equal((512, reopened + 1), (output.BufferSize, output.ReinitializeCount));
         Assert.Equal((true, position + (1.0 / AudioRig.FrameRate)), (_rig.Seen.Playing, Math.Round(_rig.Seen.Position, 9)));
     }
 

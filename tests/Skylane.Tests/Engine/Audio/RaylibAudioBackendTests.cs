@@ -71,6 +71,13 @@ public sealed class RaylibAudioBackendTests : IDisposable
         backend.Reinitialize(2048);
         Assert.Equal(2048, backend.BufferSize);
         Assert.True(backend.IsDeviceAvailable);
+        if (SoundServerLatency.UserSetting == null)
+        {
+            // The sound server was asked to buffer what 2,048 frames last, and the game says so.
+            Assert.Equal(("43", 43), (SoundServerLatency.Current(), backend.ServerLatencyRequest));
+            Assert.InRange(backend.OutputLatency, 0.043, 0.2);
+        }
+
         Assert.Equal(AudioSourceState.Playing, source.State);
         Assert.InRange(source.TimeAsDouble - before, -0.01, Tolerance);
         WaitFor(() => source.TimeAsDouble > before + 0.2, backend, "the music to go on after re-initialising");

@@ -29,6 +29,14 @@ public sealed class RaylibAudioBackend : AudioBackend
     /// <summary>Seconds between attempts to open the device again after it was lost.</summary>
     internal const double RetrySeconds = 3.0;
 
+    /// <summary>
+    /// Music streams hold at least this many frames. The buffer size sets how soon a sound is heard
+    /// (the device period and the sound server's latency); a music stream is fed ahead by a thread of
+    /// its own, and one as small as the device period runs dry whenever that thread waits a few
+    /// milliseconds for a busy processor, which is heard as gaps.
+    /// </summary>
+    internal const int MinStreamFrames = 4096;
+
     private static int _instances;
     private bool _deviceReady;
     private bool _wasOpen;
@@ -39,9 +47,16 @@ public sealed class RaylibAudioBackend : AudioBackend
     private long _watchedCount;
     private double _watchedAt;
     private double _nextRetry;
+    private int _serverLatencyMilliseconds;
+
+    /// <summary>
+    /// The device's buffer size until the game applies its own: the game's default, so that a game on
+    /// the default setting opens the device once, not twice, at start-up.
+    /// </summary>
+    public const int DeviceDefaultBufferSize = 256;
 
     public RaylibAudioBackend()
-        : this(DefaultBufferSize)
+        : this(DeviceDefaultBufferSize)
     {
     }
 
@@ -80,6 +95,28 @@ public sealed class RaylibAudioBackend : AudioBackend
 
     /// <summary>Held around every call into the sound library: the feeder thread calls it too.</summary>
     internal Lock Gate { get; } = new();
+
+    /// <summary>The latency in milliseconds the device asked of the sound server when it last opened.</summary>
+    public int ServerLatencyRequest => _serverLatencyMilliseconds;
+
+    /// <summary>Frames the mixer fills per device period, as last seen (0 before the first period).</summary>
+    public int PeriodFrames => MixClock.Read().LastFrames is var frames and > 0 ? (int)frames : 0;
+
+    /// <summary>One device period plus what the sound server was asked to buffer; 0 without a device.</summary>
+    public override double OutputLatency
+    {
+        get
+        {
+            if (!_deviceReady)
+            {
+                return 0;
+            }
+
+            MixSnapshot mix = MixClock.Read();
+            double period = mix.LastFrames > 0 ? mix.LastFrames / mix.Rate : BufferSize / SoundServerLatency.DeviceRate;
+            return period + (_serverLatencyMilliseconds / 1000.0);
+        }
+    }
 
     internal StreamFeeder Feeder { get; }
 
@@ -156,6 +193,7 @@ public sealed class RaylibAudioBackend : AudioBackend
         }
 
         bool ready = false;
+        _serverLatencyMilliseconds = SoundServerLatency.Request(bufferSize);
         var open = DeviceCall.Start("open", () => ready = OpenNative(bufferSize));
         if (!open.Wait(DeviceDeadlineMilliseconds))
         {
@@ -176,7 +214,7 @@ public sealed class RaylibAudioBackend : AudioBackend
 
     private static bool OpenNative(int bufferSize)
     {
-        RL.SetAudioStreamBufferSizeDefault(bufferSize);
+        RL.SetAudioStreamBufferSizeDefault(Math.Max(bufferSize, MinStreamFrames));
         SoundLibraryLog.Capture();
         // Raylib's own line on a failed device repeats the game's warning; it is kept quiet here.
         RL.SetTraceLogLevel(TraceLogLevel.Error);

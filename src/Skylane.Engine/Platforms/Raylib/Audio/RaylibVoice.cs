@@ -26,6 +26,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     private const double MaxSteer = 0.002;
 
     private readonly List<OneShot> _oneShots = new(AudioSource.MaxOneShots);
+    private readonly ResyncGuard _resync = new();
     private AudioClip? _clip;
     private AudioClip? _failedClip;
     private Music _music;
@@ -132,6 +133,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             _lastPosition = from;
             _timelinePosition = from;
             _timelineSeconds = requested;
+            _resync.Started(requested);
             _started = true;
             _playing = true;
             backend.Feeder.Add(this);
@@ -165,6 +167,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             _lastPosition = position;
             _timelinePosition = position;
             _timelineSeconds = MixClock.Seconds(Stopwatch.GetTimestamp());
+            _resync.Started(_timelineSeconds);
             RL.ResumeMusicStream(_music);
             _playing = true;
             backend.Feeder.Add(this);
@@ -321,10 +324,16 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     {
         if (_playing)
         {
+            double seekTo;
             lock (backend.Gate)
             {
                 RL.UpdateMusicStream(_music);
-                Steer();
+                seekTo = Steer();
+            }
+
+            if (!double.IsNaN(seekTo))
+            {
+                Start(seekTo, _loop, _volume);
             }
         }
 
@@ -372,20 +381,28 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     /// <summary>
     /// Resamples the music a little faster when it lags its timeline and slower when it leads, in
     /// proportion to the offset. The library takes the speed as a whole output rate, so it changes
-    /// only when that rate does. Call with the gate held.
+    /// only when that rate does. An offset too large to steer away (a stall of the output) gives the
+    /// timeline's position to seek to instead, else NaN. Call with the gate held.
     /// </summary>
-    private void Steer()
+    private double Steer()
     {
         if (_length <= 0 || !MixClock.IsRateMeasured || !TryReadPlayed(out double played))
         {
-            return;
+            return double.NaN;
         }
 
         double now = MixClock.Seconds(Stopwatch.GetTimestamp());
-        double offset = played - (_timelinePosition + (now - _timelineSeconds));
+        double due = _timelinePosition + (now - _timelineSeconds);
+        double offset = played - due;
         if (_loop)
         {
             offset -= Math.Round(offset / _length) * _length;
+        }
+
+        if (_resync.ShouldSeek(offset, now) && (_loop || due < _length))
+        {
+            Log.Info($"Audio: the music was {offset * 1e3:F0} ms off the clock; sought back onto it");
+            return due;
         }
 
         double speed = Math.Clamp(1 - (offset / SteerSeconds), 1 - MaxSteer, 1 + MaxSteer);
@@ -397,6 +414,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             RL.SetMusicPitch(_music, (float)(deviceRate / (outputRate + 0.5)));
             _outputRate = outputRate;
         }
+
+        return double.NaN;
     }
 
     /// <summary>Where the stream starts for <paramref name="seconds"/>: wrapped into a looping clip, else held short of its end.</summary>

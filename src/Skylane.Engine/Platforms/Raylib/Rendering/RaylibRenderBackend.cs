@@ -39,6 +39,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>Pictures on the GPU now (the glyph atlases aside): loaded ones and those made in code once drawn.</summary>
     public int LiveTextureCount => _textures.Ledger.LiveCount;
 
+    /// <summary>Drawn over everything just before the frame is shown; measuring tools mark the picture with it.</summary>
+    internal Action? DrawOverlay { get; set; }
+
     public void RegisterResourceLoaders(ResourceStore resources)
     {
         resources.RegisterLoader(new RaylibTextureLoader(_textures));
@@ -50,6 +53,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         _lastWorld = world;
         Rl.BeginDrawing();
         Draw(world);
+        DrawOverlay?.Invoke();
         Rl.EndDrawing();
     }
 
