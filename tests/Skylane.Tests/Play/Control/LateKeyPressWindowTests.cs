@@ -31,7 +31,6 @@ public sealed class LateKeyPressWindowTests : IDisposable
     private const string Code = "RL";
     private const double Offset = 0.125;
     private const float PlayedUntil = 16f;
-    private const uint Semicolon = 0x3b;
 
     private readonly RaylibWindowFixture _window;
     private readonly ScreenWindowRig _rig = new();
@@ -63,7 +62,7 @@ public sealed class LateKeyPressWindowTests : IDisposable
             PlayLaunch.Arm(Song, Code, autoplay: false, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
             PlayMainController main = null!;
-            RunUntil(host, () => (main = host.World.FindBehaviour<PlayMainController>()!) is { Init: 2 });
+            LaneKeyInjection.RunUntil(host, () => (main = host.World.FindBehaviour<PlayMainController>()!) is { Init: 2 });
             Architecture container = TesselArchitechture.Instance;
             container.SendCommand(new InputSetStateCommand(InputState_M.Computer));
             IChartModel chart = container.RequireModel<IChartModel>();
@@ -73,9 +72,9 @@ public sealed class LateKeyPressWindowTests : IDisposable
 
             start = main.RunClock.StartFixedTime + chart.ChartDelay;
             plan = Plan(chart, start, out List<(double, int, bool)> presses);
-            Thread injector = new(() => Inject(platform, presses)) { Name = "XTest injector" };
+            Thread injector = new(() => LaneKeyInjection.Inject(platform, presses)) { Name = "XTest injector" };
             injector.Start();
-            RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
+            LaneKeyInjection.RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
             injector.Join();
         });
 
@@ -137,34 +136,5 @@ public sealed class LateKeyPressWindowTests : IDisposable
             keys.Add((down, lane, true));
             keys.Add((up, lane, false));
         }
-    }
-    private static void Inject(RaylibPlatform platform, List<(double Time, int Lane, bool Down)> presses)
-    {
-        using XTestInjector x = new();
-        byte[] codes = "asdfghjkl".Select(c => x.KeycodeOf(XTestInjector.Keysym.Letter(c))).Append(x.KeycodeOf(Semicolon)).ToArray();
-        foreach ((double time, int lane, bool down) in presses)
-        {
-            while (time - platform.Now() > 0.002)
-            {
-                Thread.Sleep(1);
-            }
-
-            while (platform.Now() < time)
-            {
-                Thread.SpinWait(20);
-            }
-
-            x.Keycode(codes[lane], down);
-        }
-    }
-
-    private static void RunUntil(GameHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 60 * 60 && !done(); i++)
-        {
-            host.RunFrame();
-        }
-
-        Assert.True(done(), "the play screen did not get there within a minute of frames");
     }
 }

@@ -29,7 +29,6 @@ public sealed class ReplayWindowTests : IDisposable
     private const string Song = "Single/Neon Tide";
     private const string Code = "RL";
     private const float PlayedUntil = 16f;
-    private const uint Semicolon = 0x3b;
 
     private readonly RaylibWindowFixture _window;
     private readonly ScreenWindowRig _rig = new();
@@ -74,9 +73,9 @@ public sealed class ReplayWindowTests : IDisposable
             container.SendCommand(new InputSetStateCommand(InputState_M.Computer));
             IChartModel chart = container.RequireModel<IChartModel>();
             List<(double Time, int Lane, bool Down)> presses = Plan(chart, main.RunClock.StartFixedTime + chart.ChartDelay, new Random(4));
-            Thread injector = new(() => Inject(platform, presses)) { Name = "XTest injector" };
+            Thread injector = new(() => LaneKeyInjection.Inject(platform, presses)) { Name = "XTest injector" };
             injector.Start();
-            RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
+            LaneKeyInjection.RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
             injector.Join();
             played.AddRange(_judgements);
             IReplayModel replays = container.RequireModel<IReplayModel>();
@@ -88,7 +87,7 @@ public sealed class ReplayWindowTests : IDisposable
             PlayLaunch.ArmReplay(run, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
             WaitForRun(host);
-            RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
+            LaneKeyInjection.RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
             watched.AddRange(_judgements);
         });
 
@@ -103,7 +102,7 @@ public sealed class ReplayWindowTests : IDisposable
     private static PlayMainController WaitForRun(GameHost host)
     {
         PlayMainController main = null!;
-        RunUntil(host, () => (main = host.World.FindBehaviour<PlayMainController>()!) is { Init: 2 });
+        LaneKeyInjection.RunUntil(host, () => (main = host.World.FindBehaviour<PlayMainController>()!) is { Init: 2 });
         return main;
     }
 
@@ -134,35 +133,5 @@ public sealed class ReplayWindowTests : IDisposable
 
         presses.Sort((a, b) => a.Item1.CompareTo(b.Item1));
         return presses;
-    }
-
-    private static void Inject(RaylibPlatform platform, List<(double Time, int Lane, bool Down)> presses)
-    {
-        using XTestInjector x = new();
-        byte[] codes = "asdfghjkl".Select(c => x.KeycodeOf(XTestInjector.Keysym.Letter(c))).Append(x.KeycodeOf(Semicolon)).ToArray();
-        foreach ((double time, int lane, bool down) in presses)
-        {
-            while (time - platform.Now() > 0.002)
-            {
-                Thread.Sleep(1);
-            }
-
-            while (platform.Now() < time)
-            {
-                Thread.SpinWait(20);
-            }
-
-            x.Keycode(codes[lane], down);
-        }
-    }
-
-    private static void RunUntil(GameHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 60 * 60 && !done(); i++)
-        {
-            host.RunFrame();
-        }
-
-        Assert.True(done(), "the play screen did not get there within a minute of frames");
     }
 }
