@@ -29,7 +29,7 @@ public sealed class TesselArchitechture : Architecture
 
     private static readonly GameSlot<IContainerSetup?> SetupSlot = new();
 
-    /// <summary>Where the save and the key pair live; set by the launcher before the first request, defaults otherwise.</summary>
+    /// <summary>The setup the container runs (where the save and the key pair live, and the registration table); set by the launcher before the first request, <see cref="DefaultSetup"/> otherwise.</summary>
     public static IContainerSetup? Setup
     {
         get => SetupSlot.Value;
@@ -50,12 +50,11 @@ public sealed class TesselArchitechture : Architecture
         }
     }
 
-
     /// <summary>
     /// Makes the setup used when the launcher has set none (tests, tools). Installed once per process
     /// by the composition layer, which is the only code that knows every subsystem.
     /// </summary>
-    public static Func<IContainerSetup>? DefaultSetup { get; set; }
+    public static Func<IContainerSetup>? DefaultSetup { get; internal set; }
 
     /// <summary>Runs the registration table, then creates the objects every scene keeps.</summary>
     protected override void Init()
@@ -63,6 +62,7 @@ public sealed class TesselArchitechture : Architecture
         _setup.Register(this);
         CreatePersistentObject(AudioControllerTemplate);
         CreatePersistentObject(InputControllerTemplate);
+        // Running in the background is the window's standing setting: the loop keeps going unfocused and minimised.
     }
 
     private static void Create()

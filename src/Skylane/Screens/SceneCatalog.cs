@@ -30,6 +30,8 @@ public static class SceneCatalog
     public static void RegisterAll(GameHost host)
     {
         LoadAnimTemplates.Register(host);
+        // The start screen first, so that a list of the scenes (the launcher's unknown-scene message) begins with it.
+        host.Scenes.Register(Load, Screens.Load.LoadScene.Build);
         host.Scenes.Register(Play, Skylane.Play.Control.PlayScene.Build);
         host.Scenes.Register(Score, Result.ResultScene.Build);
         host.Scenes.Register(Plot, Screens.Plot.PlotScene.Build);
@@ -40,7 +42,6 @@ public static class SceneCatalog
         host.Scenes.Register(Setting, Screens.Setting.SettingScene.Build);
         host.Scenes.Register(Test, Screens.Test.TestScene.Build);
         host.Scenes.Register(Choose, Screens.Choose.ChooseScene.Build);
-        host.Scenes.Register(Load, Screens.Load.LoadScene.Build);
         Screens.Home.HomeScene.Register(host);
         Widgets.CurrencyTemplate.Register(host);
         host.Scenes.Register(Screens.Activity.ActivityScene.Name, Screens.Activity.ActivityScene.Build);
