@@ -66,7 +66,8 @@ public sealed class Drag : Note
     /// <summary>Judges the caught drag, Perfect, as made by the input at chart time <paramref name="at"/>.</summary>
     public void Judge(float clock, float at)
     {
-        SendJudge(JudgeType.Perfect, at: at);
+        // Judged once the clock reaches the drag's time; caught later than that, when it was caught.
+        SendJudge(JudgeType.Perfect, float.IsNaN(at) ? KickTime : MathF.Max(KickTime, MathF.Min(at, clock)), at: at);
         m_State = NoteState.Finish;
         ShowAndSound(this, JudgeType.Perfect);
     }
@@ -80,7 +81,7 @@ public sealed class Drag : Note
         }
 
         m_State = NoteState.Miss;
-        SendJudge(JudgeType.Miss);
+        SendJudge(JudgeType.Miss, KickTime + Windows.Perfect_Time);
         m_State = NoteState.Finish;
         return true;
     }

@@ -30,6 +30,9 @@ public sealed class Hold : Note
     private HoldRoutine? _routine;
     private float _endAt = float.NaN;
 
+    // The chart time the end's Miss fell due: the instant it was judged, or the head's window closing.
+    private float _endDue;
+
     /// <summary>
     /// From a "Hold" command: the head from values 0 to 2 like a tap, then one body point per further
     /// triple of para, place and size.
@@ -131,7 +134,7 @@ public sealed class Hold : Note
         m_State = NoteState.Judging;
         m_effect = IEffectGenerator.inst?.InstHoldEffect(this);
         PlayNoteSound(JudgeType.Perfect);
-        SendJudge(JudgeType.Perfect, at: at);
+        SendJudge(JudgeType.Perfect, clock, at: at);
         _judgeID = 0;
         _lastClock = clock;
     }
@@ -332,6 +335,7 @@ public sealed class Hold : Note
     public bool Judge(float clock, float at)
     {
         _endAt = at;
+        _endDue = clock;
         if (m_effect != null)
         {
             IEffectGenerator.inst?.DestroyHoldEffect(m_effect);
@@ -361,6 +365,7 @@ public sealed class Hold : Note
         }
 
         _endAt = float.NaN;
+        _endDue = KickTime + Windows.Good_Time;
         StartRoutine(success: false, first: true);
         return true;
     }
@@ -410,11 +415,11 @@ public sealed class Hold : Note
         if (success)
         {
             ShowEffect(LastPoint, JudgeType.Perfect);
-            SendJudge(JudgeType.Perfect, at: _endAt);
+            SendJudge(JudgeType.Perfect, LastPoint.KickTime, at: _endAt);
         }
         else
         {
-            SendJudge(JudgeType.Miss, first, first ? float.NaN : _endAt);
+            SendJudge(JudgeType.Miss, _endDue, first, first ? float.NaN : _endAt);
         }
     }
 

@@ -65,6 +65,11 @@ public abstract class Note : ICanGetPos
         set => JudgeSentSlot.Value = value;
     }
 
+    private static readonly GameSlot<JudgeQueue> JudgeQueueSlot = new(static () => new JudgeQueue());
+
+    /// <summary>The judgements held back while the chart runtime steps, to be sent in the order they fell due.</summary>
+    internal static JudgeQueue Judgements => JudgeQueueSlot.Value;
+
     /// <summary>Across-lane centre, already multiplied by the chart's mirror factor.</summary>
     public float Place { get; protected set; }
 
@@ -124,12 +129,27 @@ public abstract class Note : ICanGetPos
     }
 
     /// <summary>
-    /// Sends the judgement to the container (and to <see cref="JudgeSent"/>); <paramref name="at"/> is
-    /// the chart time of the input that made it, NaN when none did.
+    /// Sends the judgement to the container (and to <see cref="JudgeSent"/>), or holds it back while
+    /// <see cref="Judgements"/> is open; <paramref name="due"/> is the chart time it fell due, which
+    /// orders it among the held ones; <paramref name="at"/> is the chart time of the input that made
+    /// it, NaN when none did.
     /// </summary>
-    protected void SendJudge(JudgeType judge, bool first = false, float at = float.NaN)
+    protected void SendJudge(JudgeType judge, float due, bool first = false, float at = float.NaN)
     {
         JudgeNoteCommand command = new(this, judge, first, at);
+        JudgeQueue queue = Judgements;
+        if (queue.IsOpen)
+        {
+            queue.Add(command, due);
+            return;
+        }
+
+        Send(command);
+    }
+
+    /// <summary>Sends <paramref name="command"/> to <see cref="JudgeSent"/> and the container now.</summary>
+    internal static void Send(in JudgeNoteCommand command)
+    {
         JudgeSent?.Invoke(command);
         Architecture.SendCommand(command);
     }

@@ -25,7 +25,7 @@ public sealed class Tap : Note
         m_State = NoteState.Finish;
         JudgeType judge = MathF.Abs(KickTime - clock) <= Windows.Perfect_Time ? JudgeType.Perfect : JudgeType.Good;
         ShowAndSound(this, judge);
-        SendJudge(judge, at: clock);
+        SendJudge(judge, clock, at: clock);
         return judge == JudgeType.Perfect;
     }
 
@@ -38,7 +38,7 @@ public sealed class Tap : Note
         }
 
         m_State = NoteState.Miss;
-        SendJudge(JudgeType.Miss);
+        SendJudge(JudgeType.Miss, KickTime + Windows.Good_Time);
         m_State = NoteState.Finish;
         return true;
     }

@@ -166,16 +166,27 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
         _stepClock = clock;
         AddBefore();
         SkinEventAnim();
-        if (auto)
+        // Everything judged in this step is counted in the order it fell due, not in the order the
+        // checks below find it.
+        JudgeQueue judgements = Note.Judgements;
+        judgements.Open();
+        try
         {
-            AutoKick(lastStep);
-        }
-        else
-        {
-            OtherJudge(fingers, since, lastStep);
-        }
+            if (auto)
+            {
+                AutoKick(lastStep);
+            }
+            else
+            {
+                OtherJudge(fingers, since, lastStep);
+            }
 
-        RemoveMiss();
+            RemoveMiss();
+        }
+        finally
+        {
+            judgements.Send();
+        }
     }
 
     private float ToChartClock(float mainClock) => mainClock - (Chart.ChartDelay + _offset);
