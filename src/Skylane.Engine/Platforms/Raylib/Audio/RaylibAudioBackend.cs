@@ -90,7 +90,7 @@ public sealed class RaylibAudioBackend : AudioBackend
 
     public override bool IsDeviceAvailable => _deviceReady;
 
-    /// <summary>True once the device has asked for sound; before that positions hold still (a sound server may take a second to start).</summary>
+    /// <summary>True once the device has asked for sound; before that music keeps time by the clock (a sound server may take seconds to start).</summary>
     public bool IsOutputRunning => _deviceReady && MixClock.Count > 0;
 
     /// <summary>Held around every call into the sound library: the feeder thread calls it too.</summary>
