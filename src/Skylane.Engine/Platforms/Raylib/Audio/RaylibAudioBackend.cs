@@ -29,6 +29,9 @@ public sealed class RaylibAudioBackend : AudioBackend
     /// <summary>Seconds between attempts to open the device again after it was lost.</summary>
     internal const double RetrySeconds = 3.0;
 
+    /// <summary>How long a close stuck on the device's thread is given once that thread was woken.</summary>
+    internal const int WokenCloseMilliseconds = 500;
+
     /// <summary>
     /// Music streams hold at least this many frames. The buffer size sets how soon a sound is heard
     /// (the device period and the sound server's latency); a music stream is fed ahead by a thread of
@@ -44,6 +47,9 @@ public sealed class RaylibAudioBackend : AudioBackend
     private bool _openHung;
     private bool _reportedAbandon;
     private DeviceCall? _pendingClose;
+    private DeviceCall? _abandonedClose;
+    private bool _reportedOutstanding;
+    private IReadOnlyCollection<int> _deviceThreads = [];
     private long _watchedCount;
     private double _watchedAt;
     private double _nextRetry;
@@ -89,6 +95,9 @@ public sealed class RaylibAudioBackend : AudioBackend
     }
 
     public override bool IsDeviceAvailable => _deviceReady;
+
+    /// <summary>True while a close that missed its deadline is still inside the sound library.</summary>
+    internal bool IsCloseOutstanding => (_pendingClose ?? _abandonedClose) is { IsDone: false };
 
     /// <summary>True once the device has asked for sound; before that music keeps time by the clock (a sound server may take seconds to start).</summary>
     public bool IsOutputRunning => _deviceReady && MixClock.Count > 0;
@@ -192,8 +201,23 @@ public sealed class RaylibAudioBackend : AudioBackend
             return;
         }
 
+        if (IsCloseOutstanding)
+        {
+            // The library keeps one device in one place: a close still running there would tear
+            // into a device opened now. Silent until it has finished; the watch tries again.
+            _deviceReady = false;
+            if (!_reportedOutstanding)
+            {
+                _reportedOutstanding = true;
+                Log.Warning("Audio: the last close of the sound device has not finished; it is not opened again until it has");
+            }
+
+            return;
+        }
+
         bool ready = false;
         _serverLatencyMilliseconds = SoundServerLatency.Request(bufferSize);
+        HashSet<int> threadsBefore = DeviceThreadWaker.Threads();
         var open = DeviceCall.Start("open", () => ready = OpenNative(bufferSize));
         if (!open.Wait(DeviceDeadlineMilliseconds))
         {
@@ -204,6 +228,9 @@ public sealed class RaylibAudioBackend : AudioBackend
             return;
         }
 
+        HashSet<int> threads = DeviceThreadWaker.Threads();
+        threads.ExceptWith(threadsBefore);
+        _deviceThreads = threads;
         lock (Gate)
         {
             _deviceReady = ready;
@@ -260,25 +287,43 @@ public sealed class RaylibAudioBackend : AudioBackend
     }
 
     /// <summary>
-    /// Waits for a close in flight until its deadline. One that misses it is left behind: its thread
-    /// joins a device thread that never returns, and a new device can be opened beside it.
+    /// Waits for a close in flight until its deadline. One that misses it is mostly stuck on the
+    /// device's thread, which waits for a sound server that has gone: that thread is woken, and the
+    /// close given a little longer. One that still does not return is left behind, and no device is
+    /// opened until it has (each later attempt wakes the thread again).
     /// </summary>
     private void AwaitPendingClose()
     {
-        if (_pendingClose == null)
+        if (_pendingClose is { } close)
         {
-            return;
-        }
+            _pendingClose = null;
+            if (close.Wait(DeviceDeadlineMilliseconds))
+            {
+                return;
+            }
 
-        bool closed = _pendingClose.Wait(DeviceDeadlineMilliseconds);
-        _pendingClose = null;
-        if (!closed)
-        {
+            if (WakeDeviceThread(close, WokenCloseMilliseconds))
+            {
+                Log.Info($"Audio: the sound device did not close within {DeviceDeadlineMilliseconds} ms; its thread was woken and it closed");
+                return;
+            }
+
+            _abandonedClose = close;
             if (!_reportedAbandon)
             {
                 _reportedAbandon = true;
                 Log.Warning($"Audio: the sound device did not close within {DeviceDeadlineMilliseconds} ms; left behind");
             }
         }
+        else if (_abandonedClose is { IsDone: false } stuck && WakeDeviceThread(stuck, WokenCloseMilliseconds / 10))
+        {
+            Log.Info("Audio: the sound device's close that was left behind has finished");
+        }
+    }
+
+    /// <summary>Wakes the threads of the device being closed; true when the close returns within <paramref name="milliseconds"/>.</summary>
+    private bool WakeDeviceThread(DeviceCall close, int milliseconds)
+    {
+        return DeviceThreadWaker.WakePolls(_deviceThreads) > 0 ? close.WaitMore(milliseconds) : close.IsDone;
     }
 }
