@@ -13,9 +13,11 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 /// follow the clock, nothing is heard. Raylib has one device per process, so one backend at a time.
 /// <para>
 /// The game never waits on the device for long: opening and closing run on a thread of their own
-/// with a deadline, and a call that misses it is left behind (a device whose sound server died
-/// joins a thread that never wakes). A device that stops asking for sound is taken off and the game
-/// plays on silently; while it is gone, opening is tried again every few seconds.
+/// with a deadline. A close that misses it is mostly stuck on the device's thread (a device whose
+/// sound server died joins a thread that never wakes): that thread is woken so the close can end,
+/// and one that still runs is left behind. The library keeps one device in one place, so no device
+/// is opened while a close is still running. A device that stops asking for sound is taken off and
+/// the game plays on silently; while it is gone, opening is tried again every few seconds.
 /// </para>
 /// </summary>
 public sealed class RaylibAudioBackend : AudioBackend
