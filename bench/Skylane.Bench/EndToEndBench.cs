@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Skylane.Audio;
 using Skylane.Chart;
-using Skylane.Content;
+using Skylane.Composition;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Audio;
