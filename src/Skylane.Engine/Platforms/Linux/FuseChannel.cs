@@ -23,6 +23,7 @@ internal sealed unsafe class FuseChannel : IDisposable
     private readonly Thread _thread;
     private readonly Action<FuseChannel, FuseRequest> _handler;
     private volatile bool _closing;
+    private volatile bool _ended;
 
     private FuseChannel(int fd, string mountPoint, Action<FuseChannel, FuseRequest> handler)
     {
@@ -73,7 +74,12 @@ internal sealed unsafe class FuseChannel : IDisposable
         }
 
         _closing = true;
-        Libc.Unmount(MountPoint, Libc.Detach);
+
+        // A channel whose mount was taken down by someone else must not take down what is mounted there now.
+        if (!_ended)
+        {
+            Libc.Unmount(MountPoint, Libc.Detach);
+        }
 
         // The serving thread sees the device end once the mount is gone.
         _thread.Join(TimeSpan.FromSeconds(2));
@@ -116,6 +122,7 @@ internal sealed unsafe class FuseChannel : IDisposable
                     continue;
                 }
 
+                _ended = true;
                 return;
             }
 

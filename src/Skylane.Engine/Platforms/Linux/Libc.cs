@@ -37,6 +37,24 @@ internal static unsafe partial class Libc
     [LibraryImport("libc", EntryPoint = "ioctl", SetLastError = true)]
     public static partial int Ioctl(int fd, nuint request, void* argument);
 
+    /// <summary><c>read</c> into <paramref name="buffer"/>: bytes read, or −1 with the error number set.</summary>
+    public static nint Read(int fd, Span<byte> buffer)
+    {
+        fixed (byte* bytes = buffer)
+        {
+            return Read(fd, bytes, buffer.Length);
+        }
+    }
+
+    /// <summary><c>ioctl</c> with <paramref name="argument"/> as the argument's memory (empty: a null pointer).</summary>
+    public static int Ioctl(int fd, uint request, Span<byte> argument)
+    {
+        fixed (byte* bytes = argument)
+        {
+            return Ioctl(fd, request, argument.IsEmpty ? null : bytes);
+        }
+    }
+
     [LibraryImport("libc", EntryPoint = "mount", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int Mount(string source, string target, string type, ulong flags, string data);
 

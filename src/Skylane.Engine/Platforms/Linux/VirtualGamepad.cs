@@ -82,6 +82,9 @@ internal sealed partial class VirtualGamepad : IDisposable
 
             var pad = new VirtualGamepad(made);
             pad._channel = FuseChannel.Mount(SourceName, Folder, pad.Serve);
+
+            // A run that ends without disposing the pad still takes the mount down.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => pad.Dispose();
             problem = "";
             return pad;
         }
@@ -135,8 +138,7 @@ internal sealed partial class VirtualGamepad : IDisposable
 
     public void Dispose()
     {
-        FuseChannel? channel = _channel;
-        _channel = null;
+        FuseChannel? channel = Interlocked.Exchange(ref _channel, null);
         if (channel is null)
         {
             return;
