@@ -36,6 +36,7 @@ internal sealed class RaylibGamepad : IDisposable
     private EvdevPadReader? _reader;
     private bool _connected;
     private double _lastPoll = double.NegativeInfinity;
+    private double _lastRead;
     private double _clockOffset = double.NegativeInfinity;
 
     /// <summary>False leaves the pad's event node unread, so changes carry their sample's instant (for comparison).</summary>
@@ -56,6 +57,7 @@ internal sealed class RaylibGamepad : IDisposable
         _clockOffset = Math.Max(_clockOffset, now - Monotonic());
         _edges.Clear();
         _reader?.Read(_edges, _lastPoll);
+        _lastRead = Monotonic();
     }
 
     /// <summary>Call just after the window is polled.</summary>
@@ -100,9 +102,19 @@ internal sealed class RaylibGamepad : IDisposable
 
     private static double Monotonic() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    /// <summary>The kernel's instant for a change seen in this sample, never after the poll that saw it.</summary>
-    private double Stamp(bool press, double now) =>
-        _edges.Take(press) is double kernel ? Math.Min(kernel, _lastPoll) + _clockOffset : now;
+    /// <summary>
+    /// The kernel's instant for a change seen in this sample, never after the poll that saw it. A
+    /// change the node had not yet shown when it was read came after that read.
+    /// </summary>
+    private double Stamp(bool press, double now)
+    {
+        if (_reader is null)
+        {
+            return now;
+        }
+
+        return (_edges.Take(press) is double kernel ? Math.Min(kernel, _lastPoll) : _lastRead) + _clockOffset;
+    }
 
     private void OpenEventNode(bool connected)
     {
