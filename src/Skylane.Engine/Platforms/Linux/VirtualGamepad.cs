@@ -53,6 +53,20 @@ internal sealed partial class VirtualGamepad : IDisposable
     }
 
     /// <summary>
+    /// Whether <see cref="TryPlug"/> can be expected to work here, without mounting anything: Linux,
+    /// root, /dev/fuse, and no real devices in /dev/input; otherwise <paramref name="problem"/> says why.
+    /// </summary>
+    public static bool CanPlug(out string problem)
+    {
+        problem = !OperatingSystem.IsLinux() ? "the virtual gamepad is a Linux FUSE file system"
+            : Environment.UserName != "root" ? "mounting the virtual gamepad at /dev/input needs root"
+            : !File.Exists("/dev/fuse") ? "this machine has no /dev/fuse"
+            : HoldsRealDevices() ? $"{Folder} holds real input devices; mounting the virtual pad there would hide them"
+            : "";
+        return problem.Length == 0;
+    }
+
+    /// <summary>
     /// Mounts the pad at /dev/input, or returns null with <paramref name="problem"/> when it cannot
     /// be: not Linux, no FUSE, not allowed to mount, or a /dev/input with real devices in it (which
     /// the mount would hide).
@@ -74,7 +88,7 @@ internal sealed partial class VirtualGamepad : IDisposable
                 Directory.CreateDirectory(Folder);
                 made = true;
             }
-            else if (Directory.EnumerateFileSystemEntries(Folder).Any())
+            else if (HoldsRealDevices())
             {
                 problem = $"{Folder} holds real input devices; mounting the virtual pad there would hide them";
                 return null;
@@ -157,6 +171,9 @@ internal sealed partial class VirtualGamepad : IDisposable
             }
         }
     }
+
+    private static bool HoldsRealDevices() =>
+        Directory.Exists(Folder) && !LeftoverMount.IsMounted(Folder, SourceName) && Directory.EnumerateFileSystemEntries(Folder).Any();
 
     private static (int Minimum, int Maximum) Range(PadAxis axis) => axis switch
     {

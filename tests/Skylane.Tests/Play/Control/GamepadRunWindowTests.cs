@@ -45,7 +45,7 @@ public sealed class GamepadRunWindowTests : IDisposable
         _content.Dispose();
     }
 
-    [Fact]
+    [VirtualPadFact]
     public void AFourLaneRunOnThePadsLaneButtonsIsAllPerfectAndStampedAtEachPress()
     {
         using PluggedPad plugged = new(_window);

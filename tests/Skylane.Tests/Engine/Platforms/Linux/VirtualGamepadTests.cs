@@ -26,7 +26,7 @@ public sealed class VirtualGamepadTests : IDisposable
         Assert.False(LeftoverMount.IsMounted(VirtualGamepad.Folder, "skylane-virtual-pad"), "the pad stayed mounted");
     }
 
-    [Fact]
+    [VirtualPadFact]
     public void TheNodeAnswersTheQueriesAsTheControllerItCopies()
     {
         int fd = Open();
@@ -51,7 +51,7 @@ public sealed class VirtualGamepadTests : IDisposable
         Assert.Equal(-1, Libc.Ioctl(fd, EvdevCodes.Ioctl(2, 24, (byte)(EvdevCodes.GetAbsoluteFirst + 0x08)), new byte[24]));
     }
 
-    [Fact]
+    [VirtualPadFact]
     public void EveryReaderGetsEachChangeStampedWhenItWasMadeOnItsOwnClock()
     {
         int monotonic = Open();
@@ -75,7 +75,7 @@ public sealed class VirtualGamepadTests : IDisposable
         Assert.Empty(ReadAll(monotonic));
     }
 
-    [Fact]
+    [VirtualPadFact]
     public void APulledOutPadFailsItsReadsAsAGoneDevice()
     {
         int fd = Open();
@@ -84,7 +84,7 @@ public sealed class VirtualGamepadTests : IDisposable
         Assert.Equal(Libc.NoDevice, ReadFails(fd));
     }
 
-    [Fact]
+    [VirtualPadFact]
     public void TheGameReaderFindsThePadByNameAndSortsItsChangesIntoPressesAndReleases()
     {
         using EvdevPadReader reader = EvdevPadReader.TryOpen(VirtualGamepad.Folder, VirtualGamepad.Name) ?? throw new InvalidOperationException("not found");
@@ -109,7 +109,7 @@ public sealed class VirtualGamepadTests : IDisposable
         Assert.True(reader.Lost);
     }
 
-    [Fact]
+    [VirtualPadFact]
     public void OnlyThisProcessAndItsChildrenSeeTheNode()
     {
         Assert.Equal("event0", Shell("ls /dev/input"));
@@ -134,7 +134,7 @@ public sealed class VirtualGamepadTests : IDisposable
         }
     }
 
-    [Fact]
+    [VirtualPadFact]
     public void AMountLeftByACrashedRunIsTakenDownBeforeANewPad()
     {
         _pad.Dispose();

@@ -10,7 +10,7 @@ namespace Skylane.Tests.Engine.Platforms.Linux;
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class VirtualGamepadWindowTests(RaylibWindowFixture fixture)
 {
-    [Fact]
+    [VirtualPadFact]
     public void TheWindowSeesThePadItsControlsAndItsLoss()
     {
         using PluggedPad plugged = new(fixture);
