@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Input;
 using Skylane.Engine.Platforms.Headless;
