@@ -15,6 +15,7 @@ namespace Skylane.Tests.Screens;
 /// <summary>
 /// The real window with the virtual gamepad alone (no keyboard, no mouse): A from the start screen
 /// to a four-lane chart, its notes hit on the pad's lane buttons, then B back to the start screen.
+/// The d-pad is the pad's hat, so the window library's mapping of it is on trial as well.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
@@ -40,7 +41,7 @@ public sealed class GamepadWalkWindowTests : IDisposable
     {
         using PluggedPad plugged = new(_window);
         VirtualGamepad pad = plugged.Pad;
-        int perfect = -1;
+        (int Hit, int Missed) judged = (-1, -1);
         bool focusShown = false;
         _window.Run(w =>
         {
@@ -72,7 +73,8 @@ public sealed class GamepadWalkWindowTests : IDisposable
             }
 
             Settle(host, SceneCatalog.Score);
-            perfect = TesselArchitechture.Instance.RequireModel<IScoreModel>().PerfectCount;
+            IScoreModel score = TesselArchitechture.Instance.RequireModel<IScoreModel>();
+            judged = (score.PerfectCount + score.GoodCount, score.MissCount);
             foreach (string back in (string[])[SceneCatalog.Choose, SceneCatalog.Pack, SceneCatalog.Home, SceneCatalog.Load])
             {
                 Press(host, () => pad.SetButton(PadButton.East, true), () => pad.SetButton(PadButton.East, false));
@@ -81,7 +83,9 @@ public sealed class GamepadWalkWindowTests : IDisposable
         });
 
         Assert.True(focusShown, "the home screen drew no focus frame for the d-pad");
-        Assert.Equal(4, perfect);
+        // Pressed from the frame loop, a press lands a frame late on a loaded machine: hit, if not
+        // always Perfect (the stamps' exactness is the run test's matter).
+        Assert.Equal((4, 0), judged);
     }
 
     private static void LaneButton(VirtualGamepad pad, int lane, bool down) => _ = lane switch

@@ -22,7 +22,8 @@ internal sealed partial class VirtualGamepad : IDisposable
     public const ushort Product = 0x028e;
     public const ushort Version = 0x0114;
 
-    private const string SourceName = "skylane-virtual-pad";
+    /// <summary>The mount's source name, followed by ":" and the serving process's id.</summary>
+    public const string SourceName = "skylane-virtual-pad";
     private const int StickMaximum = 32767;
     private const int TriggerMaximum = 255;
 
@@ -95,7 +96,7 @@ internal sealed partial class VirtualGamepad : IDisposable
             }
 
             var pad = new VirtualGamepad(made);
-            pad._channel = FuseChannel.Mount(SourceName, Folder, pad.Serve);
+            pad._channel = FuseChannel.Mount($"{SourceName}:{Environment.ProcessId}", Folder, pad.Serve);
 
             // A run that ends without disposing the pad still takes the mount down.
             AppDomain.CurrentDomain.ProcessExit += (_, _) => pad.Dispose();

@@ -23,7 +23,7 @@ public sealed class VirtualGamepadTests : IDisposable
     {
         _open.ForEach(fd => Libc.Close(fd));
         _pad.Dispose();
-        Assert.False(LeftoverMount.IsMounted(VirtualGamepad.Folder, "skylane-virtual-pad"), "the pad stayed mounted");
+        Assert.False(LeftoverMount.IsMounted(VirtualGamepad.Folder, VirtualGamepad.SourceName), "the pad stayed mounted");
     }
 
     [VirtualPadFact]
@@ -70,7 +70,7 @@ public sealed class VirtualGamepadTests : IDisposable
         Assert.Equal([(1, (ushort)PadButton.East, 1), (0, 0, 0), (3, (ushort)PadAxis.LeftTrigger, 255), (0, 0, 0)],
             seen.Select(e => ((int)e.Type, e.Code, e.Value)).ToArray());
         Assert.InRange(made, before, after);
-        Assert.InRange(seen[0].Time, made - 1e-6, made);
+        Assert.InRange(seen[0].Time, made - 1e-6, made + 1e-9);
         Assert.InRange(ReadAll(realtime)[0].Time, wall - 0.05, wall + 0.05);
         Assert.Empty(ReadAll(monotonic));
     }
@@ -98,11 +98,11 @@ public sealed class VirtualGamepadTests : IDisposable
         reader.Read(log, notBefore: skipped + 1e-6);
 
         Assert.Equal(4, log.Count);
-        Assert.Equal(down, log.Take(press: true)!.Value, 5);
-        Assert.Equal(stickOut, log.Take(press: true)!.Value, 5);
+        AssertStamp(down, log.Take(press: true));
+        AssertStamp(stickOut, log.Take(press: true));
         Assert.Null(log.Take(press: true));
-        Assert.Equal(stickBack, log.Take(press: false)!.Value, 5);
-        Assert.Equal(up, log.Take(press: false)!.Value, 5);
+        AssertStamp(stickBack, log.Take(press: false));
+        AssertStamp(up, log.Take(press: false));
         Assert.False(reader.Lost);
         _pad.Unplug();
         reader.Read(log, 0);
@@ -135,15 +135,36 @@ public sealed class VirtualGamepadTests : IDisposable
     }
 
     [VirtualPadFact]
+    public void AnotherRunningProcesssPadIsLeftAloneAndRefused()
+    {
+        _pad.Dispose();
+        Directory.CreateDirectory(VirtualGamepad.Folder);
+        using Process other = Process.Start(new ProcessStartInfo("sleep", "30"))!;
+        try
+        {
+            using var live = FuseChannel.Mount(VirtualGamepad.SourceName + ":" + other.Id, VirtualGamepad.Folder, (_, _) => { });
+            Assert.Null(VirtualGamepad.TryPlug(out string problem));
+            Assert.Contains($"process {other.Id}", problem);
+            Assert.True(LeftoverMount.IsMounted(VirtualGamepad.Folder, VirtualGamepad.SourceName));
+        }
+        finally
+        {
+            other.Kill();
+            Directory.Delete(VirtualGamepad.Folder);
+        }
+    }
+
+    [VirtualPadFact]
     public void AMountLeftByACrashedRunIsTakenDownBeforeANewPad()
     {
         _pad.Dispose();
         Directory.CreateDirectory(VirtualGamepad.Folder);
         try
         {
-            using var stale = FuseChannel.Mount("skylane-virtual-pad", VirtualGamepad.Folder, (_, _) => { });
+            // A process id that is not running: the run that mounted this is gone.
+            using var stale = FuseChannel.Mount(VirtualGamepad.SourceName + ":" + int.MaxValue, VirtualGamepad.Folder, (_, _) => { });
             using VirtualGamepad again = VirtualGamepad.TryPlug(out string problem) ?? throw new InvalidOperationException(problem);
-            Assert.Equal(1, File.ReadLines("/proc/self/mountinfo").Count(l => l.Contains(" skylane-virtual-pad ", StringComparison.Ordinal)));
+            Assert.Equal(1, File.ReadLines("/proc/self/mountinfo").Count(l => l.Contains(VirtualGamepad.SourceName, StringComparison.Ordinal)));
             Assert.True(File.Exists(Node));
         }
         finally
@@ -151,6 +172,9 @@ public sealed class VirtualGamepadTests : IDisposable
             Directory.Delete(VirtualGamepad.Folder);
         }
     }
+
+    // An event carries whole microseconds, cut down.
+    private static void AssertStamp(double made, double? stamped) => Assert.InRange(stamped!.Value, made - 1e-6, made + 1e-9);
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
