@@ -337,14 +337,24 @@ public static class BenchTable
         }
     }
 
-    // Gamepad presses are read on the same pacing samples as keys; a virtual pad made through the
-    // kernel's user-input device would measure their stamps as the key rows do.
+    // The virtual gamepad's presses, stamped as the game stamps them (from the pad's event node),
+    // against the instant the pad made each; the pacing samples alone are shown for comparison.
     private static void GamepadRows(List<Row> rows)
     {
-        string why = File.Exists("/dev/uinput")
-            ? "no virtual-gamepad injector in this bench yet"
-            : "this machine has no /dev/uinput (the kernel offers no user-input device)";
-        rows.Add(new Row("gamepad press time-stamp error, virtual pad (uinput)", "—", "median ≤ 1 ms, worst ≤ 2 ms", Verdict.NotMeasured, why));
+        const string Where = "game screen, real window, virtual pad (evdev node over FUSE)";
+        foreach (GamepadStampBench.Result r in GamepadStampBench.Measure(kernelStamps: true))
+        {
+            string fps = $"at {r.Fps} fps";
+            rows.Add(AtMost($"gamepad stamp error {fps}, median", r.Median / Milli, 1, "ms", "F3", $"{Where}; sampling {r.SamplingRate:F0} Hz"));
+            rows.Add(Info($"gamepad stamp error {fps}, p95", Us(r.P95)));
+            rows.Add(AtMost($"gamepad stamp error {fps}, worst", Math.Abs(r.Worst) / Milli, 2, "ms", "F3",
+                $"signed {Us(r.Worst)}, earliest {Us(r.Earliest)}; {GamepadStampBench.Presses - r.Missed} of {GamepadStampBench.Presses} presses seen"));
+        }
+
+        foreach (GamepadStampBench.Result r in GamepadStampBench.Measure(kernelStamps: false))
+        {
+            rows.Add(Info($"gamepad stamp error at {r.Fps} fps, pacing samples only, median / p95 / worst", $"{Us(r.Median)} / {Us(r.P95)} / {Us(r.Worst)}", "for comparison: the event node left unread"));
+        }
     }
 
     private static Row AtLeast(string name, double value, double target, string unit, string format, string note = "") =>

@@ -19,6 +19,7 @@ public static class Program
         ["texts"] = ContentTextBench.Run,
         ["save"] = SaveStoreBench.Run,
         ["input"] = InputSamplingBench.Run,
+        ["gamepad"] = GamepadStampBench.Run,
         ["script"] = ScriptParseBench.Run,
         ["chart"] = ChartLoadBench.Run,
         ["runtime"] = ChartRuntimeBench.Run,

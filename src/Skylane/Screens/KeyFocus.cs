@@ -39,10 +39,23 @@ public sealed class KeyFocus : Behaviour
     /// <summary>False where the screen's own arrows do something else (a scrolling strip): then only Tab moves the focus.</summary>
     public bool UseArrows { get; set; } = true;
 
+    /// <summary>
+    /// Up and Down (arrows or d-pad) go through the buttons in order as Tab and Shift+Tab do, for
+    /// screens whose Left and Right are their own: a gamepad has no Tab.
+    /// </summary>
+    public bool UpDownCycle { get; set; }
+
+    /// <summary>With nothing focused, Return (or A) is left to the screen's own action; only a focused button takes it.</summary>
+    public bool ReturnNeedsFocus { get; set; }
+
+    /// <summary>An arrow with no button that way lets go of the focus, which hands Return back to the screen.</summary>
+    public bool LetGoPastEdge { get; set; }
+
     /// <summary>The keys act only while the game state is <see cref="GameState.Play"/> (no window open, no transition).</summary>
     public bool OnlyInPlayState { get; set; }
 
     private IGameStateModel? _state;
+    private bool _allowed = true;
 
     /// <summary>The button with the focus, if any.</summary>
     public UiButton? Focused { get; private set; }
@@ -64,9 +77,19 @@ public sealed class KeyFocus : Behaviour
 
     protected override void LateUpdate()
     {
-        if ((When != null && !When()) || (_state != null && _state.m_State != GameState.Play))
+        bool allowed = When == null || When();
+        if (!allowed || (_state != null && _state.m_State != GameState.Play))
         {
+            _allowed = allowed;
             Focus(null);
+            return;
+        }
+
+        // The keys of the frame that opened a panel belong to what opened it (Return on a button
+        // that opens a view must not also press the view's default button).
+        if (!_allowed)
+        {
+            _allowed = true;
             return;
         }
 
@@ -86,9 +109,14 @@ public sealed class KeyFocus : Behaviour
 
         Vector2 direction = UseArrows ? Direction() : Vector2.Zero;
         bool tab = Input.IsKeyPressed(Key.Tab);
+        int cycle = UpDownCycle ? (MenuKeys.Down(Input) ? 1 : 0) - (MenuKeys.Up(Input) ? 1 : 0) : 0;
         if (direction != Vector2.Zero || tab)
         {
             Move(direction, tab && (Input.IsKeyDown(Key.LeftShift) || Input.IsKeyDown(Key.RightShift)));
+        }
+        else if (cycle != 0)
+        {
+            Move(Vector2.Zero, back: cycle < 0);
         }
         else if (MenuKeys.Choose(Input))
         {
@@ -129,6 +157,10 @@ public sealed class KeyFocus : Behaviour
         {
             Focused.Click();
         }
+        else if (ReturnNeedsFocus)
+        {
+            return;
+        }
         else if (Default != null && Usable(Default))
         {
             Default.Click();
@@ -159,7 +191,7 @@ public sealed class KeyFocus : Behaviour
         }
         else
         {
-            Focus(Nearest(_buttons[at], direction) ?? _buttons[at]);
+            Focus(Nearest(_buttons[at], direction) ?? (LetGoPastEdge ? null : _buttons[at]));
         }
     }
 

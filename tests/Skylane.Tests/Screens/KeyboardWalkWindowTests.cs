@@ -23,42 +23,27 @@ namespace Skylane.Tests.Screens;
 [Collection(RaylibWindowCollection.Name)]
 public sealed class KeyboardWalkWindowTests : IDisposable
 {
-    private const string ShortChart = """
-        #info
-        KeyCount:4;
-        InitialSpeed:10;
-        #speed
-        BpmChange:0,60,1;
-        #anim
-        #note
-        Tap:2,-0.75,0.25;
-        Tap:2.5,-0.25,0.25;
-        Tap:3,0.25,0.25;
-        Tap:3.5,0.75,0.25;
-        """;
-
-    private static readonly (char Key, float Time)[] Presses = [('d', 2f), ('f', 2.5f), ('j', 3f), ('k', 3.5f)];
+    private static readonly char[] LaneKeys = ['d', 'f', 'j', 'k'];
 
     private readonly RaylibWindowFixture _window;
     private readonly ScreenWindowRig _rig = new();
-    private readonly string _content = Directory.CreateTempSubdirectory("skylane-short-charts-").FullName;
+    private readonly ShortChartContent _content = new();
 
     public KeyboardWalkWindowTests(RaylibWindowFixture window)
     {
         _window = window;
-        CopyContentWithShortCharts();
     }
 
     public void Dispose()
     {
         _rig.Dispose();
-        Directory.Delete(_content, recursive: true);
+        _content.Dispose();
     }
 
     [Fact]
     public void FromTheStartScreenThroughAKeyboardRunAndBackWithKeysAlone()
     {
-        string shot = Path.Combine(_content, "labels.png");
+        string shot = Path.Combine(_content.Root, "labels.png");
         int perfect = -1;
         bool focusShown = false;
         bool labelsShown = false;
@@ -66,7 +51,7 @@ public sealed class KeyboardWalkWindowTests : IDisposable
         _window.Run(w =>
         {
             using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = ScreenWindowRig.CreateHost(platform, _content);
+            using GameHost host = ScreenWindowRig.CreateHost(platform, _content.Root);
             using XTestInjector x = new();
             host.World.Loader.LoadNow(SceneCatalog.Load);
             host.RunFrame();
@@ -92,7 +77,7 @@ public sealed class KeyboardWalkWindowTests : IDisposable
             labelsShown = lanes.LabelsShown && lanes.LabelText(0) == "D" && lanes.LabelText(3) == "K";
             Assert.True(platform.Renderer.SaveScreenshot(shot));
             labelY = host.World.FindByName("Lane key 0")!.GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!.Rect.ScreenRect.Center.Y;
-            foreach ((char key, float time) in Presses)
+            foreach ((char key, float time) in LaneKeys.Zip(ShortChartContent.FourLaneTimes))
             {
                 RunUntil(host, () => main.ChartTime >= time - 0.004f);
                 x.KeyDown(XTestInjector.Keysym.Letter(key));
@@ -163,29 +148,5 @@ public sealed class KeyboardWalkWindowTests : IDisposable
         }
 
         Assert.True(done(), "the walk did not get there within 1800 frames");
-    }
-
-    private void CopyContentWithShortCharts()
-    {
-        string from = ScreenWindowRig.Resources;
-        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(dir.Replace(from, _content, StringComparison.Ordinal));
-        }
-
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string to = file.Replace(from, _content, StringComparison.Ordinal);
-            bool chart = file.Contains(Path.DirectorySeparatorChar + "SongPackage" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-                && Path.GetExtension(file) == ".txt" && Path.GetFileName(file) != "Info.txt";
-            if (chart)
-            {
-                File.WriteAllText(to, ShortChart);
-            }
-            else
-            {
-                File.Copy(file, to);
-            }
-        }
     }
 }

@@ -98,6 +98,16 @@ public sealed class RaylibWindowFixture : IDisposable
         return new RaylibPlatform(OpenWindow(), renderer, audio, ownsWindow: false);
     }
 
+    /// <summary>
+    /// Closes the window; the next <see cref="Run"/> opens a fresh one. The window library looks
+    /// for gamepads once per window, so a test that plugs in a device first closes the window.
+    /// </summary>
+    public void CloseWindow() => Run(_ =>
+    {
+        _window?.Dispose();
+        _window = null;
+    });
+
     public void Dispose()
     {
         _work.Add(() =>

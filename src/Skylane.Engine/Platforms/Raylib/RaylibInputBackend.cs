@@ -12,7 +12,7 @@ namespace Skylane.Engine.Platforms.Raylib;
 /// key and button changes take the instant a background listener saw them arrive instead, so a press
 /// made while a frame was drawn is not stamped late.
 /// </summary>
-public sealed class RaylibInputBackend : IInputBackend
+public sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     private const int MaxTouchPoints = 10;
     private const int MouseButtonCount = 3;
@@ -43,6 +43,12 @@ public sealed class RaylibInputBackend : IInputBackend
     /// <summary>How many samples have been taken.</summary>
     public long SampleCount { get; private set; }
 
+    /// <summary>The gamepad reader, for tests that check where its stamps come from.</summary>
+    internal RaylibGamepad Gamepad => _gamepad;
+
+    /// <summary>Closes the gamepad's event node if it was opened.</summary>
+    public void Dispose() => _gamepad.Dispose();
+
     public void Sample(double now, List<InputEvent> events)
     {
         SampleCount++;
@@ -52,7 +58,9 @@ public sealed class RaylibInputBackend : IInputBackend
         DrainQueues(now, events);
         ReadWheel(now, events);
 
+        _gamepad.BeforePoll(now);
         Rl.PollInputEvents();
+        _gamepad.AfterPoll();
         DrainQueues(now, events);
         ReadKeys(now, events);
         ReadMouse(now, events);

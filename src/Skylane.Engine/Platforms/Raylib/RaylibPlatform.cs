@@ -71,6 +71,7 @@ public sealed class RaylibPlatform : IPlatform
         }
 
         _disposed = true;
+        _input.Dispose();
         Audio.Dispose();
         Renderer.Dispose();
         if (_ownsWindow)

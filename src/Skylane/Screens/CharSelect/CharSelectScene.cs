@@ -41,8 +41,8 @@ public static class CharSelectScene
         CharStripManager manager = root.AddBehaviour(new CharStripManager { Strip = strip });
         Button(ui, "Back", "Back", 80f, 960f, 260f, 84f, manager.GoToCharacter);
         Button(ui, "Home", "Home", 1580f, 960f, 260f, 84f, manager.GoToHome);
-        // The arrows scroll the strip; Tab goes through the cards and buttons, Return picks.
-        root.AddBehaviour(new KeyFocus { Scope = ui, UseArrows = false, OnlyInPlayState = true });
+        // Left and Right scroll the strip; Tab (or Up and Down, for a gamepad) goes through the cards and buttons, Return picks.
+        root.AddBehaviour(new KeyFocus { Scope = ui, UseArrows = false, UpDownCycle = true, OnlyInPlayState = true });
     }
 
     /// <summary>One card, switched off: the tall picture as its face, a band with the names, the current mark.</summary>

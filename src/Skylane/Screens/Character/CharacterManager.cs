@@ -21,6 +21,9 @@ public sealed class CharacterManager : Behaviour
 
     public CharBigController? Big { get; set; }
 
+    /// <summary>The buttons' key focus: while a button has it, Return is that button's.</summary>
+    public KeyFocus? Buttons { get; set; }
+
     public CharFormController? Forms { get; set; }
 
     public CharSelectController? Select { get; set; }
@@ -70,7 +73,8 @@ public sealed class CharacterManager : Behaviour
         }
         else if (MenuKeys.Choose(Input))
         {
-            if (Select?.SelectButton?.ActiveSelf == true)
+            // A focused button takes Return itself, and over the open picture Return closes it.
+            if (Buttons?.Focused == null && Big?.IsOpen != true && Select?.SelectButton?.ActiveSelf == true)
             {
                 Select.SelectThis();
             }

@@ -10,7 +10,8 @@ namespace Skylane.Screens.Character;
 /// Builds the character screen (scene "Character"): the current form's picture with a button to
 /// view it full screen, the character's head icon, Latin name and name with title, the row of its
 /// forms, the form's skill, what its tags do and its stories with a next-story button; the select
-/// button (or the current or locked mark), and the ways home and to the character strip.
+/// button (or the current or locked mark), and the ways home and to the character strip; every
+/// button also answers to the keys (<see cref="KeyFocus"/>).
 /// </summary>
 public static class CharacterScene
 {
@@ -43,6 +44,28 @@ public static class CharacterScene
         manager.Select = BuildSelect(root, ui);
         Button(ui, "Home", "Home", 80f, 40f, 240f, 84f, manager.GoToHome);
         Button(ui, "CharSelect", "AllCharacters", 340f, 40f, 280f, 84f, manager.GoToCharSelect);
+        BuildKeyFocus(root, ui, manager, big);
+    }
+
+    // Left and Right step through the forms, so Up and Down (and Tab) go through the buttons;
+    // Return presses the focused one, or, with none focused, selects the form shown.
+    private static void BuildKeyFocus(SceneNode root, SceneNode ui, CharacterManager manager, CharBigController big)
+    {
+        manager.Buttons = root.AddBehaviour(new KeyFocus
+        {
+            Scope = ui,
+            UseArrows = false,
+            UpDownCycle = true,
+            ReturnNeedsFocus = true,
+            OnlyInPlayState = true,
+            When = () => !big.IsOpen,
+        });
+        root.AddBehaviour(new KeyFocus
+        {
+            Scope = big.BigPanel,
+            Default = big.BigPanel!.Find("CloseBig")?.GetBehaviour<UiButton>(),
+            When = () => big.IsOpen,
+        });
     }
 
     private static void BuildPicture(SceneNode root, SceneNode ui, CharBigController big)

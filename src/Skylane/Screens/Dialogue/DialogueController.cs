@@ -74,6 +74,9 @@ public sealed class DialogueController : Behaviour
     /// <summary>The column that holds every message, scrolled vertically inside the view.</summary>
     public UiRect? SamplePlace { get; set; }
 
+    /// <summary>The header buttons' key focus: while one of them has it, Return is the button's, not a reveal.</summary>
+    public KeyFocus? Buttons { get; set; }
+
     /// <summary>The surface that takes the taps meant for the dialogue.</summary>
     public DialogueTapArea? TapArea { get; set; }
 
@@ -187,7 +190,8 @@ public sealed class DialogueController : Behaviour
         }
 
         // Without a mouse: Space, Return or the pad's A reveals the next message as a tap does.
-        if (play && (MenuKeys.Choose(Input) || Input.IsKeyPressed(Key.Space)))
+        bool choose = MenuKeys.Choose(Input) && Buttons?.Focused == null;
+        if (play && (choose || Input.IsKeyPressed(Key.Space)))
         {
             Next();
         }

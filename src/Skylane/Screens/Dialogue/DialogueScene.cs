@@ -9,7 +9,8 @@ namespace Skylane.Screens.Dialogue;
 /// <summary>
 /// Builds the dialogue screen (scene "Dialogue"): a header with the two titles, the back button on
 /// the left and the restart and skip buttons on the right; below it the view, clipped, with the tap
-/// surface and the column of messages; and the full-screen picture view over everything.
+/// surface and the column of messages; and the full-screen picture view over everything. The
+/// header's buttons also answer to the keys (<see cref="KeyFocus"/>).
 /// </summary>
 public static class DialogueScene
 {
@@ -59,8 +60,19 @@ public static class DialogueScene
         Button(ui, "Restart", new Vector2(1f, 0f), new Vector2(-300f, 30f), size, controller.Retry);
         Button(ui, "Skip", new Vector2(1f, 0f), new Vector2(-40f, 30f), size, controller.RevealAll);
         BuildMarks(view.Node, root, controller);
-        DiaPictureView.Create(root);
+        var picture = DiaPictureView.Create(root);
         root.AddBehaviour(new EscapeBack(manager.GoToPlot));
+
+        // The header's buttons by keys: an arrow takes the focus there, Return presses the focused
+        // one, and Down (away from the header) hands Return back to revealing messages.
+        controller.Buttons = root.AddBehaviour(new KeyFocus
+        {
+            Scope = ui,
+            ReturnNeedsFocus = true,
+            LetGoPastEdge = true,
+            OnlyInPlayState = true,
+            When = () => !picture.IsOpen,
+        });
     }
 
     // The hint before the first message and the end mark after the last, low in the view.

@@ -288,6 +288,56 @@ public sealed class CharacterScreenTests : IDisposable
         Assert.Equal(("Corvina", "Gale"), (_rig.Roster.CharChoice.RPath, _rig.Roster.FormChoice.RPath));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UpAndDownReachEveryButtonWithAVisibleFocusAndReturnPressesOnlyTheFocusedOne(bool pad)
+    {
+        (Key up, Key down, Key choose) = pad ? (Key.PadUp, Key.PadDown, Key.PadA) : (Key.Up, Key.Down, Key.Enter);
+        _rig.Open(SceneCatalog.Character);
+        KeyFocus focus = _rig.Behaviour<CharacterManager>().Buttons!;
+        List<string> reached = [];
+        for (int i = 0; i < 12; i++)
+        {
+            _rig.Tap(down);
+            Assert.True(focus.FrameShown, "no focus frame on " + focus.Focused?.Node.Name);
+            reached.Add(focus.Focused!.Node.Name);
+        }
+
+        Assert.Subset(reached.ToHashSet(), new HashSet<string> { "Home", "CharSelect", "OpenBig", "NextStory", "Form Default", "Form Gale" });
+        _rig.Tap(up);
+        Assert.Equal(reached[^2], focus.Focused!.Node.Name);
+
+        string saved = SaveOS.GetData(CharSelectModel.FormKey, "");
+        FocusOn("NextStory", down, focus);
+        _rig.Tap(choose);
+        Assert.Equal("2 / 3", _rig.Text("Story count"));
+
+        FocusOn("Form Gale", down, focus);
+        _rig.Tap(choose);
+        Assert.Equal("Gale", _rig.Roster.FormChoice.RPath);
+        Assert.Equal(saved, SaveOS.GetData(CharSelectModel.FormKey, ""));
+
+        FocusOn("OpenBig", down, focus);
+        GameState before = _rig.Flow.State;
+        _rig.Tap(choose);
+        Assert.True(_rig.Behaviour<CharBigController>().IsOpen, $"state {before}, focus {focus.Focused?.Node.Name}");
+        _rig.Tap(choose);
+        Assert.False(_rig.Behaviour<CharBigController>().IsOpen);
+        Assert.Equal(saved, SaveOS.GetData(CharSelectModel.FormKey, ""));
+        Assert.Equal(SceneCatalog.Character, _rig.Flow.ActiveScene);
+    }
+
+    private void FocusOn(string name, Key down, KeyFocus focus)
+    {
+        for (int i = 0; i < 20 && focus.Focused?.Node.Name != name; i++)
+        {
+            _rig.Tap(down);
+        }
+
+        Assert.Equal(name, focus.Focused?.Node.Name);
+    }
+
     [Fact]
     public void TheLabelsAndTheTagLinesFollowTheLanguage()
     {
