@@ -30,6 +30,19 @@ public sealed partial class AudioController
         }
     }
 
+    /// <summary>
+    /// Plays a cached clip once on the note source for the press at <paramref name="pressTime"/> (the
+    /// platform clock): its first frame is due <see cref="HitSoundTiming.Lead"/> after the press.
+    /// </summary>
+    public static void PlayNoteSoundAt(string path, double pressTime)
+    {
+        if (Require(nameof(PlayNoteSoundAt)) is { } controller && TryGetSound(path, out AudioClip? clip))
+        {
+            double frame = controller.Clock.TargetFrameDuration > 0 ? controller.Clock.TargetFrameDuration : controller.Clock.UnscaledDeltaTime;
+            controller.NoteSource.PlayOneShotAt(clip, pressTime + HitSoundTiming.Lead(frame, controller.Audio.MixPeriod));
+        }
+    }
+
     /// <summary>Stops the running music routine and pauses the music.</summary>
     public static void StopBGM()
     {

@@ -68,7 +68,8 @@ public sealed class Drag : Note
     {
         SendJudge(JudgeType.Perfect, at: at);
         m_State = NoteState.Finish;
-        ShowAndSound(this, JudgeType.Perfect);
+        // A finger already on it sounds it at its own time; one arriving later, at its arrival.
+        ShowAndSound(this, JudgeType.Perfect, float.IsNaN(at) ? KickTime : MathF.Max(KickTime, at));
     }
 
     /// <summary>Misses the drag once the Perfect window has passed; true when it did.</summary>

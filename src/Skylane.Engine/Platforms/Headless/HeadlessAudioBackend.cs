@@ -13,7 +13,7 @@ public sealed class HeadlessAudioBackend : AudioBackend
     public const int OneShotHistory = 1024;
 
     private readonly List<OneShotRecord> _oneShots = new(OneShotHistory);
-    private readonly Action<AudioClip, float, float> _record;
+    private readonly Action<AudioClip, float, float, double> _record;
 
     /// <summary>Positions follow the real (monotonic) clock: for a real window that should stay silent.</summary>
     public HeadlessAudioBackend()
@@ -48,13 +48,13 @@ public sealed class HeadlessAudioBackend : AudioBackend
     {
     }
 
-    private void Record(AudioClip clip, float volumeScale, float sourceVolume)
+    private void Record(AudioClip clip, float volumeScale, float sourceVolume, double at)
     {
         if (_oneShots.Count == OneShotHistory)
         {
             _oneShots.RemoveRange(0, OneShotHistory / 2);
         }
 
-        _oneShots.Add(new OneShotRecord(clip, AudioSource.OneShotVolume(volumeScale, sourceVolume), volumeScale, Now()));
+        _oneShots.Add(new OneShotRecord(clip, AudioSource.OneShotVolume(volumeScale, sourceVolume), volumeScale, Now(), at));
     }
 }

@@ -14,7 +14,7 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 /// it a hair faster or slower, back onto the timeline it started on, so a device whose clock runs a
 /// little fast or slow does not carry the music away from the game's clock.
 /// </summary>
-internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
+internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 {
     /// <summary>Set-ups of a start before it goes ahead even though a period was mixed meanwhile.</summary>
     private const int MaxStartAttempts = 3;
@@ -47,7 +47,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         get
         {
             Retire();
-            return _oneShots.Count;
+            return _oneShots.Count + ScheduledSounding();
         }
     }
 
@@ -215,6 +215,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             OneShot shot = _oneShots[i];
             shot.Data.SetVolume(shot.Index, shot.Token, AudioSource.OneShotVolume(shot.Scale, volume));
         }
+
+        TellScheduled(ShotCommandKind.Volume, volume);
     }
 
     /// <summary>
@@ -300,6 +302,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         {
             shot.Data.Pause(shot.Index, shot.Token);
         }
+
+        TellScheduled(ShotCommandKind.Pause);
     }
 
     public override void ResumeOneShots()
@@ -308,6 +312,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         {
             shot.Data.Resume(shot.Index, shot.Token);
         }
+
+        TellScheduled(ShotCommandKind.Resume);
     }
 
     public override void StopOneShots()
@@ -318,6 +324,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         }
 
         _oneShots.Clear();
+        TellScheduled(ShotCommandKind.Stop);
     }
 
     public override void Update()
