@@ -33,6 +33,16 @@ public sealed class HeadlessAudioBackend : AudioBackend
     /// <summary>One-shots played since the start (or the last <see cref="ClearOneShots"/>), oldest first.</summary>
     public IReadOnlyList<OneShotRecord> OneShots => _oneShots;
 
+    /// <summary>What the output reports as its latency, for tests of what shows it; 0 (nothing heard) unless a test sets it.</summary>
+    public double ReportedOutputLatency { get; set; }
+
+    /// <summary>Gaps the output reports, for tests of what warns of them; a re-initialisation clears them, as a new device starts counting afresh.</summary>
+    public long ReportedOutputGaps { get; set; }
+
+    public override double OutputLatency => ReportedOutputLatency;
+
+    public override long OutputGaps => ReportedOutputGaps;
+
     /// <summary>How often the output was re-initialised.</summary>
     public int ReinitializeCount { get; private set; }
 
@@ -42,7 +52,11 @@ public sealed class HeadlessAudioBackend : AudioBackend
 
     internal override AudioClipData CreateClipData(AudioClip clip) => new FileCheckClipData(clip);
 
-    private protected override void ReopenOutput(int bufferSize) => ReinitializeCount++;
+    private protected override void ReopenOutput(int bufferSize)
+    {
+        ReinitializeCount++;
+        ReportedOutputGaps = 0;
+    }
 
     private protected override void CloseOutput()
     {
