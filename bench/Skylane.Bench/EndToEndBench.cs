@@ -232,7 +232,7 @@ public static class EndToEndBench
         PressRun paired = Pair(label, injected, probe, changes, sounds ? recorder : null);
         if (sounds && probe.AtPress)
         {
-            paired = paired with { SoundCause = paired.SoundCause + $"; {HitSoundStream.Mixer.Late - lateBefore} of {HitSoundStream.Mixer.Started - startedBefore} sounds came too late for their frame" };
+            paired = paired with { SoundCause = paired.SoundCause + $"; {HitSoundStream.Mixer.Late - lateBefore} of {HitSoundStream.Mixer.Started - startedBefore} hit sounds (the auto-play's muted ones too) came too late for their frame" };
         }
 
         return paired with

@@ -98,8 +98,7 @@ internal sealed class PressProbe : Behaviour
         FrameStarts.Add(Clock.FrameStartRealTime + _windowOrigin);
         if (Sounds && AtPress && AudioController.inst is { } controller && AudioController.CachedClip(AudioSystem.PerfectSoundPath) is { } clip)
         {
-            double frame = Clock.TargetFrameDuration > 0 ? Clock.TargetFrameDuration : Clock.UnscaledDeltaTime;
-            controller.EffectSource.PlayOneShotAt(clip, _pressTime + HitSoundTiming.Lead(frame, Audio.MixPeriod));
+            controller.EffectSource.PlayOneShotAt(clip, _pressTime + controller.HitSoundLead);
         }
         else if (Sounds)
         {

@@ -38,10 +38,12 @@ public sealed partial class AudioController
     {
         if (Require(nameof(PlayNoteSoundAt)) is { } controller && TryGetSound(path, out AudioClip? clip))
         {
-            double frame = controller.Clock.TargetFrameDuration > 0 ? controller.Clock.TargetFrameDuration : controller.Clock.UnscaledDeltaTime;
-            controller.NoteSource.PlayOneShotAt(clip, pressTime + HitSoundTiming.Lead(frame, controller.Audio.MixPeriod));
+            controller.NoteSource.PlayOneShotAt(clip, pressTime + controller.HitSoundLead);
         }
     }
+
+    /// <summary>Seconds from a press to the frame its hit sound starts on: the longer of the target frame and the recent frames, the frame's work and a mixing period.</summary>
+    public double HitSoundLead => HitSoundTiming.Lead(Math.Max(Clock.TargetFrameDuration, Frames.Longest), Audio.MixPeriod);
 
     /// <summary>Stops the running music routine and pauses the music.</summary>
     public static void StopBGM()

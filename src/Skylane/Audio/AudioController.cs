@@ -114,6 +114,11 @@ public sealed partial class AudioController : Behaviour
 
     protected override void Start() => ApplySavedVolumes();
 
+    /// <summary>The frames as they really came, for the hit sounds' lead.</summary>
+    public RecentFrames Frames { get; } = new();
+
+    protected override void Update() => Frames.Add(Clock.UnscaledDeltaTime);
+
     protected override void OnDestroy()
     {
         _bgmSource?.Dispose();

@@ -5,9 +5,9 @@ namespace Skylane.Audio;
 /// <summary>
 /// When a judged hit sounds. A hit is judged in the first frame after its press, which comes up to a
 /// frame later; played then, its sound would be as late as the frames fall. Instead it is placed at its
-/// press's own instant plus a fixed lead: the longest a press waits for its judging frame, with a
-/// margin for the frame's own work, and one mixing period, so that the frame the sound starts on has
-/// not been mixed yet when the judgement comes. Every hit then sounds the same time after its press.
+/// press's own instant plus a lead: the longest a press waits for its judging frame, with a margin for
+/// the frame's own work, and one mixing period, so that the frame the sound starts on has not been
+/// mixed yet when the judgement comes. Every hit then sounds the same time after its press.
 /// </summary>
 public static class HitSoundTiming
 {
@@ -31,8 +31,8 @@ public static class HitSoundTiming
 
     /// <summary>
     /// Seconds from a press to the frame its hit sound starts on: <paramref name="frameDuration"/> (the
-    /// target frame's length, or the last frame's when uncapped) plus <see cref="FrameWorkMargin"/> plus
-    /// <paramref name="mixPeriod"/>.
+    /// longest a press waits for its frame: the target frame or the recent frames, whichever is longer)
+    /// plus <see cref="FrameWorkMargin"/> plus <paramref name="mixPeriod"/>.
     /// </summary>
     public static double Lead(double frameDuration, double mixPeriod)
     {
