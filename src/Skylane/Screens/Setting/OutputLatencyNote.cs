@@ -10,7 +10,8 @@ namespace Skylane.Screens.Setting;
 
 /// <summary>
 /// Beside the "BufferSize" choices: the output latency that buffer size gives, in milliseconds, and,
-/// once the output has broken up at the size chosen, a notice under the row asking for a larger one.
+/// once the output has broken up at the size chosen (below the largest), a notice under the row asking
+/// for a larger one.
 /// The notice is shown once a run: the first settings screen that sees gaps keeps it while it is
 /// open; later ones do not show it again. Without a sound device neither shows.
 /// </summary>
@@ -31,6 +32,7 @@ public sealed class OutputLatencyNote : Behaviour
     private long _shownGaps;
     private bool _noticeHere;
     private double _nextRead;
+    private int _largest;
 
     /// <summary>The latency line under the row's title.</summary>
     public UiText? LatencyText => _latencyText;
@@ -44,6 +46,14 @@ public sealed class OutputLatencyNote : Behaviour
         // The title moves up to make room for the latency under it.
         row.TitleText!.Rect.AnchoredPosition = new System.Numerics.Vector2(40f, 8f);
         OutputLatencyNote note = row.Node.AddBehaviour<OutputLatencyNote>();
+        foreach (string value in row.Property!.Values)
+        {
+            if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int size))
+            {
+                note._largest = Math.Max(note._largest, size);
+            }
+        }
+
         note._latencyText = SettingStyle.Text(row.Node, "Output latency", "", 40f, 70f, 520f, 40f, 28f, SettingStyle.Pale);
         note._latencyText.MinFontSize = 18f;
         note._noticeText = SettingStyle.Text(row.Node, "Output gaps notice", "", 40f, SettingStyle.RowHeight + 4f, SettingStyle.CardWidth - 80f, 44f, 30f, SettingStyle.Gold);
@@ -86,7 +96,8 @@ public sealed class OutputLatencyNote : Behaviour
 
     private void ShowNotice(long gaps, bool relabel)
     {
-        if (!_noticeHere && gaps > 0 && !NoticeGivenSlot.Value)
+        // At the largest size there is nothing larger to ask for.
+        if (!_noticeHere && gaps > 0 && !NoticeGivenSlot.Value && AudioController.BufferSize < _largest)
         {
             NoticeGivenSlot.Value = true;
             _noticeHere = true;

@@ -82,6 +82,15 @@ public sealed class OutputLatencyNoteTests : IDisposable
         Assert.Single(log.Messages(LogLevel.Warning), m => m.StartsWith("Audio: the output broke up 3 times at BufferSize", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AtTheLargestBufferThereIsNoNotice()
+    {
+        Audio.Reinitialize(2048);
+        Audio.ReportedOutputGaps = 7;
+        Open();
+        Assert.False(Note.NoticeText!.Node.ActiveInHierarchy);
+    }
+
     private void SetLanguage(string language)
     {
         SaveOS.SetData("Language", language);

@@ -27,35 +27,38 @@ public sealed class HitSoundStreamTests : IDisposable
         Assert.True(hit.LoadData());
         using AudioSource source = backend.CreateSource();
 
-        long startedBefore = HitSoundStream.Mixer.Started;
-        double now = backend.Now();
-        double[] asked = [now + 0.030, now + 0.0473, now + 0.080, now - 0.020];
-        foreach (double at in asked)
+        // A device that stalls (this machine may be busy) skips the frames of its stall, and a shot due
+        // in them comes late by right; such an attempt shows nothing and is made again.
+        for (int attempt = 1; ; attempt++)
         {
-            source.PlayOneShotAt(hit, at);
-        }
+            long gapsBefore = HitSoundStream.Gaps;
+            ShotStart[] starts = ScheduleFour(backend, source, hit, out double now);
+            if (HitSoundStream.Gaps != gapsBefore)
+            {
+                Assert.True(attempt < 5, "The device broke up in every attempt.");
+                continue;
+            }
 
-        Assert.Equal(4, source.PlayingOneShots);
-        WaitFor(() => HitSoundStream.Mixer.Started - startedBefore >= 4, backend, "the shots to start");
-        Span<ShotStart> starts = stackalloc ShotStart[4];
-        Assert.Equal(4, HitSoundStream.Mixer.CopyStarts(starts));
-        double period = backend.MixPeriod;
-        Assert.InRange(period, 64.0 / 48000, 0.05);
-        foreach (ShotStart start in starts)
-        {
-            double ahead = start.StartedAt - start.MixedAt;
-            if (start.At > now)
+            double period = backend.MixPeriod;
+            Assert.InRange(period, 64.0 / 48000, 0.05);
+            foreach (ShotStart start in starts)
             {
-                // At its own frame, mixed a little ahead of it: the stream keeps to the device clock.
-                Assert.False(start.Late, $"A shot asked for {start.At - now:F4} s ahead came late.");
-                Assert.InRange(start.Error, -HalfFrame - 1e-9, HalfFrame + 1e-9);
-                Assert.InRange(ahead, -0.002, period + 0.004);
+                double ahead = start.StartedAt - start.MixedAt;
+                if (start.At > now)
+                {
+                    // At its own frame, mixed a little ahead of it: the stream keeps to the device clock.
+                    Assert.False(start.Late, $"A shot asked for {start.At - now:F4} s ahead came late.");
+                    Assert.InRange(start.Error, -HalfFrame - 1e-9, HalfFrame + 1e-9);
+                    Assert.InRange(ahead, -0.002, period + 0.004);
+                }
+                else
+                {
+                    Assert.True(start.Late);
+                    Assert.InRange(start.Error, 0.020, 0.020 + (2 * period) + 0.010);
+                }
             }
-            else
-            {
-                Assert.True(start.Late);
-                Assert.InRange(start.Error, 0.020, 0.020 + (2 * period) + 0.010);
-            }
+
+            break;
         }
 
         WaitFor(() => source.PlayingOneShots == 0, backend, "the shots to end");
@@ -86,6 +89,24 @@ public sealed class HitSoundStreamTests : IDisposable
         }
 
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
+    }
+
+    /// <summary>Asks for four shots, three ahead and one already past, and returns where they started.</summary>
+    private static ShotStart[] ScheduleFour(RaylibAudioBackend backend, AudioSource source, AudioClip hit, out double now)
+    {
+        long startedBefore = HitSoundStream.Mixer.Started;
+        now = backend.Now();
+        foreach (double ahead in (double[])[0.030, 0.0473, 0.080, -0.020])
+        {
+            source.PlayOneShotAt(hit, now + ahead);
+        }
+
+        Assert.Equal(4, source.PlayingOneShots);
+        WaitFor(() => HitSoundStream.Mixer.Started - startedBefore >= 4, backend, "the shots to start");
+        var starts = new ShotStart[4];
+        Assert.Equal(4, HitSoundStream.Mixer.CopyStarts(starts));
+        WaitFor(() => source.PlayingOneShots == 0, backend, "the shots to end");
+        return starts;
     }
 
     private static void WaitFor(Func<bool> condition, RaylibAudioBackend backend, string what)
