@@ -42,8 +42,8 @@ public sealed partial class AudioController
         }
     }
 
-    /// <summary>Seconds from a press to the frame its hit sound starts on: the longer of the target frame and the recent frames, the frame's work and a mixing period.</summary>
-    public double HitSoundLead => HitSoundTiming.Lead(Math.Max(Clock.TargetFrameDuration, Frames.Longest), Audio.MixPeriod);
+    /// <summary>Seconds from a press to the frame its hit sound starts on: a frame as they come now (<see cref="HitSoundTiming.FrameAllowance"/>), the frame's work and a mixing period.</summary>
+    public double HitSoundLead => HitSoundTiming.Lead(HitSoundTiming.FrameAllowance(Clock.TargetFrameDuration, Frames.Typical), Audio.MixPeriod);
 
     /// <summary>Stops the running music routine and pauses the music.</summary>
     public static void StopBGM()

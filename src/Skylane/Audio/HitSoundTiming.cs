@@ -29,10 +29,21 @@ public static class HitSoundTiming
         set => RealTimeOfSlot.Value = value;
     }
 
+    /// <summary>The most a capped frame rate's allowance grows over its target frame when frames run long.</summary>
+    public const double MaxFrameStretch = 1.5;
+
     /// <summary>
-    /// Seconds from a press to the frame its hit sound starts on: <paramref name="frameDuration"/> (the
-    /// longest a press waits for its frame: the target frame or the recent frames, whichever is longer)
-    /// plus <see cref="FrameWorkMargin"/> plus <paramref name="mixPeriod"/>.
+    /// How long a press may wait for its frame: the target frame, or the frames as they really come
+    /// (<paramref name="typicalFrame"/>) when they run longer, but at most <see cref="MaxFrameStretch"/>
+    /// target frames; uncapped, the frames as they come.
+    /// </summary>
+    public static double FrameAllowance(double targetFrame, double typicalFrame) =>
+        targetFrame > 0 ? Math.Clamp(typicalFrame, targetFrame, targetFrame * MaxFrameStretch) : typicalFrame;
+
+    /// <summary>
+    /// Seconds from a press to the frame its hit sound starts on: <paramref name="frameDuration"/> (how
+    /// long a press may wait for its frame, <see cref="FrameAllowance"/>) plus <see cref="FrameWorkMargin"/>
+    /// plus <paramref name="mixPeriod"/>.
     /// </summary>
     public static double Lead(double frameDuration, double mixPeriod)
     {
