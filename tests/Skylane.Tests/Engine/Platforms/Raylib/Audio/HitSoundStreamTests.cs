@@ -46,10 +46,11 @@ public sealed class HitSoundStreamTests : IDisposable
                 double ahead = start.StartedAt - start.MixedAt;
                 if (start.At > now)
                 {
-                    // At its own frame, mixed a little ahead of it: the stream keeps to the device clock.
+                    // At its own frame, mixed up to a period ahead of it (or a little behind, within what
+                    // the sound server holds, when the device asks late): the stream keeps to the device clock.
                     Assert.False(start.Late, $"A shot asked for {start.At - now:F4} s ahead came late.");
                     Assert.InRange(start.Error, -HalfFrame - 1e-9, HalfFrame + 1e-9);
-                    Assert.InRange(ahead, -0.002, period + 0.004);
+                    Assert.InRange(ahead, -(backend.ServerLatencyRequest / 1000.0) - 0.0005, period + 0.004);
                 }
                 else
                 {
