@@ -282,7 +282,7 @@ public static class BenchTable
         string where = $"real window, {EndToEndBench.Song} {EndToEndBench.ChartCode} on auto-play, {EndToEndBench.Presses} XTest presses";
         foreach (EndToEndBench.PressRun run in r.Runs)
         {
-            bool goal = run.Label.StartsWith("60 fps, BufferSize 256", StringComparison.Ordinal);
+            bool goal = run.Label == "60 fps, BufferSize 256";
             string label = $"key → picture, {run.Label} ({run.Fps:F0} fps shown)";
             if (goal)
             {
@@ -308,11 +308,12 @@ public static class BenchTable
                 {
                     rows.Add(AtMost(heard + ", median", sound.Median / Milli, 15, "ms", "F1", run.SoundCause));
                     rows.Add(AtMost(heard + ", p95", sound.P95 / Milli, 25, "ms", "F1", $"output latency the game reports {Ms(run.OutputLatency)}"));
-                    rows.Add(AtMost(heard + ", spread p95 − median", (sound.P95 - sound.Median) / Milli, 5, "ms", "F1", "hit sounds still start with the frame after the press"));
+                    rows.Add(AtMost(heard + ", spread p95 − median", (sound.P95 - sound.Median) / Milli, 5, "ms", "F1", "timed by the press: a frame, its work and a mixing period after it"));
                 }
                 else
                 {
                     rows.Add(Info(heard + ", median / p95", $"{Ms(sound.Median)} / {Ms(sound.P95)}", run.SoundCause));
+                    rows.Add(Info(heard + ", spread p95 − median", Ms(sound.P95 - sound.Median), run.Label.EndsWith(EndToEndBench.AtFrame, StringComparison.Ordinal) ? "played in the frame after the press, as before" : "timed by the press"));
                 }
 
                 rows.Add(Info(heard + ", worst", Ms(sound.Worst), $"output latency the game reports {Ms(run.OutputLatency)}"));

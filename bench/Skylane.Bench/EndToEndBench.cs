@@ -35,6 +35,9 @@ public static class EndToEndBench
     /// <summary>Presses per run (SKYLANE_E2E_PRESSES changes it for a quick look; the table uses the default).</summary>
     public static readonly int Presses = int.TryParse(Environment.GetEnvironmentVariable("SKYLANE_E2E_PRESSES"), out int n) && n > 0 ? n : 30;
 
+    /// <summary>Label ending of a run whose hit sounds start with the frame after the press, not at the press's own time.</summary>
+    public const string AtFrame = "sound at the frame";
+
     private const int MaxFrames = 60 * 60 * 10;
     private static readonly int[] MusicBufferSizes = [256, 1024];
     private const short OnsetLevel = 300;
@@ -114,6 +117,9 @@ public static class EndToEndBench
             {
                 RunPresses(host, main, probe, screen, audio, 60, sounds: false, "warm-up");
                 runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}"));
+                probe.AtPress = false;
+                runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}, {AtFrame}"));
+                probe.AtPress = true;
                 runs.Add(RunPresses(host, main, probe, screen, audio, 120, sounds: true, $"120 fps, BufferSize {audio.BufferSize}"));
                 runs.Add(RunPresses(host, main, probe, screen, audio, 0, sounds: false, "uncapped"));
                 SaveOS.SetData(AudioSystem.BufferSizeKey, 1024);
@@ -212,6 +218,8 @@ public static class EndToEndBench
         TimeSpan cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         double probeCpuBefore = screen.CpuSeconds;
         double wallBefore = PressProbe.Now();
+        long lateBefore = HitSoundStream.Mixer.Late;
+        long startedBefore = HitSoundStream.Mixer.Started;
         injector.Start();
         while (injector.IsAlive && frames < MaxFrames)
         {
@@ -234,7 +242,13 @@ public static class EndToEndBench
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds - (screen.CpuSeconds - probeCpuBefore);
         recorder.Stop();
         long[] changes = screen.ChangeTimes();
-        return Pair(label, injected, probe, changes, sounds ? recorder : null) with
+        PressRun paired = Pair(label, injected, probe, changes, sounds ? recorder : null);
+        if (sounds && probe.AtPress)
+        {
+            paired = paired with { SoundCause = paired.SoundCause + $"; {HitSoundStream.Mixer.Late - lateBefore} of {HitSoundStream.Mixer.Started - startedBefore} hit sounds (the auto-play's muted ones too) came too late for their frame" };
+        }
+
+        return paired with
         {
             Fps = frames / wall,
             CpuShare = cpu / wall,

@@ -11,7 +11,7 @@ namespace Skylane.Bench;
 /// What the game does with a press, reduced to something a probe can see and hear: in the frame
 /// after a press of K (the update, where the play screen judges) it flips the colour of a small
 /// square drawn over everything in the window's corner and, when asked, plays the Perfect hit
-/// sound on the effect source. Each step's stopwatch time is kept for the bench to pair with the
+/// sound on the effect source, timed by the press as the play screen's hit sounds are, or at once. Each step's stopwatch time is kept for the bench to pair with the
 /// injections.
 /// </summary>
 internal sealed class PressProbe : Behaviour
@@ -22,6 +22,7 @@ internal sealed class PressProbe : Behaviour
     private bool _pending;
     private bool _lit;
     private bool _drawPending;
+    private double _pressTime;
 
     /// <param name="windowOrigin">Stopwatch seconds at which the window's clock read zero.</param>
     public PressProbe(double windowOrigin)
@@ -31,6 +32,13 @@ internal sealed class PressProbe : Behaviour
 
     /// <summary>Plays the hit sound at each press when true.</summary>
     public bool Sounds { get; set; }
+
+    /// <summary>
+    /// With <see cref="Sounds"/>: true times the sound by the press's stamp as the play screen times
+    /// its hit sounds (<see cref="HitSoundTiming"/>); false plays it at once in the frame, as one-shots
+    /// used to.
+    /// </summary>
+    public bool AtPress { get; set; } = true;
 
     /// <summary>Stopwatch seconds of the engine's stamp of each press.</summary>
     public List<double> Stamps { get; } = new(256);
@@ -61,6 +69,7 @@ internal sealed class PressProbe : Behaviour
         if (key == Key.K)
         {
             Stamps.Add(time + _windowOrigin);
+            _pressTime = time;
             _pending = true;
         }
     }
@@ -87,7 +96,11 @@ internal sealed class PressProbe : Behaviour
         _lit = !_lit;
         _drawPending = true;
         FrameStarts.Add(Clock.FrameStartRealTime + _windowOrigin);
-        if (Sounds)
+        if (Sounds && AtPress && AudioController.inst is { } controller && AudioController.CachedClip(AudioSystem.PerfectSoundPath) is { } clip)
+        {
+            controller.EffectSource.PlayOneShotAt(clip, _pressTime + controller.HitSoundLead);
+        }
+        else if (Sounds)
         {
             AudioSystem.PlayTapSound(JudgeType.Perfect);
         }

@@ -28,6 +28,7 @@ public sealed class GameHost : IDisposable
         Log.ShareWithLaterWork();
         Platform = platform;
         Clock = new GameClock(platform.Now);
+        platform.Audio.FollowPlatformClock(platform.Now); // hit sounds are timed by input stamps
         Input = new InputState();
         Resources = resources;
         _sample = Sample;

@@ -24,6 +24,7 @@ public abstract class AudioBackend : IAudioBackend
     private readonly Func<double> _now;
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioClip> _loadedClips = new();
+    private Func<double>? _platformNow;
 
     private protected AudioBackend(Func<double> now, int bufferSize)
     {
@@ -38,8 +39,17 @@ public abstract class AudioBackend : IAudioBackend
     /// <summary>Seconds from a sound being mixed to it reaching the output; 0 where nothing is heard.</summary>
     public virtual double OutputLatency => 0;
 
+    /// <summary>Seconds of one device period, the step in which sound is handed to the output; 0 where nothing is heard.</summary>
+    public virtual double MixPeriod => 0;
+
+    /// <summary>Gaps in the output since it was last opened (the device came too late for the sound server); 0 where nothing is heard.</summary>
+    public virtual long OutputGaps => 0;
+
     /// <summary>Sources made by this backend and not disposed.</summary>
     public int SourceCount => _sources.Count;
+
+    /// <summary>Times given to <see cref="AudioSource.PlayOneShotAt"/> are read on <paramref name="platformNow"/> from now on.</summary>
+    public void FollowPlatformClock(Func<double> platformNow) => _platformNow = platformNow;
 
     public void RegisterResourceLoaders(ResourceStore resources) => resources.RegisterLoader(new AudioClipLoader(this));
 
@@ -136,6 +146,12 @@ public abstract class AudioBackend : IAudioBackend
     }
 
     internal double Now() => _now();
+
+    /// <summary>
+    /// <paramref name="platformTime"/> on this backend's own clock. Both clocks run at the same pace (the
+    /// machine's monotonic clock) from different origins; the origins' difference is read back to back.
+    /// </summary>
+    internal double ToBackendTime(double platformTime) => _platformNow == null ? platformTime : platformTime + (_now() - _platformNow());
 
     internal abstract AudioVoice CreateVoice();
 

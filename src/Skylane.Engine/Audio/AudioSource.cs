@@ -181,6 +181,35 @@ public sealed class AudioSource : IDisposable
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once with its first frame due at <paramref name="time"/>, seconds on
+    /// the platform's clock (the one input events are stamped on), at <see cref="Volume"/> ×
+    /// <paramref name="volumeScale"/>. The output places it at that frame when the time has not been
+    /// mixed yet; otherwise it starts as soon as it can. The sound is heard
+    /// <see cref="Platforms.IAudioBackend.OutputLatency"/> after the frame is due.
+    /// </summary>
+    public void PlayOneShotAt(AudioClip? clip, double time, float volumeScale = 1f)
+    {
+        ThrowIfDisposed();
+        if (clip == null)
+        {
+            Log.Warning("AudioSource: PlayOneShotAt without a clip");
+            return;
+        }
+
+        if (double.IsNaN(time) || double.IsInfinity(time))
+        {
+            PlayOneShot(clip, volumeScale);
+            return;
+        }
+
+        if (clip.LoadData())
+        {
+            float scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
+            _voice.PlayOneShotAt(clip, _backend.ToBackendTime(time), scale, _volume);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)

@@ -35,6 +35,13 @@ internal abstract class AudioVoice : IDisposable
 
     public abstract void PlayOneShot(AudioClip clip, float volumeScale, float sourceVolume);
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once so that its first frame is due at <paramref name="time"/>
+    /// (seconds on the backend's clock); one whose time has passed starts as soon as it can. A voice
+    /// that cannot place a sound in time plays it now.
+    /// </summary>
+    public virtual void PlayOneShotAt(AudioClip clip, double time, float volumeScale, float sourceVolume) => PlayOneShot(clip, volumeScale, sourceVolume);
+
     public abstract void PauseOneShots();
 
     public abstract void ResumeOneShots();

@@ -5,7 +5,7 @@ namespace Skylane.Engine.Audio;
 /// last their clip's length on the same clock. The headless backend uses it, and so does the window
 /// backend when there is no sound device.
 /// </summary>
-internal sealed class ClockVoice(Func<double> now, Action<AudioClip, float, float>? played = null) : AudioVoice
+internal sealed class ClockVoice(Func<double> now, Action<AudioClip, float, float, double>? played = null) : AudioVoice
 {
     private readonly List<OneShot> _oneShots = new(AudioSource.MaxOneShots);
 
@@ -53,7 +53,12 @@ internal sealed class ClockVoice(Func<double> now, Action<AudioClip, float, floa
         return false;
     }
 
-    public override void PlayOneShot(AudioClip clip, float volumeScale, float sourceVolume)
+    public override void PlayOneShot(AudioClip clip, float volumeScale, float sourceVolume) => Play(clip, volumeScale, sourceVolume, double.NaN);
+
+    /// <summary>Lasts from <paramref name="time"/> (or now, when that has passed) for the clip's length.</summary>
+    public override void PlayOneShotAt(AudioClip clip, double time, float volumeScale, float sourceVolume) => Play(clip, volumeScale, sourceVolume, time);
+
+    private void Play(AudioClip clip, float volumeScale, float sourceVolume, double at)
     {
         Retire();
         if (_oneShots.Count == AudioSource.MaxOneShots)
@@ -61,8 +66,10 @@ internal sealed class ClockVoice(Func<double> now, Action<AudioClip, float, floa
             _oneShots.RemoveAt(0); // the oldest gives way, as on the device
         }
 
-        _oneShots.Add(new OneShot(clip, now() + clip.LengthAsDouble, 0, false));
-        played?.Invoke(clip, volumeScale, sourceVolume);
+        double t = now();
+        double start = double.IsNaN(at) ? t : Math.Max(t, at);
+        _oneShots.Add(new OneShot(clip, start + clip.LengthAsDouble, 0, false));
+        played?.Invoke(clip, volumeScale, sourceVolume, at);
     }
 
     public override void PauseOneShots()

@@ -20,6 +20,20 @@ public interface IAudioBackend : IDisposable
     /// <summary>Seconds from a sound being mixed to it reaching the output, as far as the output knows; 0 where nothing is heard.</summary>
     double OutputLatency => 0;
 
+    /// <summary>Seconds of one device period, the step in which sound is handed to the output; 0 where nothing is heard.</summary>
+    double MixPeriod => 0;
+
+    /// <summary>Gaps in the output since it was last opened (the device came too late for the sound server); 0 where nothing is heard.</summary>
+    long OutputGaps => 0;
+
+    /// <summary>
+    /// Times given to <see cref="AudioSource.PlayOneShotAt"/> are read on <paramref name="platformNow"/>
+    /// (the platform's clock, which stamps input) from now on; the host calls it when it starts.
+    /// </summary>
+    void FollowPlatformClock(Func<double> platformNow)
+    {
+    }
+
     /// <summary>Registers the loaders of the resources this backend owns (audio clips).</summary>
     void RegisterResourceLoaders(ResourceStore resources);
 

@@ -30,6 +30,21 @@ public sealed partial class AudioController
         }
     }
 
+    /// <summary>
+    /// Plays a cached clip once on the note source for the press at <paramref name="pressTime"/> (the
+    /// platform clock): its first frame is due <see cref="HitSoundTiming.Lead"/> after the press.
+    /// </summary>
+    public static void PlayNoteSoundAt(string path, double pressTime)
+    {
+        if (Require(nameof(PlayNoteSoundAt)) is { } controller && TryGetSound(path, out AudioClip? clip))
+        {
+            controller.NoteSource.PlayOneShotAt(clip, pressTime + controller.HitSoundLead);
+        }
+    }
+
+    /// <summary>Seconds from a press to the frame its hit sound starts on: a frame as they come now (<see cref="HitSoundTiming.FrameAllowance"/>), the frame's work and a mixing period.</summary>
+    public double HitSoundLead => HitSoundTiming.Lead(HitSoundTiming.FrameAllowance(Clock.TargetFrameDuration, Frames.Typical), Audio.MixPeriod);
+
     /// <summary>Stops the running music routine and pauses the music.</summary>
     public static void StopBGM()
     {

@@ -93,6 +93,12 @@ public sealed partial class AudioController : Behaviour
     /// <summary>Seconds from a sound being mixed to it reaching the output; 0 without a controller or a device.</summary>
     public static double OutputLatency => inst?.Audio.OutputLatency ?? 0;
 
+    /// <summary>Gaps in the output since it was last opened (with this buffer size); 0 without a controller or a device.</summary>
+    public static long OutputGaps => inst?.Audio.OutputGaps ?? 0;
+
+    /// <summary>The output's buffer size in frames; 0 without a controller.</summary>
+    public static int BufferSize => inst?.Audio.BufferSize ?? 0;
+
 
     protected override void Awake()
     {
@@ -107,6 +113,11 @@ public sealed partial class AudioController : Behaviour
     }
 
     protected override void Start() => ApplySavedVolumes();
+
+    /// <summary>The frames as they really came, for the hit sounds' lead.</summary>
+    public RecentFrames Frames { get; } = new();
+
+    protected override void Update() => Frames.Add(Clock.UnscaledDeltaTime);
 
     protected override void OnDestroy()
     {

@@ -17,6 +17,28 @@ public sealed partial class AudioSystem
         }
     }
 
+    /// <summary>
+    /// A judged note's sound timed by the input that made it, at chart time <paramref name="chartTime"/>:
+    /// during play it sounds a fixed lead after that press (see <see cref="HitSoundTiming"/>), whenever
+    /// the frame that judged it ran; outside play, or for a time that is no number, at once.
+    /// </summary>
+    public static void PlayNoteSoundAt(JudgeType judge, float chartTime)
+    {
+        if (SoundOf(judge) is not { } path)
+        {
+            return;
+        }
+
+        if (HitSoundTiming.RealTimeOf is { } realTimeOf && float.IsFinite(chartTime))
+        {
+            AudioController.PlayNoteSoundAt(path, realTimeOf(chartTime));
+        }
+        else
+        {
+            AudioController.PlayNoteSound(path);
+        }
+    }
+
     /// <summary>The same sounds by judgement on the effect source (the offset test screen's beat).</summary>
     public static void PlayTapSound(JudgeType judge)
     {
@@ -30,6 +52,8 @@ public sealed partial class AudioSystem
     public static void PlayTapButtonSound() => AudioController.PlayNoteSound(ButtonSoundPath);
 
     void INoteSoundPlayer.PlayNoteSound(JudgeType judge) => PlayNoteSound(judge);
+
+    void INoteSoundPlayer.PlayNoteSoundAt(JudgeType judge, float chartTime) => PlayNoteSoundAt(judge, chartTime);
 
     private static string? SoundOf(JudgeType judge) => judge switch
     {

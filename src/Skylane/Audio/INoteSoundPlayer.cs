@@ -22,4 +22,7 @@ public interface INoteSoundPlayer
 
     /// <summary>The note sound of <paramref name="judge"/>; a Miss has none.</summary>
     void PlayNoteSound(JudgeType judge);
+
+    /// <summary>The note sound of <paramref name="judge"/> for the input made at chart time <paramref name="chartTime"/>; at once where the player cannot time it.</summary>
+    void PlayNoteSoundAt(JudgeType judge, float chartTime) => PlayNoteSound(judge);
 }

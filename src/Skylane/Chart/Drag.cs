@@ -69,7 +69,8 @@ public sealed class Drag : Note
         // Judged once the clock reaches the drag's time; caught later than that, when it was caught.
         SendJudge(JudgeType.Perfect, float.IsNaN(at) ? KickTime : MathF.Max(KickTime, MathF.Min(at, clock)), at: at);
         m_State = NoteState.Finish;
-        ShowAndSound(this, JudgeType.Perfect);
+        // A finger already on it sounds it at its own time; one arriving later, at its arrival.
+        ShowAndSound(this, JudgeType.Perfect, float.IsNaN(at) ? KickTime : MathF.Max(KickTime, at));
     }
 
     /// <summary>Misses the drag once the Perfect window has passed; true when it did.</summary>

@@ -133,7 +133,7 @@ public sealed class Hold : Note
         StopRoutine();
         m_State = NoteState.Judging;
         m_effect = IEffectGenerator.inst?.InstHoldEffect(this);
-        PlayNoteSound(JudgeType.Perfect);
+        PlayNoteSoundAt(JudgeType.Perfect, clock);
         SendJudge(JudgeType.Perfect, clock, at: at);
         _judgeID = 0;
         _lastClock = clock;

@@ -161,6 +161,16 @@ public abstract class Note : ICanGetPos
         PlayNoteSound(judge);
     }
 
+    /// <summary>Shows the hit effect of <paramref name="judge"/> at <paramref name="at"/> and plays its note sound for the input at chart time <paramref name="inputTime"/>.</summary>
+    protected static void ShowAndSound(Note at, JudgeType judge, float inputTime)
+    {
+        ShowEffect(at, judge);
+        PlayNoteSoundAt(judge, inputTime);
+    }
+
+    /// <summary>Plays the note sound of <paramref name="judge"/> for the input at chart time <paramref name="inputTime"/>, if there is an audio system.</summary>
+    protected static void PlayNoteSoundAt(JudgeType judge, float inputTime) => INoteSoundPlayer.inst?.PlayNoteSoundAt(judge, inputTime);
+
     /// <summary>Shows the hit effect of <paramref name="judge"/> at <paramref name="at"/>, if there is an effect generator.</summary>
     protected static void ShowEffect(Note at, JudgeType judge) => IEffectGenerator.inst?.InstNoteEffect(at, judge);
 

@@ -24,7 +24,7 @@ public sealed class Tap : Note
     {
         m_State = NoteState.Finish;
         JudgeType judge = MathF.Abs(KickTime - clock) <= Windows.Perfect_Time ? JudgeType.Perfect : JudgeType.Good;
-        ShowAndSound(this, judge);
+        ShowAndSound(this, judge, clock);
         SendJudge(judge, clock, at: clock);
         return judge == JudgeType.Perfect;
     }

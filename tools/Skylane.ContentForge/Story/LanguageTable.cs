@@ -34,6 +34,11 @@ public static class LanguageTable
         new("Language", "语言", "Language", "言語"),
         new("OffsetTest", "请跟随节拍点击屏幕", "Tap along with the beat", "ビートに合わせてタップしてください"),
 
+        // The sound output beside the buffer size: its latency, and a notice once it has broken up.
+        new("OutputLatency", "输出延迟 {0} ms", "Output latency {0} ms", "出力遅延 {0} ms"),
+        new("OutputGapsNotice", "此缓冲区大小下声音断续了 {0} 次，请选择更大的缓冲区", "The sound broke up {0} times at this buffer size: choose a larger one",
+            "このバッファサイズで音が {0} 回途切れました。より大きいバッファを選んでください"),
+
         // The controls page: the input mode play starts in and the lane keys per key count.
         new("Controls", "操作", "Controls", "操作"),
         new("InputMode", "游玩输入", "Play Input", "プレイ入力"),

@@ -13,7 +13,7 @@ public sealed class HeadlessAudioBackend : AudioBackend
     public const int OneShotHistory = 1024;
 
     private readonly List<OneShotRecord> _oneShots = new(OneShotHistory);
-    private readonly Action<AudioClip, float, float> _record;
+    private readonly Action<AudioClip, float, float, double> _record;
 
     /// <summary>Positions follow the real (monotonic) clock: for a real window that should stay silent.</summary>
     public HeadlessAudioBackend()
@@ -33,6 +33,16 @@ public sealed class HeadlessAudioBackend : AudioBackend
     /// <summary>One-shots played since the start (or the last <see cref="ClearOneShots"/>), oldest first.</summary>
     public IReadOnlyList<OneShotRecord> OneShots => _oneShots;
 
+    /// <summary>What the output reports as its latency, for tests of what shows it; 0 (nothing heard) unless a test sets it.</summary>
+    public double ReportedOutputLatency { get; set; }
+
+    /// <summary>Gaps the output reports, for tests of what warns of them; a re-initialisation clears them, as a new device starts counting afresh.</summary>
+    public long ReportedOutputGaps { get; set; }
+
+    public override double OutputLatency => ReportedOutputLatency;
+
+    public override long OutputGaps => ReportedOutputGaps;
+
     /// <summary>How often the output was re-initialised.</summary>
     public int ReinitializeCount { get; private set; }
 
@@ -42,19 +52,23 @@ public sealed class HeadlessAudioBackend : AudioBackend
 
     internal override AudioClipData CreateClipData(AudioClip clip) => new FileCheckClipData(clip);
 
-    private protected override void ReopenOutput(int bufferSize) => ReinitializeCount++;
+    private protected override void ReopenOutput(int bufferSize)
+    {
+        ReinitializeCount++;
+        ReportedOutputGaps = 0;
+    }
 
     private protected override void CloseOutput()
     {
     }
 
-    private void Record(AudioClip clip, float volumeScale, float sourceVolume)
+    private void Record(AudioClip clip, float volumeScale, float sourceVolume, double at)
     {
         if (_oneShots.Count == OneShotHistory)
         {
             _oneShots.RemoveRange(0, OneShotHistory / 2);
         }
 
-        _oneShots.Add(new OneShotRecord(clip, AudioSource.OneShotVolume(volumeScale, sourceVolume), volumeScale, Now()));
+        _oneShots.Add(new OneShotRecord(clip, AudioSource.OneShotVolume(volumeScale, sourceVolume), volumeScale, Now(), at));
     }
 }

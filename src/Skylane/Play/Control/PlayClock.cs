@@ -55,6 +55,9 @@ public sealed class PlayClock
     /// <summary>Chart time of a tap stamped on the real-time clock.</summary>
     public float TapChartTime(float realStamp) => _rated ? _rateChart + ((realStamp - _rateReal) * Rate) : realStamp - StartFixedTime;
 
+    /// <summary>The real-time-clock reading at which chart time was <paramref name="chartTime"/> (the inverse of <see cref="TapChartTime"/>).</summary>
+    public double RealTimeOf(float chartTime) => _rated ? _rateReal + ((chartTime - (double)_rateChart) / Rate) : (double)StartFixedTime + chartTime;
+
     /// <summary>Saves the chart time at a pause, read on the real-time clock.</summary>
     public void GetClock(float realNow) => Saved = TapChartTime(realNow);
 

@@ -38,6 +38,7 @@ public sealed partial class PlayMainController : Behaviour
 
     private readonly PlayClock _clock = new();
     private readonly Func<double, float> _chartTimeOf;
+    private readonly Func<float, double> _realTimeOfChart;
     private PlayDrive _drive = null!;
     private IChartSystem _chart = null!;
     private IChartModel _chartModel = null!;
@@ -51,6 +52,7 @@ public sealed partial class PlayMainController : Behaviour
     public PlayMainController()
     {
         _chartTimeOf = stamp => _clock.TapChartTime((float)stamp);
+        _realTimeOfChart = chartTime => _clock.RealTimeOf(_chart.MainClockOf(chartTime));
     }
 
     /// <summary>The container to use; the game's own unless a test gives another.</summary>
@@ -126,6 +128,7 @@ public sealed partial class PlayMainController : Behaviour
     {
         Note.ChartModel = _chartModel;
         Note.RoutineHost = this;
+        HitSoundTiming.RealTimeOf = _realTimeOfChart;
         _state.m_State = GameState.Load;
         Container!.SendCommand(new ScoreClearCommand());
         stopPanel?.SetActive(false);
@@ -140,6 +143,10 @@ public sealed partial class PlayMainController : Behaviour
         }
 
         _hits?.AutoPlay = null;
+        if (ReferenceEquals(HitSoundTiming.RealTimeOf, _realTimeOfChart))
+        {
+            HitSoundTiming.RealTimeOf = null;
+        }
 
         // A run left before its end keeps nothing.
         _replays?.Recorder.Stop();

@@ -191,6 +191,8 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
 
     private float ToChartClock(float mainClock) => mainClock - (Chart.ChartDelay + _offset);
 
+    public float MainClockOf(float chartTime) => chartTime + Chart.ChartDelay + _offset;
+
     public bool IsDone()
     {
         if (!_init || BeforeCount > 0 || _tap_Judge_List.Count > 0 || _drag_Judge_List.Count > 0 || _hold_Judge_List.Count > 0

@@ -43,6 +43,9 @@ public interface IChartSystem : ISystem
     /// </summary>
     void Step(float mainClock, bool auto, HeldFingers fingers, bool heldThroughStep);
 
+    /// <summary>The play's clock (seconds since the play started) at chart time <paramref name="chartTime"/>: the inverse of the step's conversion, music delay and offset added back.</summary>
+    float MainClockOf(float chartTime);
+
     /// <summary>Hands the visible part of every note list to the current note generator.</summary>
     void ShowChart();
 

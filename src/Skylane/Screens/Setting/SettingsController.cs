@@ -121,6 +121,11 @@ public sealed class SettingsController : Behaviour
             case ISSelectButton select:
                 ButtonSelector buttons = SettingTemplates.Buttons(page, name, y);
                 buttons.Initialize(select);
+                if (item.Title == Skylane.Audio.AudioSystem.BufferSizeKey)
+                {
+                    OutputLatencyNote.AddTo(buttons);
+                }
+
                 return buttons;
             case ISOffset:
                 return SettingTemplates.Offset(page, name, y);

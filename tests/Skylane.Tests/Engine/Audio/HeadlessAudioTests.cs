@@ -116,6 +116,31 @@ public sealed class HeadlessAudioTests : IDisposable
         Assert.True(source.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0.0, 5.0, 5.0)] // the platform's own clock
+    [InlineData(100.0, 5.0, 105.0)] // a backend clock that started 100 s before the platform's
+    [InlineData(100.0, 4.0, 104.0)] // a time already past still sounds, at once
+    public void A_one_shot_with_a_time_is_asked_for_that_platform_instant_on_the_backends_clock(double origin, double at, double recorded)
+    {
+        using HeadlessAudioBackend backend = new(() => _clock.Now + origin);
+        backend.FollowPlatformClock(() => _clock.Now);
+        AudioClip hit = backend.LoadClip(_hit.FilePath);
+        using AudioSource source = backend.CreateSource();
+        using AudioSource other = backend.CreateSource();
+        _clock.Advance(4.5);
+
+        source.PlayOneShotAt(hit, at, 0.5f);
+        other.PlayOneShotAt(hit, double.NaN);
+
+        Assert.Equal(recorded, backend.OneShots[0].At, 9);
+        Assert.Equal((0.5f, _clock.Now + origin), (backend.OneShots[0].Volume, backend.OneShots[0].Time));
+        Assert.True(double.IsNaN(backend.OneShots[1].At)); // no time: at once
+        _clock.Advance(Math.Max(at, 4.5) - 4.5 + 0.99);
+        Assert.Equal(1, source.PlayingOneShots); // a scheduled shot lasts its clip's length from its time
+        _clock.Advance(0.02);
+        Assert.Equal(0, source.PlayingOneShots);
+    }
+
     [Fact]
     public void Pause_holds_the_one_shots_and_stop_ends_them()
     {

@@ -15,6 +15,24 @@ public sealed class PlayClockTests
         Assert.Equal(1.25f, clock.TapChartTime(13.75f), 5);
     }
 
+    [Theory]
+    [InlineData(1f, 2.5)] // a played run: the plain difference
+    [InlineData(2f, 0.75)] // a watched replay at another speed, from the change on
+    [InlineData(0.5f, 3.0)]
+    public void TheRealInstantOfAChartTimeIsTheOneATapStampedThenWouldHave(float rate, double real)
+    {
+        PlayClock clock = new();
+        clock.Start(frameNow: 10f, realNow: 12.5f);
+        if (rate != 1f)
+        {
+            clock.SetRate(rate, frameNow: 11f, realNow: 13.5f); // at chart time 1
+        }
+
+        float chart = clock.TapChartTime((float)(12.5 + real));
+        Assert.Equal(12.5 + real, clock.RealTimeOf(chart), 4);
+        Assert.Equal(rate == 1f ? real : 1 + ((real - 1) * rate), chart, 4);
+    }
+
     [Fact]
     public void ResumingAfterAPauseAt5Point2ContinuesFrom5Point2OnBothClocks()
     {

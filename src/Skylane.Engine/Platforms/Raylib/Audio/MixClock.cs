@@ -112,6 +112,18 @@ internal static unsafe class MixClock
     /// <summary>Real time in seconds on the clock the mixer stamps with.</summary>
     public static double Seconds(long stopwatchTicks) => stopwatchTicks / (double)Stopwatch.Frequency;
 
+    /// <summary>
+    /// For a stream's data request inside a period, on the device's thread (which alone writes the
+    /// clock, so no wait): the period's number and the real time the line has its first frame due.
+    /// Before the line exists and its rate is measured (<paramref name="onLine"/> false) the period is due <paramref name="now"/>.
+    /// </summary>
+    internal static void PeriodDue(double now, out long period, out double due, out bool onLine)
+    {
+        period = _count;
+        onLine = _count > 1 && _rateMeasured;
+        due = onLine ? (_mixedFrames / _rate) - _offset : now;
+    }
+
     /// <summary>The nearest common device rate when the measured one is within half a percent of it.</summary>
     internal static double SnapRate(double measured)
     {

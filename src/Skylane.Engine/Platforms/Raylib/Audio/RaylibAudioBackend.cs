@@ -131,6 +131,27 @@ public sealed class RaylibAudioBackend : AudioBackend
 
     internal StreamFeeder Feeder { get; }
 
+    /// <summary>Frames per device period in seconds, as last seen (the buffer size before the first period); 0 without a device.</summary>
+    public override double MixPeriod
+    {
+        get
+        {
+            if (!_deviceReady)
+            {
+                return 0;
+            }
+
+            MixSnapshot mix = MixClock.Read();
+            return mix.LastFrames > 0 ? mix.LastFrames / mix.Rate : BufferSize / SoundServerLatency.DeviceRate;
+        }
+    }
+
+    /// <summary>Times since the device opened that it asked for sound later than the sound server's buffer lasts: gaps in what is heard.</summary>
+    public override long OutputGaps => _deviceReady ? HitSoundStream.Gaps : 0;
+
+    /// <summary>True while the hit-sound stream is on the device: one-shots with a time start at its frame.</summary>
+    internal bool CanSchedule => _deviceReady && HitSoundStream.IsAttached;
+
     public override void Update()
     {
         if (!IsDisposed)
@@ -220,7 +241,8 @@ public sealed class RaylibAudioBackend : AudioBackend
         bool ready = false;
         _serverLatencyMilliseconds = SoundServerLatency.Request(bufferSize);
         HashSet<int> threadsBefore = DeviceThreadWaker.Threads();
-        var open = DeviceCall.Start("open", () => ready = OpenNative(bufferSize));
+        int serverLatency = _serverLatencyMilliseconds;
+        var open = DeviceCall.Start("open", () => ready = OpenNative(bufferSize, serverLatency / 1000.0));
         if (!open.Wait(DeviceDeadlineMilliseconds))
         {
             // The library is somewhere inside the opening: calling into it again is not safe.
@@ -241,7 +263,7 @@ public sealed class RaylibAudioBackend : AudioBackend
         }
     }
 
-    private static bool OpenNative(int bufferSize)
+    private static bool OpenNative(int bufferSize, double serverLatencySeconds)
     {
         RL.SetAudioStreamBufferSizeDefault(Math.Max(bufferSize, MinStreamFrames));
         SoundLibraryLog.Capture();
@@ -259,6 +281,7 @@ public sealed class RaylibAudioBackend : AudioBackend
         MixClock.Attach();
         if (MixClock.HasMarker)
         {
+            HitSoundStream.Attach(serverLatencySeconds);
             return true;
         }
 
@@ -276,6 +299,7 @@ public sealed class RaylibAudioBackend : AudioBackend
                 _deviceReady = false;
                 _pendingClose = DeviceCall.Start("close", () =>
                 {
+                    HitSoundStream.Detach();
                     MixClock.Detach();
                     RL.CloseAudioDevice();
                 });

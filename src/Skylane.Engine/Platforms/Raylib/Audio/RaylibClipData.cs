@@ -25,11 +25,18 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
     private byte[]? _bytes;
     private AudioFileKind _kind;
     private Sound _sound;
+    private float[]? _mixSamples;
     private bool _hasSound;
     private bool _decodeFailed;
     private int _lastToken;
 
     public bool HasBytes => _bytes != null;
+
+    /// <summary>
+    /// The decoded sound as interleaved stereo frames at the hit-sound stream's rate, for shots with a
+    /// time; null when it cannot be decoded. Short clips have it from their loading on.
+    /// </summary>
+    public float[]? MixSamples() => _mixSamples ?? (Decode() ? _mixSamples : null);
 
     public AudioClip Clip => clip;
 
@@ -91,6 +98,7 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
 
             _copies.Clear();
             _hasSound = false;
+            _mixSamples = null;
         }
     }
 
@@ -211,6 +219,24 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
         }
     }
 
+    /// <summary>A copy of <paramref name="wave"/> as stereo 32-bit float frames at <see cref="HitSoundStream.Rate"/>.</summary>
+    private static float[]? MixFrames(Wave wave)
+    {
+        Wave copy = RL.WaveCopy(wave);
+        RL.WaveFormat(ref copy, HitSoundStream.Rate, 32, 2);
+        float* samples = RL.LoadWaveSamples(copy);
+        float[]? frames = null;
+        if (samples != null)
+        {
+            // The binding calls the wave's frame count its sample count.
+            frames = new ReadOnlySpan<float>(samples, (int)copy.SampleCount * 2).ToArray();
+            RL.UnloadWaveSamples(samples);
+        }
+
+        RL.UnloadWave(copy);
+        return frames;
+    }
+
     private static byte* BytePointer(byte[] pinned) => (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(pinned));
 
     private static ReadOnlySpan<byte> FileType(AudioFileKind kind) => kind switch
@@ -240,6 +266,7 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
             if (RL.IsWaveValid(wave))
             {
                 _sound = RL.LoadSoundFromWave(wave);
+                _mixSamples = MixFrames(wave);
                 RL.UnloadWave(wave);
                 _hasSound = RL.IsSoundValid(_sound);
             }

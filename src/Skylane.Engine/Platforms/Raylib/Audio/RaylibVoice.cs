@@ -14,7 +14,7 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 /// it a hair faster or slower, back onto the timeline it started on, so a device whose clock runs a
 /// little fast or slow does not carry the music away from the game's clock.
 /// </summary>
-internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
+internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 {
     /// <summary>Set-ups of a start before it goes ahead even though a period was mixed meanwhile.</summary>
     private const int MaxStartAttempts = 3;
@@ -48,7 +48,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         get
         {
             Retire();
-            return _oneShots.Count;
+            return _oneShots.Count + ScheduledSounding();
         }
     }
 
@@ -218,6 +218,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             OneShot shot = _oneShots[i];
             shot.Data.SetVolume(shot.Index, shot.Token, AudioSource.OneShotVolume(shot.Scale, volume));
         }
+
+        TellScheduled(ShotCommandKind.Volume, volume);
     }
 
     /// <summary>
@@ -304,6 +306,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         {
             shot.Data.Pause(shot.Index, shot.Token);
         }
+
+        TellScheduled(ShotCommandKind.Pause);
     }
 
     public override void ResumeOneShots()
@@ -312,6 +316,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         {
             shot.Data.Resume(shot.Index, shot.Token);
         }
+
+        TellScheduled(ShotCommandKind.Resume);
     }
 
     public override void StopOneShots()
@@ -322,6 +328,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         }
 
         _oneShots.Clear();
+        TellScheduled(ShotCommandKind.Stop);
     }
 
     /// <summary>
