@@ -35,7 +35,7 @@ public static class EndToEndBench
     /// <summary>Presses per run (SKYLANE_E2E_PRESSES changes it for a quick look; the table uses the default).</summary>
     public static readonly int Presses = int.TryParse(Environment.GetEnvironmentVariable("SKYLANE_E2E_PRESSES"), out int n) && n > 0 ? n : 30;
 
-    private const int MaxFrames = 60 * 60 * 10;
+    private const int MaxFrames = PlayBenchRun.MaxFrames;
     private static readonly int[] MusicBufferSizes = [256, 1024];
     private const short OnsetLevel = 300;
     private const double PictureWindow = 0.5;
@@ -99,7 +99,7 @@ public static class EndToEndBench
             host.Input.KeyPressed += probe.OnPress;
             PlayLaunch.Arm(Song, ChartCode, autoplay: true, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
-            PlayMainController main = RunUntilPlaying(host);
+            PlayMainController main = PlayBenchRun.UntilPlaying(host, Song, ChartCode);
             IChartModel chart = TesselArchitechture.Instance.RequireModel<IChartModel>();
 
             Volumes(bgm: 0, note: 0, effect: 1);
@@ -144,21 +144,6 @@ public static class EndToEndBench
         SaveOS.SetData(AudioController.NoteVolumeKey, note);
         SaveOS.SetData(AudioController.EffectVolumeKey, effect);
         AudioController.ReadVolumes();
-    }
-
-    private static PlayMainController RunUntilPlaying(GameHost host)
-    {
-        for (int i = 0; i < MaxFrames; i++)
-        {
-            if (host.World.FindBehaviour<PlayMainController>() is { Init: 2 } main)
-            {
-                return main;
-            }
-
-            host.RunFrame();
-        }
-
-        throw new NotMeasuredException($"the play screen did not start {Song} {ChartCode}: {PlayLaunch.Failure}");
     }
 
     private static void WaitForOutput(GameHost host, RaylibAudioBackend audio)
@@ -347,7 +332,7 @@ public static class EndToEndBench
         recorder.WaitUntilRunning();
         List<double> frameTimes = new(MaxFrames);
         List<double> chartTimes = new(MaxFrames);
-        float end = Math.Min(chart.MusicDelay + (float)songSeconds - 0.5f, LastNoteEnd(chart) + 1f);
+        float end = Math.Min(chart.MusicDelay + (float)songSeconds - 0.5f, PlayBenchRun.LastNoteEnd(chart) + 1f);
         double origin = PressProbe.Now() - host.Platform.Now();
         for (int i = 0; i < MaxFrames && chart.Clock <= end; i++)
         {
@@ -561,27 +546,6 @@ public static class EndToEndBench
         Raylib.UnloadWaveSamples(samples);
         Raylib.UnloadWave(wave);
         return result;
-    }
-
-    private static float LastNoteEnd(IChartModel chart)
-    {
-        float end = 0f;
-        foreach (Tap tap in chart.TapShowList)
-        {
-            end = MathF.Max(end, tap.KickTime);
-        }
-
-        foreach (Drag drag in chart.DragShowList)
-        {
-            end = MathF.Max(end, drag.KickTime);
-        }
-
-        foreach (Hold hold in chart.HoldList)
-        {
-            end = MathF.Max(end, hold.LastPoint.KickTime);
-        }
-
-        return end;
     }
 
     private static double Median(List<double> values) => values.Count == 0 ? double.NaN : Measure.Percentile(values.Order().ToArray(), 0.5);
