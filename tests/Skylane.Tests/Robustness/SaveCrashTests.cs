@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using System.Runtime.ExceptionServices;
 using Skylane.Content.Save;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Storage;
 using Skylane.SaveCrashChild;
+using Skylane.Tests.TestSupport;
 using Xunit.Abstractions;
 
 namespace Skylane.Tests.Robustness;
@@ -43,37 +43,14 @@ public sealed class SaveCrashTests(ITestOutputHelper output) : IDisposable
         Assert.True(midWrite + midSave > 0, "no kill landed inside a save");
     }
 
-    /// <summary>Runs the lanes, each on a thread of its own with a game context of its own (the save store is the game's); a lane's failure is rethrown here.</summary>
+    /// <summary>Runs the lanes, each on a thread and game context of its own (the save store is the game's).</summary>
     private LaneResult[] RunLanes(ulong seed, int kills)
     {
         var results = new LaneResult[Lanes];
-        var failures = new ExceptionDispatchInfo?[Lanes];
-        List<Thread> threads = new();
-        using (ExecutionContext.SuppressFlow())
-        {
-            for (int lane = 0; lane < Lanes; lane++)
-            {
-                int index = lane;
-                int share = (kills / Lanes) + (index < kills % Lanes ? 1 : 0);
-                Thread thread = new(() =>
-                {
-                    try
-                    {
-                        results[index] = RunLane(Path.Combine(_root, $"lane {index}"), new System.Random((int)seed + index), share, index);
-                    }
-                    catch (Exception e)
-                    {
-                        failures[index] = ExceptionDispatchInfo.Capture(e);
-                    }
-                })
-                { Name = $"Save kill lane {index}" };
-                thread.Start();
-                threads.Add(thread);
-            }
-        }
-
-        threads.ForEach(t => t.Join());
-        failures.FirstOrDefault(f => f != null)?.Throw();
+        SeparateGames.Run(
+            Lanes,
+            lane => results[lane] = RunLane(Path.Combine(_root, $"lane {lane}"), new System.Random((int)seed + lane), (kills / Lanes) + (lane < kills % Lanes ? 1 : 0), lane),
+            "Save kill lane");
         return results;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Engine.Logging;
@@ -8,6 +7,7 @@ using Skylane.Play.Score;
 using Skylane.Screens;
 using Skylane.Screens.Result;
 using Skylane.Tests.Core.SceneFlow;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Soak;
 
@@ -55,28 +55,7 @@ internal sealed class ShippedChartPass
     private static ShippedChartPass PlayOnItsOwnThread()
     {
         ShippedChartPass? pass = null;
-        ExceptionDispatchInfo? failure = null;
-        Thread thread;
-        // Without the caller's flow the game starts from an empty context, as a new process would.
-        using (ExecutionContext.SuppressFlow())
-        {
-            thread = new Thread(() =>
-            {
-                try
-                {
-                    pass = Play();
-                }
-                catch (Exception e)
-                {
-                    failure = ExceptionDispatchInfo.Capture(e);
-                }
-            })
-            { Name = "Shipped chart pass" };
-            thread.Start();
-        }
-
-        thread.Join();
-        failure?.Throw();
+        SeparateGames.Run(1, _ => pass = Play(), "Shipped chart pass");
         return pass!;
     }
 
