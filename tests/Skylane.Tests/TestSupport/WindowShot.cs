@@ -96,6 +96,22 @@ internal sealed class WindowShot
         return count;
     }
 
+    /// <summary>How many pixels of the whole image pass <paramref name="test"/>.</summary>
+    public int Count(Func<Color, bool> test) => Count(new Rect(0f, 0f, Width, Height), test);
+
+    /// <summary>How many different colours (red, green and blue) the image holds.</summary>
+    public int DistinctColours()
+    {
+        HashSet<int> colours = new();
+        byte[] data = _image.Data;
+        for (int i = 0; i < data.Length; i += 4)
+        {
+            colours.Add(data[i] | (data[i + 1] << 8) | (data[i + 2] << 16));
+        }
+
+        return colours.Count;
+    }
+
     /// <summary>The mean colour of <paramref name="box"/>, read every <paramref name="step"/> pixels across and down.</summary>
     public Color Mean(Rect box, int step = 1)
     {
