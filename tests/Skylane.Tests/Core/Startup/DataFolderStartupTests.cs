@@ -59,7 +59,10 @@ public sealed class DataFolderStartupTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
+    // It takes the first copy's folder as settled once it is unchanged for half a second; beside the
+    // other test classes a busy machine can stall that copy's start-up writes for longer, so it runs alone.
     [Theory]
+    [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
     [InlineData(true, false)]
     [InlineData(false, false)]
     [InlineData(true, true)] // the runtime's own file locking switched off: the game's lock holds all the same
