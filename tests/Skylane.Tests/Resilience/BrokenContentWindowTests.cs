@@ -127,7 +127,7 @@ public sealed class BrokenContentWindowTests(RaylibWindowFixture window) : IDisp
         text.Rect.FillParent();
     }
 
-    private static bool Covered(GameHost host) => host.World.FindBehaviour<Skylane.Core.SceneFlow.TransitionAnim>() != null;
+    private static bool Covered(GameHost host) => host.World.FindBehaviour<Skylane.Screens.SceneFlow.TransitionAnim>() != null;
 
     private static void RunUntil(GameHost host, Func<bool> done) => host.RunUntil(done, 1200, "the game's next step");
 

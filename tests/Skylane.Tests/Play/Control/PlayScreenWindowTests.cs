@@ -1,12 +1,12 @@
 using System.Numerics;
 using Skylane.Content.Save;
-using Skylane.Core.SceneFlow;
 using Skylane.Engine;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Play.Control;
 using Skylane.Render;
 using Skylane.Screens;
+using Skylane.Screens.SceneFlow;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Play.Control;

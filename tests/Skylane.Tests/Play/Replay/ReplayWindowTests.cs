@@ -1,11 +1,10 @@
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
+using Skylane.Play.Judge;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;

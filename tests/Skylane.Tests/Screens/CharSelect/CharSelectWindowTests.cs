@@ -1,12 +1,12 @@
 using System.Numerics;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Screens;
 using Skylane.Screens.Character;
 using Skylane.Screens.CharSelect;
+using Skylane.Story;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Screens.CharSelect;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Screens;
 using Skylane.Screens.Character;
+using Skylane.Story;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Screens.Character;

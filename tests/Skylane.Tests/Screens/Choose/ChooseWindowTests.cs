@@ -2,7 +2,6 @@ using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Content.Selection;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine.Rendering;
 using Skylane.Screens;
 using Skylane.Screens.Choose;
