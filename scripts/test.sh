@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test: formatting check, unit and scene tests side by side, then the window tests under
-# a virtual display and the audio tests on a silent PulseAudio sink. Installs (apt) and starts what is missing.
+# Runs every test: formatting check, unit and scene tests side by side, then, one after another, the
+# window tests under a virtual display and the audio tests on a silent PulseAudio sink. Installs (apt)
+# and starts what is missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 source scripts/lib/services.sh
@@ -13,15 +14,16 @@ trap stop_started_services EXIT
 echo "== format check"
 dotnet format Skylane.slnx --verify-no-changes
 
-# The tests of the real window, the sound device and the process's memory measure real time or
-# the whole process: they run on their own, after the other tests have run side by side.
-echo "== tests"
+# The test classes that need no device run side by side. The tests of the real window, the sound
+# device, the process's memory and real-time pacing measure real time or the whole process: they
+# run afterwards, one after another (collections not in parallel), with nothing else beside them.
+echo "== tests, side by side"
 log=$(mktemp)
 set +e
 dotnet test Skylane.slnx --nologo --filter "Runs!=Alone" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
-echo "== tests that run alone: window, sound device, process memory"
-dotnet test Skylane.slnx --nologo --no-build --filter "Runs=Alone" 2>&1 | tee -a "$log"
+echo "== tests that run alone: window, sound device, process memory, real-time pacing"
+dotnet test Skylane.slnx --nologo --no-build --filter "Runs=Alone" -- xUnit.ParallelizeTestCollections=false 2>&1 | tee -a "$log"
 device_status=${PIPESTATUS[0]}
 set -e
 print_totals "$log"

@@ -38,7 +38,7 @@ public static class EndToEndBench
     /// <summary>Label ending of a run whose hit sounds start with the frame after the press, not at the press's own time.</summary>
     public const string AtFrame = "sound at the frame";
 
-    private const int MaxFrames = 60 * 60 * 10;
+    private const int MaxFrames = PlayBenchRun.MaxFrames;
     private static readonly int[] MusicBufferSizes = [256, 1024];
     private const short OnsetLevel = 300;
     private const double PictureWindow = 0.5;
@@ -108,7 +108,7 @@ public static class EndToEndBench
             host.Input.KeyPressed += probe.OnPress;
             PlayLaunch.Arm(Song, ChartCode, autoplay: true, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
-            PlayMainController main = RunUntilPlaying(host);
+            PlayMainController main = PlayBenchRun.UntilPlaying(host, Song, ChartCode);
             IChartModel chart = TesselArchitechture.Instance.RequireModel<IChartModel>();
 
             Volumes(bgm: 0, note: 0, effect: 1);
@@ -163,21 +163,6 @@ public static class EndToEndBench
         SaveOS.SetData(AudioController.NoteVolumeKey, note);
         SaveOS.SetData(AudioController.EffectVolumeKey, effect);
         AudioController.ReadVolumes();
-    }
-
-    private static PlayMainController RunUntilPlaying(GameHost host)
-    {
-        for (int i = 0; i < MaxFrames; i++)
-        {
-            if (host.World.FindBehaviour<PlayMainController>() is { Init: 2 } main)
-            {
-                return main;
-            }
-
-            host.RunFrame();
-        }
-
-        throw new NotMeasuredException($"the play screen did not start {Song} {ChartCode}: {PlayLaunch.Failure}");
     }
 
     private static void WaitForOutput(GameHost host, RaylibAudioBackend audio)
@@ -378,7 +363,7 @@ public static class EndToEndBench
         recorder.WaitUntilRunning();
         List<double> frameTimes = new(MaxFrames);
         List<double> chartTimes = new(MaxFrames);
-        float end = Math.Min(chart.MusicDelay + (float)songSeconds - 0.5f, LastNoteEnd(chart) + 1f);
+        float end = Math.Min(chart.MusicDelay + (float)songSeconds - 0.5f, PlayBenchRun.LastNoteEnd(chart) + 1f);
         if (!double.IsNaN(stallAt))
         {
             end = Math.Min(end, chart.MusicDelay + (float)(stallAt + AfterStall));
@@ -524,27 +509,6 @@ public static class EndToEndBench
         }
 
         return new StallResult(usual, worst, backAfter, after.Count);
-    }
-
-    private static float LastNoteEnd(IChartModel chart)
-    {
-        float end = 0f;
-        foreach (Tap tap in chart.TapShowList)
-        {
-            end = MathF.Max(end, tap.KickTime);
-        }
-
-        foreach (Drag drag in chart.DragShowList)
-        {
-            end = MathF.Max(end, drag.KickTime);
-        }
-
-        foreach (Hold hold in chart.HoldList)
-        {
-            end = MathF.Max(end, hold.LastPoint.KickTime);
-        }
-
-        return end;
     }
 
     private static double Median(List<double> values) => values.Count == 0 ? double.NaN : Measure.Percentile(values.Order().ToArray(), 0.5);

@@ -32,7 +32,7 @@ public static class PlaySceneBench
 {
     public const string Song = "ZOREVAN/Zero Signal";
     public const string ChartCode = "PK";
-    private const int MaxFrames = 60 * 60 * 10;
+    private const int MaxFrames = PlayBenchRun.MaxFrames;
     private const string HudNode = "HUD";
 
     public static void Run() => Print(MeasurePlay());
@@ -65,11 +65,11 @@ public static class PlaySceneBench
             PlayLaunch.Arm(Song, ChartCode, autoplay: true, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
             SaveOS.SetData(HitErrorBar.SettingKey, bool.TrueString);
-            PlayMainController main = RunUntilPlaying(host);
+            PlayMainController main = PlayBenchRun.UntilPlaying(host, Song, ChartCode);
             HitErrorBar bar = host.World.FindBehaviour<HitErrorBar>() ?? throw new NotMeasuredException("the play screen showed no hit-error bar with the setting on");
             CheckMarksBracket(host.World, main);
             IChartModel chart = TesselArchitechture.Instance.RequireModel<IChartModel>();
-            float end = LastNoteEnd(chart) + 0.5f;
+            float end = PlayBenchRun.LastNoteEnd(chart) + 0.5f;
 
             Pass warmup = Play(host, chart, end, measure: false);
             main.Reset_();
@@ -94,7 +94,7 @@ public static class PlaySceneBench
             Play(host, chart, end, measure: false);
             main.Reset_();
             Pass withoutHud = Play(host, chart, end, measure: false);
-            CheckJudged(outcome, JudgementsOf(chart));
+            CheckJudged(outcome, PlayBenchRun.JudgementsOf(chart));
             return new Result(
                 measured.Frames,
                 Spread.Of(measured.FrameTimes!),
@@ -123,21 +123,6 @@ public static class PlaySceneBench
         new SceneNode("Bench: late step opens").AddBehaviour<LateMark>().Opens = true;
         PlayScene.Build(world);
         new SceneNode("Bench: late step closes").AddBehaviour<LateMark>();
-    }
-
-    private static PlayMainController RunUntilPlaying(GameHost host)
-    {
-        for (int i = 0; i < MaxFrames; i++)
-        {
-            if (host.World.FindBehaviour<PlayMainController>() is { Init: 2 } main)
-            {
-                return main;
-            }
-
-            host.RunFrame();
-        }
-
-        throw new InvalidOperationException($"The play screen did not start {Song} {ChartCode}: {PlayLaunch.Failure}");
     }
 
     /// <summary>The two marks must be updated before and after every behaviour of the play screen, the main controller among them.</summary>
@@ -174,31 +159,6 @@ public static class PlaySceneBench
             throw new NotMeasuredException(
                 $"the measured run of {Song} {ChartCode} judged {outcome.Perfect} perfect and {outcome.Miss} miss of {judgements} judgements, score {outcome.Score}");
         }
-    }
-
-    /// <summary>One judgement per tap and drag, two per hold (its head and its end).</summary>
-    private static int JudgementsOf(IChartModel chart) => chart.TapShowList.Count + chart.DragShowList.Count + (2 * chart.HoldList.Count);
-
-    /// <summary>The time on the chart clock at which the last note ends.</summary>
-    private static float LastNoteEnd(IChartModel chart)
-    {
-        float end = 0f;
-        foreach (Tap tap in chart.TapShowList)
-        {
-            end = MathF.Max(end, tap.KickTime);
-        }
-
-        foreach (Drag drag in chart.DragShowList)
-        {
-            end = MathF.Max(end, drag.KickTime);
-        }
-
-        foreach (Hold hold in chart.HoldList)
-        {
-            end = MathF.Max(end, hold.LastPoint.KickTime);
-        }
-
-        return end;
     }
 
     /// <summary>Runs frames from the run's start until the chart clock passes <paramref name="end"/> (the last note done, before the run ends).</summary>

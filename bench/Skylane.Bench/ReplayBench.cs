@@ -26,7 +26,7 @@ public static class ReplayBench
 {
     public const string Song = "ZOREVAN/Zero Signal";
     public const string ChartCode = "PK";
-    private const int MaxFrames = 60 * 60 * 10;
+    private const int MaxFrames = PlayBenchRun.MaxFrames;
 
     public static void Run() => Print(MeasureRecording());
 
@@ -49,10 +49,10 @@ public static class ReplayBench
             SceneCatalog.RegisterAll(host);
             PlayLaunch.Arm(Song, ChartCode, autoplay: false, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
-            PlayMainController main = RunUntilPlaying(host);
+            PlayMainController main = PlayBenchRun.UntilPlaying(host, Song, ChartCode);
             IChartModel chart = TesselArchitechture.Instance.RequireModel<IChartModel>();
             IReplayModel replays = TesselArchitechture.Instance.RequireModel<IReplayModel>();
-            float end = LastNoteEnd(chart) + 0.5f;
+            float end = PlayBenchRun.LastNoteEnd(chart) + 0.5f;
 
             Script(chart, main.RunClock.StartFixedTime, platform.ScriptedInput, new Random(1));
             (int Frames, long Bytes) warmup = Play(host, chart, end);
@@ -74,7 +74,7 @@ public static class ReplayBench
                 throw new NotMeasuredException($"the scripted run of {Song} {ChartCode} recorded {events.Length} inputs and hit {score.PerfectCount} notes");
             }
 
-            long recorderBytes = RecordAgain(events, info, JudgementsOf(chart));
+            long recorderBytes = RecordAgain(events, info, PlayBenchRun.JudgementsOf(chart));
             int fileBytes = ReplayFormat.Write(new ReplayRun(info, events, result)).Length;
             int emptyBytes = ReplayFormat.Write(new ReplayRun(info, [], result)).Length;
             return new Result(
@@ -115,23 +115,6 @@ public static class ReplayBench
         }
 
         return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private static int JudgementsOf(IChartModel chart) => chart.TapShowList.Count + chart.DragShowList.Count + (2 * chart.HoldList.Count);
-
-    private static PlayMainController RunUntilPlaying(GameHost host)
-    {
-        for (int i = 0; i < MaxFrames; i++)
-        {
-            if (host.World.FindBehaviour<PlayMainController>() is { Init: 2 } main)
-            {
-                return main;
-            }
-
-            host.RunFrame();
-        }
-
-        throw new InvalidOperationException($"The play screen did not start {Song} {ChartCode}: {PlayLaunch.Failure}");
     }
 
     private static (int Frames, long Bytes) Play(GameHost host, IChartModel chart, float end)
@@ -216,27 +199,6 @@ public static class ReplayBench
     {
         Vector3 screen = Camera.Main!.WorldToScreenPoint(new Vector3(place * InputModel.X_RANGE, 0f, 0f));
         return new Vector2(screen.X, screen.Y);
-    }
-
-    private static float LastNoteEnd(IChartModel chart)
-    {
-        float end = 0f;
-        foreach (Tap tap in chart.TapShowList)
-        {
-            end = MathF.Max(end, tap.KickTime);
-        }
-
-        foreach (Drag drag in chart.DragShowList)
-        {
-            end = MathF.Max(end, drag.KickTime);
-        }
-
-        foreach (Hold hold in chart.HoldList)
-        {
-            end = MathF.Max(end, hold.LastPoint.KickTime);
-        }
-
-        return end;
     }
 
     public sealed record Result(

@@ -6,7 +6,7 @@ namespace Skylane.Bench;
 
 /// <summary>
 /// Watches one pixel of a window in the X server's frame buffer, as a person looking at the screen
-/// would: a thread of its own reads it (XGetImage of a 1×1 area of the root window, so a window
+/// would (the window found by its title as <see cref="XTestInjector"/> finds it): a thread of its own reads it (XGetImage of a 1×1 area of the root window, so a window
 /// that is unmapped for a moment cannot end the process with an X error) as fast as the server
 /// answers, and notes the stopwatch time of every change of its value.
 /// </summary>
@@ -34,7 +34,12 @@ internal sealed partial class ScreenProbe : IDisposable
         }
 
         IntPtr root = XDefaultRootWindow(_display);
-        IntPtr window = FindTopLevel(root, title);
+        IntPtr window;
+        using (XTestInjector injector = new())
+        {
+            window = injector.FindTopLevel(title);
+        }
+
         if (window == IntPtr.Zero || XTranslateCoordinates(_display, window, root, x, y, out _x, out _y, out _) == 0)
         {
             _ = X11Display.Close(_display);
@@ -101,40 +106,6 @@ internal sealed partial class ScreenProbe : IDisposable
         }
     }
 
-    private IntPtr FindTopLevel(IntPtr root, string title)
-    {
-        if (XQueryTree(_display, root, out _, out _, out IntPtr children, out uint count) == 0)
-        {
-            return IntPtr.Zero;
-        }
-
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                IntPtr window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
-                if (XFetchName(_display, window, out IntPtr name) != 0 && name != IntPtr.Zero)
-                {
-                    string? found = Marshal.PtrToStringUTF8(name);
-                    _ = XFree(name);
-                    if (found == title)
-                    {
-                        return window;
-                    }
-                }
-            }
-
-            return IntPtr.Zero;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero)
-            {
-                _ = XFree(children);
-            }
-        }
-    }
-
     private static double ThreadCpuSeconds()
     {
         Span<long> time = stackalloc long[2];
@@ -148,15 +119,6 @@ internal sealed partial class ScreenProbe : IDisposable
 
     [LibraryImport(X11)]
     private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
-
-    [LibraryImport(X11)]
-    private static partial int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport(X11)]
     private static partial int XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);

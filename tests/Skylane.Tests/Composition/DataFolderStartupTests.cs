@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Skylane.Engine.Rendering;
 using Skylane.Tests.TestSupport;
-using StbImageSharp;
 using Xunit.Abstractions;
 
 namespace Skylane.Tests.Composition;
@@ -59,7 +59,10 @@ public sealed class DataFolderStartupTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
+    // It takes the first copy's folder as settled once it is unchanged for half a second; beside the
+    // other test classes a busy machine can stall that copy's start-up writes for longer, so it runs alone.
     [Theory]
+    [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
     [InlineData(true, false)]
     [InlineData(false, false)]
     [InlineData(true, true)] // the runtime's own file locking switched off: the game's lock holds all the same
@@ -135,8 +138,7 @@ public sealed class DataFolderStartupTests : IDisposable
         Assert.Equal(InUse, exit);
         Assert.Contains("in use by another copy", output);
         // The fault screen's gold bar beside its headings (left margin, reference 120…128 × 170…500).
-        ImageResult image = ReadPng(shot);
-        (byte r, byte g, byte b) = Pixel(image, 82, 220);
+        (byte r, byte g, byte b) = Pixel(shot, 82, 220);
         Assert.True(r > 200 && g > 150 && b < 100, $"the fault screen's bar is ({r}, {g}, {b}), not gold");
         holder.Kill();
         holder.WaitForExit();
@@ -156,7 +158,7 @@ public sealed class DataFolderStartupTests : IDisposable
 
         Assert.Equal(0, exit);
         Assert.Contains("progress will not be kept", output);
-        (byte r, byte g, byte b) = Pixel(ReadPng(shot), 20, 20);
+        (byte r, byte g, byte b) = Pixel(shot, 20, 20);
         Assert.True(r > 100 && g < 60 && b < 60, $"the top strip is ({r}, {g}, {b}), not the banner's red");
     }
 
@@ -369,16 +371,10 @@ public sealed class DataFolderStartupTests : IDisposable
         return $"{File.GetUnixFileMode(Folder)}\n{string.Join('\n', entries)}";
     }
 
-    private static ImageResult ReadPng(string file)
+    private static (byte R, byte G, byte B) Pixel(string screenshot, int x, int y)
     {
-        Assert.True(File.Exists(file), "no screenshot was saved");
-        using FileStream stream = File.OpenRead(file);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-    }
-
-    private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
-    {
-        int at = ((y * image.Width) + x) * 3;
-        return (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
+        Assert.True(File.Exists(screenshot), "no screenshot was saved");
+        Color c = WindowShot.Read(screenshot).Pixel(x, y);
+        return (Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B));
     }
 }

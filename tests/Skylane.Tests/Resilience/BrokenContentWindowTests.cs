@@ -1,18 +1,13 @@
-using Skylane.Composition;
 using Skylane.Core;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
-using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
-using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Resources;
 using Skylane.Play.Control;
 using Skylane.Screens;
-using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
-using StbImageSharp;
 
 namespace Skylane.Tests.Resilience;
 
@@ -22,49 +17,41 @@ namespace Skylane.Tests.Resilience;
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
-public sealed class BrokenContentWindowTests : IDisposable
+public sealed class BrokenContentWindowTests(RaylibWindowFixture window) : IDisposable
 {
-    private readonly RaylibWindowFixture _window;
-    private readonly SaveScratch _save = new();
-    private readonly ContentFixture _content = new(Tests.Engine.Rendering.ShippedContent.Root);
-    private readonly string _shots = Directory.CreateTempSubdirectory("skylane-broken-shots-").FullName;
+    // Lit text: above 200 of 255 on every channel.
+    private const float Lit = 200f / 255f;
 
-    public BrokenContentWindowTests(RaylibWindowFixture window)
-    {
-        _window = window;
-        TesselArchitechture.Setup = new ContainerSetup(_save.Folder);
-    }
+    private readonly ScreenWindowRig _rig = new(window);
+    private readonly ContentFixture _content = new(Tests.Engine.Rendering.ShippedContent.Root);
 
     public void Dispose()
     {
         PlayMainController.AutoOnStart = false;
-        TesselArchitechture.Setup = null;
-        _save.Dispose();
+        _rig.Dispose();
         _content.Dispose();
-        Directory.Delete(_shots, recursive: true);
     }
 
     [Fact]
     public void ABackgroundThatIsNotAPictureIsReportedOnceWhileThePlayScreenDrawsAndTheNextChartPlays()
     {
         _content.Write("Image/Background/Dusk.png", "not a picture");
-        string shot = Path.Combine(_shots, "play.png");
+        WindowShot shot = null!;
         using LogCapture log = new();
         float nextChartTime = 0f;
 
-        _window.Run(w =>
+        _rig.Run(StartGame, game =>
         {
-            using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = StartGame(platform);
+            GameHost host = game.Host;
             PlayMainController main = Launch(host, ResilienceRig.Song);
-            RunFrames(host, 30);
-            Assert.True(platform.Renderer.SaveScreenshot(shot));
+            game.RunFrames(30);
+            shot = game.Screenshot("play.png");
 
             main.Stop();
             host.World.FindBehaviour<PlayManager>()!.GoToChoose();
             RunUntil(host, () => host.World.ActiveSceneName == SceneCatalog.Load && !Covered(host));
             PlayMainController next = Launch(host, ResilienceRig.OtherSong);
-            RunFrames(host, 30);
+            game.RunFrames(30);
             nextChartTime = next.ChartTime;
         });
 
@@ -72,7 +59,7 @@ public sealed class BrokenContentWindowTests : IDisposable
         Assert.StartsWith("Resource unreadable: Image/Background/Dusk (Dusk.png is not a readable PNG or JPEG picture", error);
         Assert.InRange(nextChartTime, 0.4f, 5f);
         // The track, the judgement line and the HUD are drawn over the place of the missing picture.
-        Assert.InRange(DistinctColours(Read(shot)), 50, int.MaxValue);
+        Assert.InRange(shot.DistinctColours(), 50, int.MaxValue);
     }
 
     [Theory]
@@ -90,30 +77,29 @@ public sealed class BrokenContentWindowTests : IDisposable
             _content.Write(FontFile, "OTTO but nothing else a font needs");
         }
 
-        string probe = Path.Combine(_shots, "probe.png");
-        string start = Path.Combine(_shots, "start.png");
+        WindowShot probe = null!;
+        WindowShot start = null!;
         using LogCapture log = new();
 
-        _window.Run(w =>
-        {
-            using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(_content.Root, [Tests.Engine.Rendering.ShippedContent.Root]));
-            SceneCatalog.RegisterAll(host);
-            host.Scenes.Register("Probe", _ => Probe());
-            host.World.Loader.LoadNow("Probe");
-            RunFrames(host, 3);
-            Assert.True(platform.Renderer.SaveScreenshot(probe));
-            host.World.Loader.LoadNow(SceneCatalog.Load);
-            RunFrames(host, 10);
-            Assert.True(platform.Renderer.SaveScreenshot(start));
-        });
+        _rig.Run(
+            game =>
+            {
+                game.Host.Scenes.Register("Probe", _ => Probe());
+                game.World.Loader.LoadNow("Probe");
+                game.RunFrames(3);
+                probe = game.Screenshot("probe.png");
+                game.World.Loader.LoadNow(SceneCatalog.Load);
+                game.RunFrames(10);
+                start = game.Screenshot("start.png");
+            },
+            _content.Root);
 
         string error = Assert.Single(log.Messages(LogLevel.Error));
         Assert.StartsWith(delete ? "Resource not found: Fonts/SkylaneSansSC-Regular" : "Resource unreadable: Fonts/SkylaneSansSC-Regular (", error);
         Assert.EndsWith("text is drawn with the built-in font (Latin letters only)", error);
         // White letters 120 units high on black: thousands of lit pixels; a font that draws nothing leaves none.
-        Assert.InRange(LitPixels(Read(probe)), 3000, 200_000);
-        Assert.InRange(LitPixels(Read(start)), 500, int.MaxValue);
+        Assert.InRange(probe.Count(IsLit), 3000, 200_000);
+        Assert.InRange(start.Count(IsLit), 500, int.MaxValue);
     }
 
     private GameHost StartGame(RaylibPlatform platform)
@@ -143,48 +129,7 @@ public sealed class BrokenContentWindowTests : IDisposable
 
     private static bool Covered(GameHost host) => host.World.FindBehaviour<Skylane.Screens.SceneFlow.TransitionAnim>() != null;
 
-    private static void RunFrames(GameHost host, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
-    }
+    private static void RunUntil(GameHost host, Func<bool> done) => host.RunUntil(done, 1200, "the game's next step");
 
-    private static void RunUntil(GameHost host, Func<bool> done, int maxFrames = 1200)
-    {
-        for (int i = 0; i < maxFrames && !done(); i++)
-        {
-            host.RunFrame();
-        }
-
-        Assert.True(done(), $"not reached within {maxFrames} frames");
-    }
-
-    private static ImageResult Read(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-
-    private static int LitPixels(ImageResult image)
-    {
-        int lit = 0;
-        for (int i = 0; i < image.Data.Length; i += 4)
-        {
-            if (image.Data[i] > 200 && image.Data[i + 1] > 200 && image.Data[i + 2] > 200)
-            {
-                lit++;
-            }
-        }
-
-        return lit;
-    }
-
-    private static int DistinctColours(ImageResult image)
-    {
-        HashSet<int> colours = new();
-        for (int i = 0; i < image.Data.Length; i += 4)
-        {
-            colours.Add(image.Data[i] | (image.Data[i + 1] << 8) | (image.Data[i + 2] << 16));
-        }
-
-        return colours.Count;
-    }
+    private static bool IsLit(Color c) => c.R > Lit && c.G > Lit && c.B > Lit;
 }

@@ -3,6 +3,7 @@ using Skylane.Content.Save;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Storage;
 using Skylane.SaveCrashChild;
+using Skylane.Tests.TestSupport;
 using Xunit.Abstractions;
 
 namespace Skylane.Tests.Robustness;
@@ -13,60 +14,74 @@ namespace Skylane.Tests.Robustness;
 /// the last one the child reported saved, or the one it was saving when it died; never a mix of
 /// rounds, never a file that is refused and moved aside.
 /// </summary>
-public sealed class SaveCrashTests : IDisposable
+/// <remarks>
+/// Most of the time goes into starting the children, so four lanes run side by side, each a save
+/// folder of its own with its own child after child: the kills are as many, and each is checked
+/// against its own folder's history as before.
+/// </remarks>
+public sealed class SaveCrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 200;
+    private const int Lanes = 4;
 
-    private readonly ITestOutputHelper _output;
-    private readonly string _folder = Directory.CreateTempSubdirectory("skylane-crash-").FullName;
-    private readonly ISaveSystem? _savedStore = SaveOS.inst;
+    private readonly string _root = Directory.CreateTempSubdirectory("skylane-crash-").FullName;
 
-    public SaveCrashTests(ITestOutputHelper output)
-    {
-        _output = output;
-    }
-
-    private string PrefsPath => Path.Combine(_folder, "Prefs.json");
-
-    public void Dispose()
-    {
-        SaveOS.inst = _savedStore;
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
     public void AKilledSaveLeavesTheOldOrTheNewRoundWhole()
     {
-        JsonOS first = Open();
+        ulong seed = FuzzSettings.Seed;
+        int kills = FuzzSettings.Runs(Kills);
+        output.WriteLine($"{kills} kills from seed {seed}, in {Lanes} lanes");
+        LaneResult[] lanes = RunLanes(seed, kills);
+
+        int midWrite = lanes.Sum(l => l.MidWrite);
+        int midSave = lanes.Sum(l => l.MidSave);
+        output.WriteLine($"last rounds {string.Join(", ", lanes.Select(l => l.Round))}; {midWrite} kills landed while a save was written, {midSave} after its rename and before its report");
+        Assert.Equal(kills, lanes.Sum(l => l.Kills));
+        Assert.True(midWrite + midSave > 0, "no kill landed inside a save");
+    }
+
+    /// <summary>Runs the lanes, each on a thread and game context of its own (the save store is the game's).</summary>
+    private LaneResult[] RunLanes(ulong seed, int kills)
+    {
+        var results = new LaneResult[Lanes];
+        SeparateGames.Run(
+            Lanes,
+            lane => results[lane] = RunLane(Path.Combine(_root, $"lane {lane}"), new System.Random((int)seed + lane), (kills / Lanes) + (lane < kills % Lanes ? 1 : 0), lane),
+            "Save kill lane");
+        return results;
+    }
+
+    private static LaneResult RunLane(string folder, System.Random random, int kills, int lane)
+    {
+        Directory.CreateDirectory(folder);
+        JsonOS first = Open(folder);
         SaveRound.Write(first, 0);
         first.Save();
-        ulong seed = FuzzSettings.Seed;
-        System.Random random = new((int)seed);
-        int kills = FuzzSettings.Runs(Kills);
         int round = 0;
         int midSave = 0;
-        _output.WriteLine($"{kills} kills from seed {seed}");
         for (int kill = 0; kill < kills; kill++)
         {
-            (int reported, bool sawReady) = RunAndKill(random);
+            (int reported, bool sawReady) = RunAndKill(folder, random);
             int before = round;
-            round = LoadRound($"kill {kill}");
+            string when = $"lane {lane}, kill {kill}";
+            round = LoadRound(folder, when);
             int lastKnown = Math.Max(before, reported);
-            Assert.True(round == lastKnown || round == lastKnown + 1, $"kill {kill}: the save holds round {round}; the child had reported {reported}, the save before held {before}");
-            Assert.True(sawReady || round == before, $"kill {kill}: the child died before it was ready, yet the save changed from round {before} to {round}");
+            Assert.True(round == lastKnown || round == lastKnown + 1, $"{when}: the save holds round {round}; the child had reported {reported}, the save before held {before}");
+            Assert.True(sawReady || round == before, $"{when}: the child died before it was ready, yet the save changed from round {before} to {round}");
             midSave += round == lastKnown + 1 ? 1 : 0;
         }
 
         // A kill while a save was being written leaves its temporary file (named after the process) behind.
-        int midWrite = Directory.GetFiles(_folder, ".*.tmp").Length;
-        _output.WriteLine($"last round {round}; {midWrite} kills landed while a save was written, {midSave} after its rename and before its report");
-        Assert.True(midWrite + midSave > 0, "no kill landed inside a save");
+        return new LaneResult(kills, round, Directory.GetFiles(folder, ".*.tmp").Length, midSave);
     }
 
     /// <summary>Starts the child, kills it at a random moment; returns the last round it reported.</summary>
-    private (int Reported, bool SawReady) RunAndKill(System.Random random)
+    private static (int Reported, bool SawReady) RunAndKill(string folder, System.Random random)
     {
-        ProcessStartInfo start = new("dotnet", [ChildPath, _folder])
+        ProcessStartInfo start = new("dotnet", [ChildPath, folder])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -111,24 +126,26 @@ public sealed class SaveCrashTests : IDisposable
     }
 
     /// <summary>Loads the save as a start of the game does and returns the round it holds.</summary>
-    private int LoadRound(string when)
+    private static int LoadRound(string folder, string when)
     {
         using LogCapture log = new();
-        JsonOS store = Open();
+        JsonOS store = Open(folder);
 
-        Assert.Empty(Directory.GetFiles(_folder, "*.unreadable-*"));
+        Assert.Empty(Directory.GetFiles(folder, "*.unreadable-*"));
         Assert.DoesNotContain(log.Messages(LogLevel.Info), m => m.StartsWith("CreateSave: ", StringComparison.Ordinal));
         int? round = SaveRound.Read(store);
         Assert.True(round.HasValue, $"{when}: the save does not hold one whole round");
         return round.Value;
     }
 
-    private JsonOS Open()
+    private static JsonOS Open(string folder)
     {
-        JsonOS store = new(_folder, new Prefs(PrefsPath));
+        JsonOS store = new(folder, new Prefs(Path.Combine(folder, "Prefs.json")));
         store.MyInit();
         return store;
     }
 
     private static string ChildPath => Path.Combine(AppContext.BaseDirectory, "Skylane.SaveCrashChild.dll");
+
+    private readonly record struct LaneResult(int Kills, int Round, int MidWrite, int MidSave);
 }

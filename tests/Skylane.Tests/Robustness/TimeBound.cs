@@ -1,13 +1,14 @@
-using System.Diagnostics;
-using System.Runtime.ExceptionServices;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Robustness;
 
 /// <summary>
-/// Runs one reader call against a time bound that holds on a loaded shared machine: a call over
-/// <see cref="Budget"/> is tried again, and only the fastest of <see cref="Attempts"/> counts, so a
-/// stall of the machine (or the first call's compilation) passes while a real blow-up, which is slow
-/// every time, fails. A call that never returns fails after <see cref="HangLimit"/>.
+/// Runs one reader call against a time bound that holds on a loaded shared machine: the bound is on
+/// the processor time the call uses (<see cref="ThreadCpuTime"/>), which other work on the machine,
+/// the other test classes among it, does not stretch; a call over <see cref="Budget"/> is tried
+/// again, and only the fastest of <see cref="Attempts"/> counts, so a stall (or the first call's
+/// compilation) passes while a real blow-up, which is slow every time, fails. A call that never
+/// returns fails after <see cref="HangLimit"/> on the wall clock.
 /// </summary>
 internal static class TimeBound
 {
@@ -38,24 +39,14 @@ internal static class TimeBound
 
     private static (T Result, TimeSpan Elapsed) Once<T>(Func<T> work)
     {
-        var task = Task.Run(() =>
+        Func<(T, TimeSpan)> timed = () =>
         {
-            var watch = Stopwatch.StartNew();
+            TimeSpan start = ThreadCpuTime.Now;
             T result = work();
-            return (result, watch.Elapsed);
-        });
-        try
-        {
-            if (!task.Wait(HangLimit))
-            {
-                throw new TimeBoundException($"the call did not return within {HangLimit.TotalSeconds:F0} s");
-            }
-        }
-        catch (AggregateException failed) when (failed.InnerExceptions.Count == 1)
-        {
-            ExceptionDispatchInfo.Capture(failed.InnerExceptions[0]).Throw();
-        }
-
-        return task.Result;
+            return (result, ThreadCpuTime.Now - start);
+        };
+        return BoundedCall.TryRun(timed, HangLimit, out (T Result, TimeSpan Elapsed) done)
+            ? done
+            : throw new TimeBoundException($"the call did not return within {HangLimit.TotalSeconds:F0} s");
     }
 }

@@ -1,3 +1,5 @@
+using Skylane.Tests.TestSupport;
+
 namespace Skylane.Tests.Robustness;
 
 /// <summary>The per-input bound must fail a call that is slow every time and let a single stall pass.</summary>
@@ -13,7 +15,7 @@ public sealed class TimeBoundTests
         TimeBoundException failure = Assert.Throws<TimeBoundException>(() => TimeBound.Run(() =>
         {
             calls++;
-            Thread.Sleep(Slow);
+            ThreadCpuTime.Spin(Slow);
             return 0;
         }));
 
@@ -30,7 +32,7 @@ public sealed class TimeBoundTests
         {
             if (++calls == 1)
             {
-                Thread.Sleep(Slow);
+                ThreadCpuTime.Spin(Slow);
             }
 
             return calls;

@@ -22,12 +22,13 @@ namespace Skylane.Tests.Screens;
 public sealed class GamepadWalkWindowTests : IDisposable
 {
     private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
+    private readonly ScreenWindowRig _rig;
     private readonly ShortChartContent _content = new();
 
     public GamepadWalkWindowTests(RaylibWindowFixture window)
     {
         _window = window;
+        _rig = new ScreenWindowRig(window);
     }
 
     public void Dispose()

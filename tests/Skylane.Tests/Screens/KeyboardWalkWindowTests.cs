@@ -2,16 +2,14 @@ using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;
-using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
-using Skylane.Engine.Platforms.Raylib.Rendering;
+using Skylane.Engine.Rendering;
 using Skylane.Play.Control;
 using Skylane.Play.Hud;
 using Skylane.Play.Input;
 using Skylane.Play.Score;
 using Skylane.Screens;
 using Skylane.Tests.TestSupport;
-using StbImageSharp;
 
 namespace Skylane.Tests.Screens;
 
@@ -21,17 +19,20 @@ namespace Skylane.Tests.Screens;
 /// copy of the shipped content is a short four-lane chart, so the run is over in seconds.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class KeyboardWalkWindowTests : IDisposable
 {
+    // White label text on the dark track: above 200 of 255 on every channel.
+    private const float Bright = 200f / 255f;
+
     private static readonly char[] LaneKeys = ['d', 'f', 'j', 'k'];
 
-    private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
+    private readonly ScreenWindowRig _rig;
     private readonly ShortChartContent _content = new();
 
     public KeyboardWalkWindowTests(RaylibWindowFixture window)
     {
-        _window = window;
+        _rig = new ScreenWindowRig(window);
     }
 
     public void Dispose()
@@ -43,15 +44,15 @@ public sealed class KeyboardWalkWindowTests : IDisposable
     [Fact]
     public void FromTheStartScreenThroughAKeyboardRunAndBackWithKeysAlone()
     {
-        string shot = Path.Combine(_content.Root, "labels.png");
+        WindowShot shot = null!;
         int perfect = -1;
         bool focusShown = false;
         bool labelsShown = false;
         float labelY = 0f;
-        _window.Run(w =>
+        _rig.Run(
+            game =>
         {
-            using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = ScreenWindowRig.CreateHost(platform, _content.Root);
+            GameHost host = game.Host;
             using XTestInjector x = new();
             host.World.Loader.LoadNow(SceneCatalog.Load);
             host.RunFrame();
@@ -75,7 +76,7 @@ public sealed class KeyboardWalkWindowTests : IDisposable
             LaneKeyDisplay lanes = host.World.FindBehaviour<LaneKeyDisplay>()!;
             host.RunFrame();
             labelsShown = lanes.LabelsShown && lanes.LabelText(0) == "D" && lanes.LabelText(3) == "K";
-            Assert.True(platform.Renderer.SaveScreenshot(shot));
+            shot = game.Screenshot("labels.png");
             labelY = host.World.FindByName("Lane key 0")!.GetBehaviour<Skylane.Engine.Rendering.Ui.UiText>()!.Rect.ScreenRect.Center.Y;
             foreach ((char key, float time) in LaneKeys.Zip(ShortChartContent.FourLaneTimes))
             {
@@ -95,30 +96,24 @@ public sealed class KeyboardWalkWindowTests : IDisposable
             Settle(host, SceneCatalog.Home);
             Press(host, x, XTestInjector.Keysym.Escape);
             Settle(host, SceneCatalog.Load);
-        });
+        },
+            _content.Root);
 
         Assert.True(focusShown, "the home screen drew no focus frame");
         Assert.True(labelsShown, "the lanes were not labelled D F J K at the start of the run");
         Assert.Equal(4, perfect);
-        AssertLabelDrawn(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha), labelY);
+        AssertLabelDrawn(shot, labelY);
     }
 
     // The labels are white text on the dark track: the row they sit on has bright pixels in each lane's quarter.
-    private static void AssertLabelDrawn(ImageResult image, float y)
+    private static void AssertLabelDrawn(WindowShot image, float y)
     {
         int row = Math.Clamp((int)y, 0, image.Height - 1);
+        int quarter = image.Width / 4;
         int[] bright = new int[4];
-        for (int dy = -10; dy <= 10; dy++)
+        for (int q = 0; q < 4; q++)
         {
-            int py = Math.Clamp(row + dy, 0, image.Height - 1);
-            for (int px = 0; px < image.Width; px++)
-            {
-                int i = ((py * image.Width) + px) * 4;
-                if (image.Data[i] > 200 && image.Data[i + 1] > 200 && image.Data[i + 2] > 200)
-                {
-                    bright[Math.Clamp(px * 4 / image.Width, 0, 3)]++;
-                }
-            }
+            bright[q] = image.Count(new Rect(q * quarter, row - 10, quarter, 21), c => c.R > Bright && c.G > Bright && c.B > Bright);
         }
 
         Assert.All(bright, n => Assert.True(n > 3, $"bright pixels per quarter along the label row: {string.Join(", ", bright)}"));
@@ -140,13 +135,6 @@ public sealed class KeyboardWalkWindowTests : IDisposable
             && state.m_State == GameState.Play);
     }
 
-    private static void RunUntil(GameHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 1800 && !done(); i++)
-        {
-            host.RunFrame();
-        }
+    private static void RunUntil(GameHost host, Func<bool> done) => host.RunUntil(done, 1800, "the walk's next step");
 
-        Assert.True(done(), "the walk did not get there within 1800 frames");
-    }
 }

@@ -33,13 +33,5 @@ internal static class LaneKeyInjection
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds, at most a minute of frames at 60 fps.</summary>
-    public static void RunUntil(GameHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 60 * 60 && !done(); i++)
-        {
-            host.RunFrame();
-        }
-
-        Assert.True(done(), "the play screen did not get there within a minute of frames");
-    }
+    public static void RunUntil(GameHost host, Func<bool> done) => host.RunUntil(done, 60 * 60, "the play screen's next step");
 }

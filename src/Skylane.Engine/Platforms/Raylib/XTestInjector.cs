@@ -119,7 +119,8 @@ internal sealed partial class XTestInjector : IDisposable
 
     private void Key(uint keysym, bool down) => Keycode(KeycodeOf(keysym), down);
 
-    private IntPtr FindTopLevel(string title)
+    /// <summary>The top-level window titled <paramref name="title"/>, or zero; its id holds on any connection to the same server.</summary>
+    public IntPtr FindTopLevel(string title)
     {
         IntPtr root = XDefaultRootWindow(_display);
         if (XQueryTree(_display, root, out _, out _, out IntPtr children, out uint count) == 0)

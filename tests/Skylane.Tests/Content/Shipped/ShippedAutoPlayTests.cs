@@ -1,13 +1,16 @@
-using Skylane.Chart;
-using Skylane.Engine.Logging;
-using Skylane.Play.Control;
-using Skylane.Play.Score;
-using Skylane.Screens;
-using Skylane.Tests.Core.SceneFlow;
+using Skylane.Tests.Soak;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Content.Shipped;
 
-/// <summary>Every shipped chart, played on auto-play through the real play screen, scores a clean million.</summary>
+/// <summary>
+/// Every shipped chart, played on auto-play through the real play screen, scores a clean million:
+/// every note Perfect, the best combo all of them, nothing logged. The charts are played once for the
+/// whole test run, by the <see cref="ShippedChartPass"/>, which reads the process's memory as it
+/// goes: these tests run with it, alone.
+/// </summary>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class ShippedAutoPlayTests
 {
     public static TheoryData<string, string, string> EveryChart()
@@ -28,24 +31,12 @@ public sealed class ShippedAutoPlayTests
     [MemberData(nameof(EveryChart))]
     public void AutoPlayEndsWithAMillionAndEveryNoteJudgedPerfect(string package, string song, string code)
     {
-        using SceneFlowRig rig = new(SceneCatalog.RegisterAll, SceneCatalog.Load);
-        try
-        {
-            PlayLaunch.Arm($"{package}/{song}", code, autoplay: true, quitAfterResult: false);
-            rig.Game.RunUntil(() => rig.ActiveScene == SceneCatalog.Score, 20_000);
+        ShippedChartRun? run = ShippedChartPass.Shared.Of(package, song, code);
 
-            IChartModel chart = rig.Container.GetModel<IChartModel>()!;
-            IScoreModel score = rig.Container.GetModel<IScoreModel>()!;
-            int judgements = chart.TapShowList.Count + chart.DragShowList.Count + (2 * chart.HoldList.Count);
-            Assert.Equal(1000000, score.GetMillScore());
-            Assert.Equal((judgements, 0, 0), (score.PerfectCount, score.GoodCount, score.MissCount));
-            Assert.Equal(judgements, score.MaxCombo);
-            Assert.Empty(rig.Log.Messages(LogLevel.Error));
-            Assert.Empty(rig.Log.Messages(LogLevel.Warning));
-        }
-        finally
-        {
-            PlayMainController.AutoOnStart = false;
-        }
+        Assert.True(run != null, $"the catalogue has no chart {code} of {package}/{song} to play");
+        Assert.Equal(1000000, run.Score);
+        Assert.Equal((run.Judgements, 0, 0), (run.Perfect, run.Good, run.Miss));
+        Assert.Equal(run.Judgements, run.MaxCombo);
+        Assert.Empty(run.Problems);
     }
 }

@@ -216,11 +216,22 @@ public sealed class DrawListTests : IDisposable
         UiFactory.CreateButton(canvas.Node, "Pause", Color.White, "暂停");
         _game.RunFrames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _game.RunFrames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Frame by frame, so that a failure says which frames allocated and how much.
+        List<string> allocating = new();
+        long allocated = 0;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _game.RunFrames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0)
+            {
+                allocated += bytes;
+                allocating.Add($"frame {frame}: {bytes} B");
+            }
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 100 steady frames ({string.Join(", ", allocating)})");
         Assert.Equal(50 + 2, Renderer.Frame.Count(r => r.Kind is DrawKind.Sprite or DrawKind.Mesh or DrawKind.Line));
     }
 }

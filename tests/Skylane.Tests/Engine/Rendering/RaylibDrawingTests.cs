@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylane.Engine;
-using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
@@ -8,7 +7,6 @@ using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Resources;
 using Skylane.Engine.Scenes;
 using Skylane.Tests.TestSupport;
-using StbImageSharp;
 
 namespace Skylane.Tests.Engine.Rendering;
 
@@ -19,45 +17,45 @@ namespace Skylane.Tests.Engine.Rendering;
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
-public sealed class RaylibDrawingTests(RaylibWindowFixture window)
+public sealed class RaylibDrawingTests(RaylibWindowFixture window) : IDisposable
 {
+    // Within 8 of 255 on every channel; text ink is above 180 of 255 on every channel.
+    private const float Within = 8.5f / 255f;
+    private const float Ink = 180f / 255f;
+
     private static readonly Color Background = Color.FromBytes(20, 20, 30);
+
+    private readonly ScreenWindowRig _rig = new(window);
+
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void TheScreenshotShowsThe3DSceneAndTheUiWithChineseAndLatinText()
     {
-        string shot = Path.Combine(Path.GetTempPath(), $"skylane-draw-{Environment.ProcessId}.png");
+        WindowShot image = null!;
         Rect cjk = default;
         Rect latin = default;
-        window.Run(w =>
+        _rig.Run(ShippedHost, game =>
         {
-            using RaylibPlatform platform = window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(ShippedContent.Root));
-            host.Scenes.Register("Drawing", _ => BuildScene());
-            host.World.Loader.LoadNow("Drawing");
-            for (int i = 0; i < 3; i++)
-            {
-                host.RunFrame();
-            }
-
-            Assert.True(host.Platform.Renderer.SaveScreenshot(shot));
-            UiText title = host.World.FindByName("Title")!.GetBehaviour<UiText>()!;
+            game.Host.Scenes.Register("Drawing", _ => BuildScene());
+            game.World.Loader.LoadNow("Drawing");
+            game.RunFrames(3);
+            image = game.Screenshot("drawing.png");
+            UiText title = game.World.FindByName("Title")!.GetBehaviour<UiText>()!;
             (cjk, latin) = TextRegions(title);
         });
 
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        File.Delete(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
-        AssertPixel(image, 300, 360, Color.Red); // the mesh, left of the axis
-        AssertPixel(image, 890, 360, Color.Green); // the sprite, right of the axis
-        AssertPixel(image, 640, 468, Color.FromBytes(208, 208, 6)); // 4 before "_Far": 80 % yellow over the background
-        AssertPixel(image, 640, 360, Background); // 2 beyond "_Far": faded out
-        AssertPixel(image, 120, 70, Color.Blue); // the UI image
-        AssertPixel(image, 1270, 710, Background);
+        image.AssertPixel(new(300, 360), Color.Red, "the mesh, left of the axis", Within);
+        image.AssertPixel(new(890, 360), Color.Green, "the sprite, right of the axis", Within);
+        image.AssertPixel(new(640, 468), Color.FromBytes(208, 208, 6), "4 before \"_Far\": 80 % yellow over the background", Within);
+        image.AssertPixel(new(640, 360), Background, "2 beyond \"_Far\": faded out", Within);
+        image.AssertPixel(new(120, 70), Color.Blue, "the UI image", Within);
+        image.AssertPixel(new(1270, 710), Background, "the background", Within);
 
-        int cjkInk = CountInk(image, cjk);
-        int latinInk = CountInk(image, latin);
+        int cjkInk = image.Count(cjk, IsInk);
+        int latinInk = image.Count(latin, IsInk);
         Assert.True(cjkInk > 200, $"{cjkInk} text pixels among the Chinese characters in {cjk}");
         Assert.True(latinInk > 200, $"{latinInk} text pixels among the Latin letters in {latin}");
         Assert.True(cjkInk < cjk.Width * cjk.Height * 0.7f, "the Chinese text area is not just a filled box");
@@ -66,11 +64,10 @@ public sealed class RaylibDrawingTests(RaylibWindowFixture window)
     [Fact]
     public void GlyphsAreRasterizedOnlyWhenNewCharactersAppear()
     {
-        window.Run(w =>
+        _rig.Run(ShippedHost, game =>
         {
-            RaylibRenderBackend renderer = new();
-            using RaylibPlatform platform = window.CreatePlatform(renderer, new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(ShippedContent.Root));
+            var renderer = (RaylibRenderBackend)game.Platform.Renderer;
+            GameHost host = game.Host;
             UiText? text = null;
             host.Scenes.Register("Text", _ =>
             {
@@ -101,11 +98,10 @@ public sealed class RaylibDrawingTests(RaylibWindowFixture window)
     [Fact]
     public void TexturesLeaveTheGpuWhenReleasedWhetherMadeInCodeOrLoaded()
     {
-        window.Run(w =>
+        _rig.Run(ShippedHost, game =>
         {
-            RaylibRenderBackend renderer = new();
-            using RaylibPlatform platform = window.CreatePlatform(renderer, new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(ShippedContent.Root));
+            var renderer = (RaylibRenderBackend)game.Platform.Renderer;
+            GameHost host = game.Host;
             var made = Texture.FromPixels(2, 2, new byte[16]);
             host.Scenes.Register("Pictures", _ =>
             {
@@ -190,30 +186,7 @@ public sealed class RaylibDrawingTests(RaylibWindowFixture window)
         return (cjk, latin);
     }
 
-    private static void AssertPixel(ImageResult image, int x, int y, Color expected)
-    {
-        int at = ((y * image.Width) + x) * 4;
-        (int r, int g, int b) = (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
-        (int er, int eg, int eb) = (Color.ToByte(expected.R), Color.ToByte(expected.G), Color.ToByte(expected.B));
-        Assert.True(Math.Abs(r - er) <= 8 && Math.Abs(g - eg) <= 8 && Math.Abs(b - eb) <= 8,
-            $"pixel ({x}, {y}) is ({r}, {g}, {b}), expected ({er}, {eg}, {eb})");
-    }
+    private static GameHost ShippedHost(RaylibPlatform platform) => new(platform, new ResourceStore(ShippedContent.Root));
 
-    private static int CountInk(ImageResult image, Rect region)
-    {
-        int count = 0;
-        for (int y = (int)region.Y; y < (int)region.Bottom && y < image.Height; y++)
-        {
-            for (int x = (int)region.X; x < (int)region.Right && x < image.Width; x++)
-            {
-                int at = ((y * image.Width) + x) * 4;
-                if (image.Data[at] > 180 && image.Data[at + 1] > 180 && image.Data[at + 2] > 180)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
+    private static bool IsInk(Color c) => c.R > Ink && c.G > Ink && c.B > Ink;
 }

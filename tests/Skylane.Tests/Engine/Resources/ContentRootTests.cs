@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Resources;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Resources;
 
@@ -77,12 +78,7 @@ public sealed class ContentRootTests : IDisposable
         Assert.DoesNotContain(_log.Messages(LogLevel.Error), e => !e.Contains("Pipe", StringComparison.Ordinal));
     }
 
-    private static T Bounded<T>(Func<T> call)
-    {
-        var task = Task.Run(call);
-        Assert.True(task.Wait(Bound), $"the load did not return within {Bound.TotalSeconds:F0} s");
-        return task.Result;
-    }
+    private static T Bounded<T>(Func<T> call) => BoundedCall.Run(call, Bound, "the load");
 
     private static void Mkfifo(string path)
     {

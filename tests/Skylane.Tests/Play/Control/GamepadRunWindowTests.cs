@@ -31,12 +31,13 @@ public sealed class GamepadRunWindowTests : IDisposable
     private static readonly Key[] LaneButtons = [Key.PadLeftTrigger, Key.PadLeftShoulder, Key.PadRightShoulder, Key.PadRightTrigger];
 
     private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
+    private readonly ScreenWindowRig _rig;
     private readonly ShortChartContent _content = new();
 
     public GamepadRunWindowTests(RaylibWindowFixture window)
     {
         _window = window;
+        _rig = new ScreenWindowRig(window);
     }
 
     public void Dispose()

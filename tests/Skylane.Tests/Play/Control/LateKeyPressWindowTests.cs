@@ -3,14 +3,10 @@ using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Input;
-using Skylane.Engine.Platforms.Headless;
-using Skylane.Engine.Platforms.Raylib;
-using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Play;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Screens;
-using Skylane.Tests.Engine.Rendering;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Play.Control;
@@ -24,20 +20,14 @@ namespace Skylane.Tests.Play.Control;
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
-public sealed class LateKeyPressWindowTests : IDisposable
+public sealed class LateKeyPressWindowTests(RaylibWindowFixture window) : IDisposable
 {
     private const string Song = "Single/Neon Tide";
     private const string Code = "RL";
     private const double Offset = 0.125;
     private const float PlayedUntil = 16f;
 
-    private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
-
-    public LateKeyPressWindowTests(RaylibWindowFixture window)
-    {
-        _window = window;
-    }
+    private readonly ScreenWindowRig _rig = new(window);
 
     public void Dispose()
     {
@@ -53,10 +43,9 @@ public sealed class LateKeyPressWindowTests : IDisposable
         Dictionary<Note, List<JudgeType>> judged = new();
         List<(Key Key, double Time)> stamps = new();
         double start = 0;
-        _window.Run(w =>
+        _rig.Run(game =>
         {
-            using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = ScreenWindowRig.CreateHost(platform, ShippedContent.Root);
+            GameHost host = game.Host;
             host.Clock.TargetFrameRate = 60;
             PlayLaunch.Arm(Song, Code, autoplay: false, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
@@ -71,7 +60,7 @@ public sealed class LateKeyPressWindowTests : IDisposable
 
             start = main.RunClock.StartFixedTime + chart.ChartDelay;
             plan = Plan(chart, start, out List<(double, int, bool)> presses);
-            Thread injector = new(() => LaneKeyInjection.Inject(platform, presses)) { Name = "XTest injector" };
+            Thread injector = new(() => LaneKeyInjection.Inject(game.Platform, presses)) { Name = "XTest injector" };
             injector.Start();
             LaneKeyInjection.RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
             injector.Join();

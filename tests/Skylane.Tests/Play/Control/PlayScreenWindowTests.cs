@@ -1,18 +1,13 @@
 using System.Numerics;
 using Skylane.Content.Save;
 using Skylane.Engine;
-using Skylane.Engine.Platforms.Headless;
-using Skylane.Engine.Platforms.Raylib;
-using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Play.Control;
 using Skylane.Render;
 using Skylane.Screens;
 using Skylane.Screens.SceneFlow;
-using Skylane.Tests.Engine.Rendering;
 using Skylane.Tests.TestSupport;
-using StbImageSharp;
 
 namespace Skylane.Tests.Play.Control;
 
@@ -23,18 +18,13 @@ namespace Skylane.Tests.Play.Control;
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
-public sealed class PlayScreenWindowTests : IDisposable
+public sealed class PlayScreenWindowTests(RaylibWindowFixture window) : IDisposable
 {
     private const string Song = "Tonara/Market of Bells";
     private const string Code = "FL";
+    private const int MaxFrames = 2400;
 
-    private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
-
-    public PlayScreenWindowTests(RaylibWindowFixture window)
-    {
-        _window = window;
-    }
+    private readonly ScreenWindowRig _rig = new(window);
 
     public void Dispose()
     {
@@ -45,53 +35,46 @@ public sealed class PlayScreenWindowTests : IDisposable
     [Fact]
     public void TheHeaderPictureShowsInTheInfoPanelAndEnhancedDragsAreDrawnWarmer()
     {
-        string dir = Directory.CreateTempSubdirectory("skylane-play-look-").FullName;
-        string plain = Path.Combine(dir, "plain.png");
-        string warm = Path.Combine(dir, "warm.png");
+        WindowShot before = null!;
+        WindowShot after = null!;
         Rect header = default;
         string headerFile = "";
         List<Vector2> drags = new();
-        _window.Run(w =>
+        _rig.Run(game =>
         {
-            using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = ScreenWindowRig.CreateHost(platform, ShippedContent.Root);
+            GameHost host = game.Host;
             PlayLaunch.Arm(Song, Code, autoplay: true, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
             PlaySkinController? skins = null;
-            RunUntil(host, () => (skins = host.World.FindBehaviour<PlaySkinController>()) != null && skins.NoteSkins.Count > 0);
+            game.RunUntil(() => (skins = host.World.FindBehaviour<PlaySkinController>()) != null && skins.NoteSkins.Count > 0, MaxFrames, "the note skins");
             var waiting = skins!.NoteSkins.Values.Cast<LayoutNoteGenerator>().Select(l => l._defaultDragMaterial).ToHashSet();
             Camera camera = host.World.FindBehaviour<Camera>()!;
             // Until the transition has gone and drags on their way are well in view.
-            RunUntil(host, () => host.World.FindBehaviour<TransitionAnim>() == null
-                && DragCentres(host, camera, waiting).Count >= 2);
+            game.RunUntil(() => host.World.FindBehaviour<TransitionAnim>() == null && DragCentres(host, camera, waiting).Count >= 2, MaxFrames, "drags in view");
             drags.AddRange(DragCentres(host, camera, waiting));
-            Assert.True(platform.Renderer.SaveScreenshot(plain));
+            before = game.Screenshot("plain.png");
 
             SaveOS.SetData(PlayHabitController.VisualEnhancementKey, "True");
             host.World.FindBehaviour<PlayHabitController>()!.TintDrags();
-            Assert.True(platform.Renderer.SaveScreenshot(warm)); // the same frame drawn again
+            after = game.Screenshot("warm.png"); // the same frame drawn again
 
             UiImage image = host.World.FindByName("Header")!.GetBehaviour<UiImage>()!;
             image.GetQuad(image.Rect.ScreenRect, out header, out _);
             headerFile = image.Texture!.Path!;
         });
 
-        ImageResult before = Read(plain);
-        ImageResult after = Read(warm);
-        Directory.Delete(dir, recursive: true);
-
         Assert.EndsWith("Market of Bells/Header_FL.png", headerFile, StringComparison.Ordinal);
-        AssertShowsPicture(before, header, Read(headerFile));
+        AssertShowsPicture(before, header, WindowShot.Read(headerFile));
         foreach (Vector2 centre in drags)
         {
-            (int r0, int g0, int b0) = Pixel(before, (int)centre.X, (int)centre.Y);
-            (int r1, int g1, int b1) = Pixel(after, (int)centre.X, (int)centre.Y);
+            (int r0, int g0, int b0) = Bytes(before.Pixel(centre));
+            (int r1, int g1, int b1) = Bytes(after.Pixel(centre));
             Assert.True(b0 - b1 > 25 && Math.Abs(g1 - g0) < 30 && r1 >= r0 - 5,
                 $"drag at {centre}: ({r0}, {g0}, {b0}) plain, ({r1}, {g1}, {b1}) enhanced");
         }
 
         // Nothing but the drags changed: the header looks the same in both.
-        AssertShowsPicture(after, header, Read(headerFile));
+        AssertShowsPicture(after, header, WindowShot.Read(headerFile));
     }
 
     /// <summary>Window pixels at the middle of the waiting drags in view, nearest first, well away from the window's edges and the info panel.</summary>
@@ -113,54 +96,23 @@ public sealed class PlayScreenWindowTests : IDisposable
     }
 
     /// <summary>The rectangle shows the picture: each of 4 × 4 blocks has about the mean colour of the same block of the picture.</summary>
-    private static void AssertShowsPicture(ImageResult shot, Rect rect, ImageResult picture)
+    private static void AssertShowsPicture(WindowShot shot, Rect rect, WindowShot picture)
     {
         const int Blocks = 4;
         for (int by = 0; by < Blocks; by++)
         {
             for (int bx = 0; bx < Blocks; bx++)
             {
-                (float r, float g, float b) seen = Mean(shot, rect.X + (rect.Width * bx / Blocks), rect.Y + (rect.Height * by / Blocks), rect.Width / Blocks, rect.Height / Blocks);
-                (float r, float g, float b) want = Mean(picture, picture.Width * bx / Blocks, picture.Height * by / Blocks, picture.Width / Blocks, picture.Height / Blocks);
-                float off = Math.Max(Math.Abs(seen.r - want.r), Math.Max(Math.Abs(seen.g - want.g), Math.Abs(seen.b - want.b)));
-                Assert.True(off < 14f, $"block ({bx}, {by}) of the header in {rect} is {seen}, the picture's {want}");
+                Color seen = Inner(shot, new Rect(rect.X + (rect.Width * bx / Blocks), rect.Y + (rect.Height * by / Blocks), rect.Width / Blocks, rect.Height / Blocks));
+                Color want = Inner(picture, new Rect(picture.Width * bx / Blocks, picture.Height * by / Blocks, picture.Width / Blocks, picture.Height / Blocks));
+                Assert.True(WindowShot.Distance(seen, want) < 14f / 255f, $"block ({bx}, {by}) of the header in {rect} is {seen}, the picture's {want}");
             }
         }
     }
 
-    // The inner part of a block, so that blurring across block edges by the downscale does not count.
-    private static (float, float, float) Mean(ImageResult image, float x, float y, float width, float height)
-    {
-        float r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int py = (int)(y + (height * 0.2f)); py < (int)(y + (height * 0.8f)); py++)
-        {
-            for (int px = (int)(x + (width * 0.2f)); px < (int)(x + (width * 0.8f)); px++)
-            {
-                (int pr, int pg, int pb) = Pixel(image, px, py);
-                (r, g, b, n) = (r + pr, g + pg, b + pb, n + 1);
-            }
-        }
+    // The mean of the inner part of a block, so that blurring across block edges by the downscale does not count.
+    private static Color Inner(WindowShot image, Rect block) =>
+        image.Mean(new Rect(block.X + (block.Width * 0.2f), block.Y + (block.Height * 0.2f), block.Width * 0.6f, block.Height * 0.6f));
 
-        return (r / n, g / n, b / n);
-    }
-
-    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
-    {
-        int i = ((y * image.Width) + x) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static void RunUntil(GameHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 2400 && !done(); i++)
-        {
-            host.RunFrame();
-        }
-
-        Assert.True(done(), "the play screen did not get there within 2400 frames");
-    }
-
-    private static ImageResult Read(string file) =>
-        ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+    private static (int R, int G, int B) Bytes(Color c) => (Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B));
 }

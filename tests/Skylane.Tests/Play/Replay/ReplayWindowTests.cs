@@ -2,16 +2,12 @@ using Skylane.Chart;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;
-using Skylane.Engine.Platforms.Headless;
-using Skylane.Engine.Platforms.Raylib;
-using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;
-using Skylane.Tests.Engine.Rendering;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Play.Replay;
@@ -29,14 +25,13 @@ public sealed class ReplayWindowTests : IDisposable
     private const string Code = "RL";
     private const float PlayedUntil = 16f;
 
-    private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
+    private readonly ScreenWindowRig _rig;
     private readonly List<NoteJudgement> _judgements = new();
     private readonly Action<JudgeNoteCommand> _onJudge;
 
     public ReplayWindowTests(RaylibWindowFixture window)
     {
-        _window = window;
+        _rig = new ScreenWindowRig(window);
         _onJudge = c =>
         {
             if (c._note.KickTime < PlayedUntil)
@@ -60,10 +55,9 @@ public sealed class ReplayWindowTests : IDisposable
         List<NoteJudgement> played = new();
         List<NoteJudgement> watched = new();
         ReplayRun? run = null;
-        _window.Run(w =>
+        _rig.Run(game =>
         {
-            using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = ScreenWindowRig.CreateHost(platform, ShippedContent.Root);
+            GameHost host = game.Host;
             host.Clock.TargetFrameRate = 60;
             PlayLaunch.Arm(Song, Code, autoplay: false, quitAfterResult: false);
             host.World.Loader.LoadNow(SceneCatalog.Load);
@@ -72,7 +66,7 @@ public sealed class ReplayWindowTests : IDisposable
             container.SendCommand(new InputSetStateCommand(InputState_M.Computer));
             IChartModel chart = container.RequireModel<IChartModel>();
             List<(double Time, int Lane, bool Down)> presses = Plan(chart, main.RunClock.StartFixedTime + chart.ChartDelay, new Random(4));
-            Thread injector = new(() => LaneKeyInjection.Inject(platform, presses)) { Name = "XTest injector" };
+            Thread injector = new(() => LaneKeyInjection.Inject(game.Platform, presses)) { Name = "XTest injector" };
             injector.Start();
             LaneKeyInjection.RunUntil(host, () => chart.Clock > PlayedUntil + 0.5f);
             injector.Join();

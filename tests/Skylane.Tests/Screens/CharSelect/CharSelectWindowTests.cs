@@ -1,9 +1,5 @@
 using System.Numerics;
 using Skylane.Core;
-using Skylane.Engine;
-using Skylane.Engine.Platforms.Headless;
-using Skylane.Engine.Platforms.Raylib;
-using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -11,9 +7,7 @@ using Skylane.Screens;
 using Skylane.Screens.Character;
 using Skylane.Screens.CharSelect;
 using Skylane.Story;
-using Skylane.Tests.Screens.Character;
 using Skylane.Tests.TestSupport;
-using StbImageSharp;
 
 namespace Skylane.Tests.Screens.CharSelect;
 
@@ -24,66 +18,49 @@ namespace Skylane.Tests.Screens.CharSelect;
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
-public sealed class CharSelectWindowTests : IDisposable
+public sealed class CharSelectWindowTests(RaylibWindowFixture window) : IDisposable
 {
-    private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
+    private readonly ScreenWindowRig _rig = new(window);
 
-    public CharSelectWindowTests(RaylibWindowFixture window)
-    {
-        _window = window;
-    }
-
-    public void Dispose()
-    {
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void EachCardShowsItsTallPictureAndOnlyThePreviewedCharacterIsMarked()
     {
-        bool keep = DocsFolder.Keep;
-        string dir = Directory.CreateTempSubdirectory("skylane-charselect-").FullName;
-        string screen = keep ? Path.Combine(DocsFolder.Repository(), "charselect.png") : Path.Combine(dir, "strip.png");
+        WindowShot shot = null!;
         List<(string Character, Rect Box)> cards = new();
-        _window.Run(w =>
+        _rig.Run(game =>
         {
-            using RaylibPlatform platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = ScreenWindowRig.CreateHost(platform, ScreenWindowRig.Resources);
             TesselArchitechture.Instance.SendCommand(new CharacterShallowChangeCommand("AABB", "Default"));
-            host.World.Loader.LoadNow(SceneCatalog.CharSelect);
-            WindowShots.RunFrames(host, 4);
-            foreach (SceneNode card in host.World.FindBehaviour<CharTallController>()!.SelectList)
+            game.World.Loader.LoadNow(SceneCatalog.CharSelect);
+            game.RunFrames(4);
+            foreach (SceneNode card in game.World.FindBehaviour<CharTallController>()!.SelectList)
             {
                 cards.Add((card.GetBehaviour<TallSelector>()!.CharSelect, card.GetBehaviour<UiRect>()!.ScreenRect));
             }
 
-            Assert.True(platform.Renderer.SaveScreenshot(screen));
+            shot = game.Screenshot("strip.png", docsName: "charselect.png");
         });
 
-        ImageResult shot = WindowShots.Read(screen);
         Assert.Equal(4, cards.Count);
         foreach ((string character, Rect box) in cards)
         {
-            ImageResult tall = WindowShots.Read(Path.Combine(AppContext.BaseDirectory, "Resources", "Characters", character, "Default Tall.png"));
+            var tall = WindowShot.Read(Path.Combine(ScreenWindowRig.Resources, "Characters", character, "Default Tall.png"));
             foreach (Vector2 at in new[] { new Vector2(0.5f, 0.12f), new Vector2(0.2f, 0.5f) })
             {
                 Vector2 point = new(box.X + (at.X * box.Width), box.Y + (at.Y * box.Height));
-                Color expected = WindowShots.Pixel(tall, at * new Vector2(tall.Width, tall.Height));
-                WindowShots.AssertButtonPixel(shot, point, expected, CharSelectScene.CardHover, $"{character}'s tall picture at {at}", 0.06f);
+                shot.AssertButtonPixel(point, tall.PixelAt(at.X, at.Y), CharSelectScene.CardHover, $"{character}'s tall picture at {at}", 0.06f);
             }
 
             Vector2 frame = new(box.X + 12f, box.Y - 3f);
             if (character == "AABB")
             {
-                WindowShots.AssertPixel(shot, frame, CharacterStyle.Gold, "the mark on the previewed character");
+                shot.AssertPixel(frame, CharacterStyle.Gold, "the mark on the previewed character", 0.04f);
             }
             else
             {
-                WindowShots.AssertNotPixel(shot, frame, CharacterStyle.Gold, character + "'s card, not previewed");
+                shot.AssertNotPixel(frame, CharacterStyle.Gold, character + "'s card, not previewed", 0.04f);
             }
         }
-
-        Directory.Delete(dir, recursive: true);
     }
 }

@@ -1,14 +1,10 @@
 using System.Numerics;
 using Skylane.Core;
-using Skylane.Engine;
-using Skylane.Engine.Platforms.Headless;
-using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Screens;
 using Skylane.Screens.Test;
 using Skylane.Tests.Engine.Audio;
 using Skylane.Tests.TestSupport;
-using StbImageSharp;
 
 namespace Skylane.Tests.Screens.Test;
 
@@ -20,19 +16,10 @@ namespace Skylane.Tests.Screens.Test;
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
-public sealed class TestBenchWindowTests : IDisposable
+public sealed class TestBenchWindowTests(RaylibWindowFixture window) : IDisposable
 {
-    // Canvas units to window pixels: 1920×1080 shown at 1280×720.
-    private const float Scale = 1280f / 1920f;
-
-    private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
+    private readonly ScreenWindowRig _rig = new(window);
     private readonly string _files = Directory.CreateTempSubdirectory("skylane-bench-window-").FullName;
-
-    public TestBenchWindowTests(RaylibWindowFixture window)
-    {
-        _window = window;
-    }
 
     public void Dispose()
     {
@@ -50,101 +37,54 @@ public sealed class TestBenchWindowTests : IDisposable
             TestAudioFiles.WriteMp3(Path.Combine(_files, name), 400);
         }
 
-        bool keep = DocsFolder.Keep;
-        string dir = Directory.CreateTempSubdirectory("skylane-bench-shots-").FullName;
-        string bench = Path.Combine(dir, "bench.png");
-        string chooser = keep ? Path.Combine(DocsFolder.Repository(), "testbench.png") : Path.Combine(dir, "chooser.png");
+        WindowShot first = null!;
+        WindowShot second = null!;
         Rect log = default;
         Rect selectedName = default;
-        _window.Run(w =>
+        _rig.Run(game =>
         {
-            using var platform = _window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = ScreenWindowRig.CreateHost(platform, ScreenWindowRig.Resources);
             _ = TesselArchitechture.Instance;
             FileUtility.Remember(_files);
-            host.World.Loader.LoadNow(SceneCatalog.Test);
-            RunFrames(host, 2);
-            TestManager manager = host.World.FindBehaviour<TestManager>()!;
+            game.World.Loader.LoadNow(SceneCatalog.Test);
+            game.RunFrames(2);
+            TestManager manager = game.World.FindBehaviour<TestManager>()!;
             manager.ImportSong();
-            RunFrames(host, 2);
+            game.RunFrames(2);
             FileChooserPanel.Current!.SubmitPath(picked);
-            RunFrames(host, 3);
+            game.RunFrames(3);
             Assert.Equal(picked, manager.SongPath);
             log = manager.DebugText!.Rect.ScreenRect;
-            Assert.True(platform.Renderer.SaveScreenshot(bench));
+            first = game.Screenshot("bench.png");
 
             manager.ImportChart();
-            RunFrames(host, 2);
+            game.RunFrames(2);
             FileChooserPanel panel = FileChooserPanel.Current!;
             panel.Browser.ToggleShowAll();
             panel.ClickRow(2);
-            RunFrames(host, 3);
+            game.RunFrames(3);
             selectedName = panel.Rows[2].Name.Rect.ScreenRect;
-            Assert.True(platform.Renderer.SaveScreenshot(chooser));
+            second = game.Screenshot("chooser.png", docsName: "testbench.png");
         });
 
-        ImageResult first = Read(bench);
         Assert.Equal((1280, 720), (first.Width, first.Height));
-        AssertPixel(first, Canvas(120f + 40f + 20f, 220f + 420f + 10f), FileChooserLayout.Gold, "the play button");
-        AssertPixel(first, Canvas(1470f, 60f), FileChooserLayout.Gold, "the test-mode tag");
-        Assert.True(Count(first, log, IsPale) > 150, "the log shows the picked song's line");
+        first.AssertPixel(Canvas(120f + 40f + 20f, 220f + 420f + 10f), FileChooserLayout.Gold, "the play button");
+        first.AssertPixel(Canvas(1470f, 60f), FileChooserLayout.Gold, "the test-mode tag");
+        Assert.True(first.Count(log, IsPale) > 150, "the log shows the picked song's line");
 
-        ImageResult second = Read(chooser);
-        AssertPixel(second, Canvas(400f, 83f), FileChooserLayout.Gold, "the chooser's title bar");
+        second.AssertPixel(Canvas(400f, 83f), FileChooserLayout.Gold, "the chooser's title bar");
         float list = FileChooserLayout.WindowPosition.Y + FileChooserLayout.ListPosition.Y;
         float left = FileChooserLayout.WindowPosition.X + FileChooserLayout.ListPosition.X;
-        AssertPixel(second, Canvas(left + 1000f, list + (2 * FileChooserLayout.RowHeight) + 20f), FileChooserLayout.Gold, "the selected line");
-        Color row = Pixel(second, Canvas(left + 1000f, list + (1 * FileChooserLayout.RowHeight) + 20f));
+        second.AssertPixel(Canvas(left + 1000f, list + (2 * FileChooserLayout.RowHeight) + 20f), FileChooserLayout.Gold, "the selected line");
+        Color row = second.Pixel(Canvas(left + 1000f, list + (1 * FileChooserLayout.RowHeight) + 20f));
         Assert.True(row.B > row.R + 0.1f && row.B > 0.2f, $"an unselected line is a blue row, seen {row}");
-        Assert.True(Count(second, selectedName, IsInk) > 40, "the selected line's name is written in ink on the gold");
-        Color play = Pixel(second, Canvas(120f + 40f + 20f, 220f + 420f + 10f));
+        Assert.True(second.Count(selectedName, IsInk) > 40, "the selected line's name is written in ink on the gold");
+        Color play = second.Pixel(Canvas(120f + 40f + 20f, 220f + 420f + 10f));
         Assert.True(play.R < 0.5f && play.R > play.B, $"the play button is dimmed beneath the chooser, seen {play}");
-        Directory.Delete(dir, recursive: true);
     }
 
-    private static Vector2 Canvas(float x, float y) => new Vector2(x, y) * Scale;
-
-    private static void RunFrames(GameHost host, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            host.RunFrame();
-        }
-    }
-
-    private static ImageResult Read(string file) =>
-        ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-
-    private static Color Pixel(ImageResult image, Vector2 at)
-    {
-        int i = (((int)at.Y * image.Width) + (int)at.X) * 4;
-        return Color.FromBytes(image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
-    }
+    private static Vector2 Canvas(float x, float y) => WindowShot.Canvas(x, y);
 
     private static bool IsPale(Color c) => c.R > 0.6f && c.G > 0.65f && c.B > 0.7f;
 
     private static bool IsInk(Color c) => c.R < 0.3f && c.G < 0.3f && c.B < 0.3f;
-
-    private static bool Near(Color a, Color b) =>
-        MathF.Abs(a.R - b.R) < 0.03f && MathF.Abs(a.G - b.G) < 0.03f && MathF.Abs(a.B - b.B) < 0.03f;
-
-    private static void AssertPixel(ImageResult image, Vector2 at, Color expected, string what)
-    {
-        Color seen = Pixel(image, at);
-        Assert.True(Near(seen, expected), $"{what}: pixel {at} is {seen}, expected {expected}");
-    }
-
-    private static int Count(ImageResult image, Rect box, Func<Color, bool> test)
-    {
-        int count = 0;
-        for (int y = Math.Max(0, (int)box.Y); y < Math.Min(image.Height, (int)box.Bottom); y++)
-        {
-            for (int x = Math.Max(0, (int)box.X); x < Math.Min(image.Width, (int)box.Right); x++)
-            {
-                count += test(Pixel(image, new Vector2(x, y))) ? 1 : 0;
-            }
-        }
-
-        return count;
-    }
 }

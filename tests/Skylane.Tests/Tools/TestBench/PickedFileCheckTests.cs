@@ -1,4 +1,5 @@
 using Skylane.Tests.Engine.Audio;
+using Skylane.Tests.TestSupport;
 using Skylane.Tools.TestBench;
 
 namespace Skylane.Tests.Tools.TestBench;
@@ -82,12 +83,7 @@ public sealed class PickedFileCheckTests : IDisposable
     }
 
     /// <summary>A check that opens a pipe waits for a writer for ever; this fails instead.</summary>
-    internal static T Bounded<T>(Func<T> call)
-    {
-        var task = Task.Run(call);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(5)), "the check did not return within 5 s");
-        return task.Result;
-    }
+    internal static T Bounded<T>(Func<T> call) => BoundedCall.Run(call, TimeSpan.FromSeconds(5), "the check");
 
     private string Fixture(string kind, long limit, string prefix = "")
     {

@@ -1,9 +1,16 @@
 using System.Diagnostics;
 using Skylane.Engine.Platforms.Raylib;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Platforms.Raylib;
 
 /// <summary>The pacing wait on the real clock. How close it lands is a benchmark figure; these check what must always hold.</summary>
+/// <remarks>
+/// It counts the samples taken in 40 ms of real time, which a machine busy with the other test
+/// classes can cut to one: it runs alone, with the tests of the window and the sound device.
+/// </remarks>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
 public sealed class FramePacerTests
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
