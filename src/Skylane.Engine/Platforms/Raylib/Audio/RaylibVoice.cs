@@ -92,6 +92,11 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         {
             RL.SetMusicVolume(_music, _volume);
         }
+
+        if (WantsStretch)
+        {
+            EnsureStretch(); // decoded now rather than when the music is due to start
+        }
     }
 
     /// <summary>
@@ -113,7 +118,10 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             return;
         }
 
-        double from = Math.Clamp(position, 0, Math.Max(0, _length - 0.001));
+        // Decoding for the stretch or reopening takes a moment: the music starts that much further on.
+        double ready = MixClock.Seconds(Stopwatch.GetTimestamp());
+        double from = Math.Clamp(position + ((ready - requested) * _rate), 0, Math.Max(0, _length - 0.001));
+        requested = ready;
         lock (backend.Gate)
         {
             _loop = loop;
@@ -238,6 +246,10 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         if (_playing)
         {
             Start(_lastPosition, _loop, _volume);
+        }
+        else if (_hasMusic && WantsStretch)
+        {
+            EnsureStretch();
         }
     }
 
