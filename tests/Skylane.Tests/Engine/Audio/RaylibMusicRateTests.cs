@@ -31,7 +31,7 @@ public sealed class RaylibMusicRateTests : IDisposable
         using LogCapture log = new();
         using RaylibAudioBackend backend = new();
         Assert.True(backend.IsDeviceAvailable, "No sound device: start the PulseAudio null sink (scripts/test.sh does).");
-        WaitFor(() => backend.IsOutputRunning, backend, "the device to start");
+        WaitFor(() => backend.IsOutputRunning && MixClock.IsRateMeasured, backend, "the device to start");
         AudioClip music = backend.LoadClip(TestAudioFiles.WriteWav(Path.Combine(_folder, "music.wav"), 6.0, 44100, 2));
         using AudioSource source = backend.CreateSource();
         source.Clip = music;
@@ -75,6 +75,76 @@ public sealed class RaylibMusicRateTests : IDisposable
         Follow(source, backend, Stopwatch.StartNew(), (0.3 / rate) + 0.3, rate); // runs past the clip's end
         Assert.Equal((AudioSourceState.Stopped, 0f), (source.State, source.Time));
         Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.StartsWith("AudioSource: cannot time-stretch", StringComparison.Ordinal));
+    }
+
+    /// <summary>What reaches the sound server (a private one, so nothing else sounds there): the 440 Hz tone at 1.5× and 0.5×.</summary>
+    [Theory]
+    [InlineData(1.5, true, 440)]
+    [InlineData(0.5, true, 440)]
+    [InlineData(1.5, false, 660)]
+    public void The_sink_hears_the_pitch_kept_or_following_the_rate(double rate, bool keepPitch, double hertz)
+    {
+        using PrivateSoundServer server = new();
+        using RaylibAudioBackend backend = new();
+        Assert.True(backend.IsDeviceAvailable, "the private sound server gave no device");
+        WaitFor(() => backend.IsOutputRunning, backend, "the device to start");
+        AudioClip music = backend.LoadClip(TestAudioFiles.WriteWav(Path.Combine(_folder, "tone.wav"), 6.0, 44100, 2));
+        using AudioSource source = backend.CreateSource();
+        source.Clip = music;
+        source.Rate = rate;
+        source.KeepPitch = keepPitch;
+
+        using SinkRecording recording = new(server);
+        source.Play();
+        for (var watch = Stopwatch.StartNew(); watch.Elapsed.TotalSeconds < 1.2;)
+        {
+            Thread.Sleep(16);
+            backend.Update();
+        }
+
+        short[] heard = recording.Stop();
+
+        Assert.InRange(Frequency(heard), hertz * 0.99, hertz * 1.01);
+    }
+
+    /// <summary>
+    /// The strongest frequency (1 Hz steps, 200 … 1,000 Hz) in half a second of the loud part of the
+    /// recording. A loaded machine makes the sink drop a block now and then; that adds clicks but
+    /// does not move the tone's peak, as it would move a count of zero crossings.
+    /// </summary>
+    private static double Frequency(short[] samples)
+    {
+        int from = Array.FindIndex(samples, s => Math.Abs((int)s) > 2000) + (SinkRecording.Rate / 10);
+        int length = SinkRecording.Rate / 2;
+        Assert.True(from > 0 && from + length <= samples.Length, $"the tone was not heard long enough ({samples.Length} samples)");
+        double best = 0;
+        double bestPower = -1;
+        for (int hertz = 200; hertz <= 1000; hertz++)
+        {
+            double power = Power(samples.AsSpan(from, length), hertz);
+            if (power > bestPower)
+            {
+                (best, bestPower) = (hertz, power);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Goertzel's single-frequency power of <paramref name="samples"/> at <paramref name="hertz"/>.</summary>
+    private static double Power(ReadOnlySpan<short> samples, double hertz)
+    {
+        double coefficient = 2 * Math.Cos(2 * Math.PI * hertz / SinkRecording.Rate);
+        double previous = 0;
+        double beforePrevious = 0;
+        foreach (short sample in samples)
+        {
+            double current = sample + (coefficient * previous) - beforePrevious;
+            beforePrevious = previous;
+            previous = current;
+        }
+
+        return (previous * previous) + (beforePrevious * beforePrevious) - (coefficient * previous * beforePrevious);
     }
 
     private static void PlayFrames(AudioSource source, RaylibAudioBackend backend)
