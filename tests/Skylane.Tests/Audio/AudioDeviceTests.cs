@@ -204,12 +204,16 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
             }
         }
 
-        /// <summary>Every noted position is chart time − music delay (at the instant it was read), and the music moved on.</summary>
+        /// <summary>
+        /// Every noted position is chart time − music delay (at the instant it was read), and the music moved on;
+        /// within the same real time at every rate, which is the rate times as many song seconds.
+        /// </summary>
         public void AssertFollowsTheClock()
         {
+            double tolerance = Tolerance * Rate;
             Assert.True(_samples.Count >= 20, $"Only {_samples.Count} frames with the music playing.");
-            Assert.All(_samples, s => Assert.InRange(s.Position - (s.Chart - MusicDelay), -Tolerance, Tolerance));
-            Assert.InRange(_samples[^1].Position - _samples[0].Position, _samples[^1].Chart - _samples[0].Chart - Tolerance, _samples[^1].Chart - _samples[0].Chart + Tolerance);
+            Assert.All(_samples, s => Assert.InRange(s.Position - (s.Chart - MusicDelay), -tolerance, tolerance));
+            Assert.InRange(_samples[^1].Position - _samples[0].Position, _samples[^1].Chart - _samples[0].Chart - tolerance, _samples[^1].Chart - _samples[0].Chart + tolerance);
         }
 
         /// <summary>The chart clock at the frame's start, in song seconds.</summary>

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
@@ -27,6 +29,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
     /// <summary>Largest change of playback speed used for steering (0.2 %, a thirtieth of a semitone).</summary>
     private const double MaxSteer = 0.002;
+
+    private static int _stretchedStartPrepared;
 
     private readonly List<OneShot> _oneShots = new(AudioSource.MaxOneShots);
     private readonly ResyncGuard _resync = new();
@@ -566,7 +570,23 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             return false;
         }
 
+        PrepareStretchedStart();
         return true;
+    }
+
+    /// <summary>
+    /// Compiles the stretched start now: the start takes its moment before it compiles, so compiling
+    /// it at the first start would begin the music late by that long, for good.
+    /// </summary>
+    private static void PrepareStretchedStart()
+    {
+        if (Interlocked.Exchange(ref _stretchedStartPrepared, 1) == 0)
+        {
+            foreach (string name in (string[])[nameof(Start), nameof(StartStretched), nameof(Lead), nameof(StopStretched), nameof(SetPitch), nameof(Steer), nameof(TryReadPlayed)])
+            {
+                RuntimeHelpers.PrepareMethod(typeof(RaylibVoice).GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)!.MethodHandle);
+            }
+        }
     }
 
     /// <summary>Call with the gate held.</summary>
