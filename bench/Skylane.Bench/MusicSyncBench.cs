@@ -52,12 +52,12 @@ public static class MusicSyncBench
             $"({session.Song.Length:F1} s), music delay {MusicDelay} s, stream buffer {session.Audio.BufferSize} frames");
         Console.WriteLine("  error = music position - (chart time - music delay), sampled every frame once the music plays");
         Console.WriteLine("  run                 | frames | median |error|   p99   worst |  mean  | drift /min | first 10 s | last 10 s | alloc/frame");
-        Report("straight through", session.Play(new Practice(PauseAt: null)));
-        Report("pause 2 s at 60 s", session.Play(new Practice(PauseAt: 60.0)));
-        Report("start at 60 s, 1x", session.Play(new Practice(StartAt: 60, SongSeconds: 30)));
-        Report("0.5x kept, at 30 s", session.Play(new Practice(StartAt: 30, SongSeconds: 20, Rate: 0.5)));
-        Report("1.5x kept, at 30 s", session.Play(new Practice(StartAt: 30, SongSeconds: 45, Rate: 1.5)));
-        Report("0.75x resampled", session.Play(new Practice(StartAt: 30, SongSeconds: 20, Rate: 0.75, KeepPitch: false)));
+        Report("straight through", () => session.Play(new Practice(PauseAt: null)));
+        Report("pause 2 s at 60 s", () => session.Play(new Practice(PauseAt: 60.0)));
+        Report("start at 60 s, 1x", () => session.Play(new Practice(StartAt: 60, SongSeconds: 30)));
+        Report("0.5x kept, at 30 s", () => session.Play(new Practice(StartAt: 30, SongSeconds: 20, Rate: 0.5)));
+        Report("1.5x kept, at 30 s", () => session.Play(new Practice(StartAt: 30, SongSeconds: 45, Rate: 1.5)));
+        Report("0.75x resampled", () => session.Play(new Practice(StartAt: 30, SongSeconds: 20, Rate: 0.75, KeepPitch: false)));
     }
 
     /// <summary>
@@ -67,8 +67,16 @@ public static class MusicSyncBench
     /// </summary>
     private sealed record Practice(double? PauseAt = null, double StartAt = 0, double? SongSeconds = null, double Rate = 1, bool KeepPitch = true);
 
-    private static void Report(string name, SyncRun run)
+    private static void Report(string name, Func<SyncRun> play)
     {
+        // SKYLANE_SYNC_ONLY=text runs only the runs whose name holds the text.
+        string? only = Environment.GetEnvironmentVariable("SKYLANE_SYNC_ONLY");
+        if (!string.IsNullOrEmpty(only) && !name.Contains(only, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        SyncRun run = play();
         WriteSamples(name, run);
         double[] abs = run.Errors.Select(Math.Abs).Order().ToArray();
         double first = Median(run.Errors.Where((_, i) => run.Times[i] < run.Times[0] + 10));

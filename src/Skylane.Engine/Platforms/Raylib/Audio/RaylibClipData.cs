@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -144,6 +145,7 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
             return false;
         }
 
+        long began = Stopwatch.GetTimestamp();
         Wave wave;
         fixed (byte* type = FileType(_kind))
         {
@@ -170,6 +172,8 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
         }
 
         samples = _samples;
+        double megabytes = samples.Frames * samples.Channels * sizeof(float) / 1e6;
+        Log.Info($"AudioClip: {clip.Name} decoded to play time-stretched: {megabytes:F1} MB in {Stopwatch.GetElapsedTime(began).TotalMilliseconds:F0} ms");
         return true;
     }
 
