@@ -20,7 +20,10 @@ namespace Skylane.Bench;
 /// PulseAudio null sink). A run is started the way the play screen starts one: both clock anchors
 /// are taken, then the audio system's delayed start begins the song after the music delay. Every
 /// frame, after the updates, the music's position is compared with chart time − music delay, over a
-/// whole song (about two minutes), once straight through and once with a pause and a resume.
+/// whole song (about two minutes), once straight through and once with a pause and a resume; then
+/// as practice starts: mid-song, the chart clock starting at a chosen song second (the music comes in
+/// through the same delayed start), at 1× and at 0.5× and 1.5× with the pitch kept (the chart clock
+/// then runs at the rate, in song seconds).
 /// Needs an X display and a sound server (run under xvfb-run with the null sink started).
 /// </summary>
 public static class MusicSyncBench
@@ -49,12 +52,31 @@ public static class MusicSyncBench
             $"({session.Song.Length:F1} s), music delay {MusicDelay} s, stream buffer {session.Audio.BufferSize} frames");
         Console.WriteLine("  error = music position - (chart time - music delay), sampled every frame once the music plays");
         Console.WriteLine("  run                 | frames | median |error|   p99   worst |  mean  | drift /min | first 10 s | last 10 s | alloc/frame");
-        Report("straight through", session.Play(pauseAt: null));
-        Report("pause 2 s at 60 s", session.Play(pauseAt: 60.0));
+        Report("straight through", () => session.Play(new Practice(PauseAt: null)));
+        Report("pause 2 s at 60 s", () => session.Play(new Practice(PauseAt: 60.0)));
+        Report("start at 60 s, 1x", () => session.Play(new Practice(StartAt: 60, SongSeconds: 30)));
+        Report("0.5x kept, at 30 s", () => session.Play(new Practice(StartAt: 30, SongSeconds: 20, Rate: 0.5)));
+        Report("1.5x kept, at 30 s", () => session.Play(new Practice(StartAt: 30, SongSeconds: 45, Rate: 1.5)));
+        Report("0.75x resampled", () => session.Play(new Practice(StartAt: 30, SongSeconds: 20, Rate: 0.75, KeepPitch: false)));
     }
 
-    private static void Report(string name, SyncRun run)
+    /// <summary>
+    /// One run: the chart clock starts at <paramref name="StartAt"/> song seconds, runs at <paramref name="Rate"/>
+    /// and ends after <paramref name="SongSeconds"/> of song (null: at the song's end); with <paramref name="PauseAt"/>
+    /// it pauses there for two seconds and resumes.
+    /// </summary>
+    private sealed record Practice(double? PauseAt = null, double StartAt = 0, double? SongSeconds = null, double Rate = 1, bool KeepPitch = true);
+
+    private static void Report(string name, Func<SyncRun> play)
     {
+        // SKYLANE_SYNC_ONLY=text runs only the runs whose name holds the text.
+        string? only = Environment.GetEnvironmentVariable("SKYLANE_SYNC_ONLY");
+        if (!string.IsNullOrEmpty(only) && !name.Contains(only, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        SyncRun run = play();
         WriteSamples(name, run);
         double[] abs = run.Errors.Select(Math.Abs).Order().ToArray();
         double first = Median(run.Errors.Where((_, i) => run.Times[i] < run.Times[0] + 10));
@@ -138,10 +160,11 @@ public static class MusicSyncBench
 
         public AudioClip Song { get; }
 
-        /// <summary>Plays the song from chart time 0 to its end; with <paramref name="pauseAt"/> pauses there for two seconds and resumes.</summary>
-        public SyncRun Play(double? pauseAt)
+        /// <summary>Plays the song as <paramref name="practice"/> says, to its end or for the song seconds it gives.</summary>
+        public SyncRun Play(Practice practice)
         {
-            PlayDriver driver = new SceneNode("Play driver").AddBehaviour(new PlayDriver(MusicDelay, pauseAt));
+            AudioSystem.SetPlayMusicRate(practice.Rate, practice.KeepPitch);
+            PlayDriver driver = new SceneNode("Play driver").AddBehaviour(new PlayDriver(MusicDelay, practice));
             long frames = 0;
             long allocated = 0;
             while (!driver.Finished)
@@ -156,6 +179,8 @@ public static class MusicSyncBench
             }
 
             driver.Node.Destroy();
+            AudioSystem.StopBGM();
+            AudioSystem.SetPlayMusicRate(1, true);
             _host.RunFrame();
             return new SyncRun(driver.Times, driver.Errors, frames > 0 ? allocated / (double)frames : 0);
         }
@@ -212,7 +237,7 @@ public static class MusicSyncBench
     /// music through the delayed start, and after every frame's updates compares the music with the
     /// chart clock. Pausing and resuming go through the same calls as the pause panel's.
     /// </summary>
-    private sealed class PlayDriver(float musicDelay, double? pauseAt) : Behaviour
+    private sealed class PlayDriver(float musicDelay, Practice practice) : Behaviour
     {
         private const double PauseSeconds = 2.0;
 
@@ -240,12 +265,12 @@ public static class MusicSyncBench
                 _startTime = Clock.TimeAsDouble;
                 _startFixedTime = Clock.RealTimeAsDouble;
                 AudioSystem.StopBGM();
-                AudioSystem.PlayPlayBGMDelayed((float)(Clock.TimeAsDouble - _startTime));
+                AudioSystem.PlayPlayBGMDelayed((float)Chart(Clock.TimeAsDouble));
                 return;
             }
 
-            double clock = Clock.TimeAsDouble - _startTime;
-            if (pauseAt is double at && double.IsNaN(_pausedClock) && !_resumed && clock >= at)
+            double clock = Chart(Clock.TimeAsDouble);
+            if (practice.PauseAt is double at && double.IsNaN(_pausedClock) && !_resumed && clock >= at)
             {
                 _pausedClock = Clock.RealTimeAsDouble - _startFixedTime;
                 _pausedAtReal = Clock.RealTimeAsDouble;
@@ -259,30 +284,33 @@ public static class MusicSyncBench
                 _startFixedTime = Clock.RealTimeAsDouble - _pausedClock;
                 _pausedClock = double.NaN;
                 _resumed = true;
-                AudioSystem.PlayPlayBGMDelayed((float)(Clock.TimeAsDouble - _startTime));
-                AudioSystem.CheckBGMTime((float)(Clock.TimeAsDouble - _startTime - musicDelay));
+                AudioSystem.PlayPlayBGMDelayed((float)Chart(Clock.TimeAsDouble));
+                AudioSystem.CheckBGMTime((float)(Chart(Clock.TimeAsDouble) - musicDelay));
             }
         }
+
+        /// <summary>The chart clock (song seconds) at frame-clock time <paramref name="frameClock"/>: from the start point, at the rate.</summary>
+        private double Chart(double frameClock) => practice.StartAt + ((frameClock - _startTime) * practice.Rate);
 
         protected internal override void LateUpdate()
         {
             AudioSource music = AudioController.inst!.BgmSource;
-            double chart = Clock.TimeAsDouble - _startTime;
+            double chart = Chart(Clock.TimeAsDouble);
             if (!_started || !double.IsNaN(_pausedClock) || chart <= musicDelay)
             {
                 return;
             }
 
-            if (!music.IsPlaying)
+            if (!music.IsPlaying || chart > practice.StartAt + practice.SongSeconds)
             {
-                Finished = chart > musicDelay + 1;
+                Finished = chart > practice.StartAt + musicDelay + 1;
                 return;
             }
 
             // The chart clock runs on between frames as real time does, so the position read now is
             // compared with the chart time of this instant, not of the frame's start.
             double position = music.TimeAsDouble;
-            double now = chart + (Clock.RealTimeAsDouble - Clock.FrameStartRealTime);
+            double now = chart + ((Clock.RealTimeAsDouble - Clock.FrameStartRealTime) * practice.Rate);
             Times.Add(now);
             Errors.Add(position - (now - musicDelay));
             Steady = Times.Count > FrameRate;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -28,6 +29,8 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
     private float[]? _mixSamples;
     private bool _hasSound;
     private bool _decodeFailed;
+    private DecodedSamples _samples;
+    private bool _samplesFailed;
     private int _lastToken;
 
     public bool HasBytes => _bytes != null;
@@ -74,6 +77,7 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
     public override void Unload()
     {
         ReleaseDevice();
+        FreeSamples();
         _bytes = null;
     }
 
@@ -129,6 +133,56 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
 
             return RL.IsMusicValid(music);
         }
+    }
+
+    /// <summary>
+    /// The whole clip decoded to float samples, for playing it time-stretched; decoded on the first
+    /// call (a song of some minutes takes a moment and tens of megabytes) and kept until the data
+    /// unloads. False when the library cannot decode the bytes.
+    /// </summary>
+    public bool TryGetSamples(out DecodedSamples samples)
+    {
+        samples = _samples;
+        if (_samples.Pointer != null)
+        {
+            return true;
+        }
+
+        if (_bytes == null || _samplesFailed)
+        {
+            return false;
+        }
+
+        long began = Stopwatch.GetTimestamp();
+        Wave wave;
+        fixed (byte* type = FileType(_kind))
+        {
+            wave = RL.LoadWaveFromMemory((sbyte*)type, BytePointer(_bytes), _bytes.Length);
+        }
+
+        if (RL.IsWaveValid(wave))
+        {
+            float* pointer = RL.LoadWaveSamples(wave);
+            if (pointer != null)
+            {
+                uint frames = wave.SampleCount; // the binding's name for the wave's frame count
+                _samples = new DecodedSamples(pointer, frames, (int)wave.Channels, (int)wave.SampleRate);
+            }
+
+            RL.UnloadWave(wave);
+        }
+
+        if (_samples.Pointer == null)
+        {
+            _samplesFailed = true;
+            Log.Warning($"AudioClip: cannot decode {clip.Name} to play it time-stretched");
+            return false;
+        }
+
+        samples = _samples;
+        double megabytes = samples.Frames * samples.Channels * sizeof(float) / 1e6;
+        Log.Info($"AudioClip: {clip.Name} decoded to play time-stretched: {megabytes:F1} MB in {Stopwatch.GetElapsedTime(began).TotalMilliseconds:F0} ms");
+        return true;
     }
 
     /// <summary>Starts a copy of the sound at <paramref name="volume"/>; the token identifies it while it is not reused.</summary>
@@ -245,6 +299,17 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
         AudioFileKind.Ogg => ".ogg\0"u8,
         _ => ".mp3\0"u8,
     };
+
+    private void FreeSamples()
+    {
+        if (_samples.Pointer != null)
+        {
+            RL.UnloadWaveSamples(_samples.Pointer);
+            _samples = default;
+        }
+
+        _samplesFailed = false;
+    }
 
     private bool Owns(int index, int token) => token != 0 && index >= 0 && index < _copies.Count && _copies[index].Token == token;
 

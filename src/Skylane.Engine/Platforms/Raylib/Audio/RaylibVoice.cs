@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
@@ -13,6 +15,9 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 /// the moment of the call says (see <see cref="Start"/>), and once a frame it is steered, by resampling
 /// it a hair faster or slower, back onto the timeline it started on, so a device whose clock runs a
 /// little fast or slow does not carry the music away from the game's clock.
+/// At a rate other than 1 the music stream is resampled (its pitch follows the rate) or, to keep the
+/// pitch, a <see cref="StretchedStream"/> over the clip's decoded samples plays instead; positions and
+/// the timeline stay in clip seconds, which pass at the rate.
 /// </summary>
 internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 {
@@ -24,6 +29,8 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
 
     /// <summary>Largest change of playback speed used for steering (0.2 %, a thirtieth of a semitone).</summary>
     private const double MaxSteer = 0.002;
+
+    private static int _stretchedStartPrepared;
 
     private readonly List<OneShot> _oneShots = new(AudioSource.MaxOneShots);
     private readonly ResyncGuard _resync = new();
@@ -42,6 +49,12 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
     private bool _awaitingOutput;
     private bool _loop;
     private float _volume = 1f;
+    private double _rate = 1.0;
+    private bool _keepPitch = true;
+    private double _soundingRate = 1.0;
+    private StretchedStream? _stretch;
+    private bool _stretching;
+    private bool _stretchUnavailable;
 
     public override int PlayingOneShots
     {
@@ -84,6 +97,11 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
         {
             RL.SetMusicVolume(_music, _volume);
         }
+
+        if (WantsStretch)
+        {
+            EnsureStretch(); // decoded now rather than when the music is due to start
+        }
     }
 
     /// <summary>
@@ -99,38 +117,36 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
         }
 
         double requested = MixClock.Seconds(Stopwatch.GetTimestamp());
-        if (_ranOut && !Reopen())
+        bool stretch = WantsStretch && EnsureStretch();
+        if (!stretch && _ranOut && !Reopen())
         {
             return;
         }
 
-        double from = Math.Clamp(position, 0, Math.Max(0, _length - 0.001));
+        // Decoding for the stretch or reopening takes a moment: the music starts that much further on.
+        double ready = MixClock.Seconds(Stopwatch.GetTimestamp());
+        double from = Math.Clamp(position + ((ready - requested) * _rate), 0, Math.Max(0, _length - 0.001));
+        requested = ready;
         lock (backend.Gate)
         {
             _loop = loop;
             _music.Looping = loop;
             _volume = volume;
             RL.SetMusicVolume(_music, volume);
-            for (int attempt = 1; ; attempt++)
+            if (stretch)
             {
-                // Stop first: a plain seek would leave the already buffered sound to play out.
-                StopStream();
-                MixSnapshot mix = MixClock.Read();
-                double lead = mix.Count > 0 ? Math.Clamp(mix.MixedSeconds - mix.PlayingAt(requested), 0, 2 * mix.PeriodSeconds) : 0;
-                double seekTo = StartPoint(from + lead);
-                if (seekTo > 0)
-                {
-                    RL.SeekMusicStream(_music, (float)seekTo);
-                }
-
-                RL.PlayMusicStream(_music);
-                RL.UpdateMusicStream(_music);
-                if (MixClock.IsCurrent(mix) || attempt == MaxStartAttempts)
-                {
-                    break;
-                }
+                StartStretched(from, requested);
+                backend.Feeder.Remove(this); // the mixer pulls the stretched sound itself
+            }
+            else
+            {
+                StartMusic(from, requested);
+                backend.Feeder.Add(this);
             }
 
+            _stretching = stretch;
+            _soundingRate = _rate;
+            _outputRate = 0;
             _lastPosition = from;
             _timelinePosition = from;
             _timelineSeconds = requested;
@@ -138,7 +154,6 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
             _awaitingOutput = MixClock.Count == 0;
             _started = true;
             _playing = true;
-            backend.Feeder.Add(this);
         }
     }
 
@@ -151,7 +166,15 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
 
         lock (backend.Gate)
         {
-            RL.PauseMusicStream(_music);
+            if (_stretching)
+            {
+                RL.PauseAudioStream(_stretch!.Stream);
+            }
+            else
+            {
+                RL.PauseMusicStream(_music);
+            }
+
             _playing = false;
             backend.Feeder.Remove(this);
         }
@@ -164,6 +187,12 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
             return;
         }
 
+        if (_soundingRate != _rate || WantsStretch != _stretching)
+        {
+            Start(position, _loop, _volume); // the rate changed during the pause
+            return;
+        }
+
         lock (backend.Gate)
         {
             _lastPosition = position;
@@ -171,9 +200,16 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
             _timelineSeconds = MixClock.Seconds(Stopwatch.GetTimestamp());
             _resync.Started(_timelineSeconds);
             _awaitingOutput = MixClock.Count == 0;
-            RL.ResumeMusicStream(_music);
             _playing = true;
-            backend.Feeder.Add(this);
+            if (_stretching)
+            {
+                RL.ResumeAudioStream(_stretch!.Stream);
+            }
+            else
+            {
+                RL.ResumeMusicStream(_music);
+                backend.Feeder.Add(this);
+            }
         }
     }
 
@@ -187,6 +223,7 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
         lock (backend.Gate)
         {
             StopStream();
+            StopStretched();
             _started = false;
             _playing = false;
             backend.Feeder.Remove(this);
@@ -199,6 +236,27 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
         {
             _loop = loop;
             _music.Looping = loop;
+            _stretch?.SetLoop(loop);
+        }
+    }
+
+    /// <summary>A change while playing starts the music afresh where it is, so it goes on on a timeline at the new rate.</summary>
+    public override void SetRate(double rate, bool keepPitch)
+    {
+        if (rate == _rate && keepPitch == _keepPitch)
+        {
+            return;
+        }
+
+        _rate = rate;
+        _keepPitch = keepPitch;
+        if (_playing)
+        {
+            Start(_lastPosition, _loop, _volume);
+        }
+        else if (_hasMusic && WantsStretch)
+        {
+            EnsureStretch();
         }
     }
 
@@ -210,6 +268,10 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
             lock (backend.Gate)
             {
                 RL.SetMusicVolume(_music, volume);
+                if (_stretch != null)
+                {
+                    RL.SetAudioStreamVolume(_stretch.Stream, volume);
+                }
             }
         }
 
@@ -241,12 +303,13 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
 
         lock (backend.Gate)
         {
-            if (!RL.IsMusicStreamPlaying(_music))
+            if (_stretching ? _stretch!.Ended : !RL.IsMusicStreamPlaying(_music))
             {
-                // The library stopped the stream at the clip's end.
+                // The library stopped the stream at the clip's end, or the stretched sound ran out.
+                StopStretched();
                 _started = false;
                 _playing = false;
-                _ranOut = true;
+                _ranOut = !_stretching;
                 backend.Feeder.Remove(this);
                 ended = true;
                 return true;
@@ -341,7 +404,7 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
         if (_playing && _awaitingOutput && MixClock.Count > 0)
         {
             _awaitingOutput = false;
-            Start(_timelinePosition + (MixClock.Seconds(Stopwatch.GetTimestamp()) - _timelineSeconds), _loop, _volume);
+            Start(_timelinePosition + ((MixClock.Seconds(Stopwatch.GetTimestamp()) - _timelineSeconds) * _rate), _loop, _volume);
         }
 
         if (_playing)
@@ -349,7 +412,11 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
             double seekTo;
             lock (backend.Gate)
             {
-                RL.UpdateMusicStream(_music);
+                if (!_stretching)
+                {
+                    RL.UpdateMusicStream(_music);
+                }
+
                 seekTo = Steer();
             }
 
@@ -383,7 +450,7 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
         do
         {
             mix = MixClock.Read();
-            taken = RL.GetMusicTimePlayed(_music);
+            taken = _stretching ? _stretch!.Taken : RL.GetMusicTimePlayed(_music);
         }
         while (!MixClock.IsCurrent(mix));
 
@@ -395,8 +462,9 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
 
         double now = MixClock.Seconds(Stopwatch.GetTimestamp());
         double deviceAhead = Math.Min(mix.PlayingAt(now) - mix.MixedSeconds, mix.PeriodSeconds);
-        double speed = _outputRate == 0 ? 1 : mix.Rate / _outputRate;
-        played = taken + (deviceAhead * speed);
+        // Stream seconds per device second is the pitch; a stretched stream carries rate clip seconds in each.
+        double pitch = _outputRate == 0 ? BasePitch : mix.Rate / _outputRate;
+        played = taken + (deviceAhead * pitch * (_stretching ? _rate : 1));
         return true;
     }
 
@@ -414,7 +482,7 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
         }
 
         double now = MixClock.Seconds(Stopwatch.GetTimestamp());
-        double due = _timelinePosition + (now - _timelineSeconds);
+        double due = _timelinePosition + ((now - _timelineSeconds) * _rate);
         double offset = played - due;
         if (_loop)
         {
@@ -429,15 +497,140 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
 
         double speed = Math.Clamp(1 - (offset / SteerSeconds), 1 - MaxSteer, 1 + MaxSteer);
         double deviceRate = MixClock.Read().Rate;
-        uint outputRate = (uint)Math.Round(deviceRate / speed);
-        if (outputRate != (_outputRate == 0 ? (uint)Math.Round(deviceRate) : _outputRate))
+        uint outputRate = (uint)Math.Round(deviceRate / (speed * BasePitch));
+        if (outputRate != (_outputRate == 0 ? (uint)Math.Round(deviceRate / BasePitch) : _outputRate))
         {
             // The library truncates device rate / pitch to a whole rate; aim half a step above it.
-            RL.SetMusicPitch(_music, (float)(deviceRate / (outputRate + 0.5)));
+            SetPitch((float)(deviceRate / (outputRate + 0.5)));
             _outputRate = outputRate;
         }
 
         return double.NaN;
+    }
+
+    /// <summary>The pitch the sounding stream plays at before steering: the rate when resampled, 1 when stretched.</summary>
+    private double BasePitch => _stretching ? 1.0 : _rate;
+
+    /// <summary>True when the rate calls for the stretched stream and it can be had for this clip.</summary>
+    private bool WantsStretch => _keepPitch && _rate != 1.0 && !_stretchUnavailable;
+
+    /// <summary>
+    /// Starts the music stream at <paramref name="from"/> as it plays at <paramref name="requested"/>,
+    /// resampled at the rate. Call with the gate held.
+    /// </summary>
+    private void StartMusic(double from, double requested)
+    {
+        StopStretched();
+        RL.SetMusicPitch(_music, (float)_rate);
+        for (int attempt = 1; ; attempt++)
+        {
+            // Stop first: a plain seek would leave the already buffered sound to play out.
+            StopStream();
+            MixSnapshot mix = MixClock.Read();
+            double seekTo = StartPoint(from + (Lead(mix, requested) * _rate));
+            if (seekTo > 0)
+            {
+                RL.SeekMusicStream(_music, (float)seekTo);
+            }
+
+            RL.PlayMusicStream(_music);
+            RL.UpdateMusicStream(_music);
+            if (MixClock.IsCurrent(mix) || attempt == MaxStartAttempts)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Starts the stretched stream at <paramref name="from"/> as it plays at <paramref name="requested"/>. Call with the gate held.</summary>
+    private void StartStretched(double from, double requested)
+    {
+        StopStream();
+        AudioStream stream = _stretch!.Stream;
+        RL.SetAudioStreamVolume(stream, _volume);
+        RL.SetAudioStreamPitch(stream, 1f);
+        for (int attempt = 1; ; attempt++)
+        {
+            RL.StopAudioStream(stream);
+            MixSnapshot mix = MixClock.Read();
+            _stretch.Prepare(StartPoint(from + (Lead(mix, requested) * _rate)), _loop, _rate);
+            RL.PlayAudioStream(stream);
+            if (MixClock.IsCurrent(mix) || attempt == MaxStartAttempts)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Seconds of sound the mixer has mixed beyond what the device plays at <paramref name="requested"/>: a new stream is heard that much later.</summary>
+    private static double Lead(in MixSnapshot mix, double requested) =>
+        mix.Count > 0 ? Math.Clamp(mix.MixedSeconds - mix.PlayingAt(requested), 0, 2 * mix.PeriodSeconds) : 0;
+
+    /// <summary>
+    /// The stretched stream for this clip, made on first use from the clip decoded whole; when it
+    /// cannot be had the music is resampled instead, its pitch following the rate.
+    /// </summary>
+    private bool EnsureStretch()
+    {
+        if (_stretch != null)
+        {
+            return true;
+        }
+
+        if (_clip?.Data is RaylibClipData data && data.TryGetSamples(out DecodedSamples samples))
+        {
+            lock (backend.Gate)
+            {
+                _stretch = StretchedStream.TryCreate(samples);
+            }
+        }
+
+        if (_stretch == null)
+        {
+            _stretchUnavailable = true;
+            Log.Warning($"AudioSource: cannot time-stretch {_clip?.Name}; its pitch follows the rate instead");
+            return false;
+        }
+
+        PrepareStretchedStart();
+        return true;
+    }
+
+    /// <summary>
+    /// Compiles the stretched start now: the start takes its moment before it compiles, so compiling
+    /// it at the first start would begin the music late by that long, for good.
+    /// </summary>
+    private static void PrepareStretchedStart()
+    {
+        if (Interlocked.Exchange(ref _stretchedStartPrepared, 1) == 0)
+        {
+            foreach (string name in (string[])[nameof(Start), nameof(StartStretched), nameof(Lead), nameof(StopStretched), nameof(SetPitch), nameof(Steer), nameof(TryReadPlayed)])
+            {
+                RuntimeHelpers.PrepareMethod(typeof(RaylibVoice).GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)!.MethodHandle);
+            }
+        }
+    }
+
+    /// <summary>Call with the gate held.</summary>
+    private void StopStretched()
+    {
+        if (_stretch != null)
+        {
+            RL.StopAudioStream(_stretch.Stream);
+        }
+    }
+
+    /// <summary>Call with the gate held.</summary>
+    private void SetPitch(float pitch)
+    {
+        if (_stretching)
+        {
+            RL.SetAudioStreamPitch(_stretch!.Stream, pitch);
+        }
+        else
+        {
+            RL.SetMusicPitch(_music, pitch);
+        }
     }
 
     /// <summary>Where the stream starts for <paramref name="seconds"/>: wrapped into a looping clip, else held short of its end.</summary>
@@ -454,7 +647,7 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
     /// <summary>Refills the stream's spent buffers; the feeder calls it with the gate held.</summary>
     internal void FeedLocked()
     {
-        if (_playing)
+        if (_playing && !_stretching)
         {
             RL.UpdateMusicStream(_music);
         }
@@ -494,6 +687,10 @@ internal sealed partial class RaylibVoice(RaylibAudioBackend backend) : AudioVoi
         lock (backend.Gate)
         {
             backend.Feeder.Remove(this);
+            _stretch?.Dispose();
+            _stretch = null;
+            _stretching = false;
+            _stretchUnavailable = false;
             RL.StopMusicStream(_music);
             RL.UnloadMusicStream(_music);
             _music = default;
