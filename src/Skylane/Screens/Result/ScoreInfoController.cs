@@ -60,8 +60,8 @@ public sealed class ScoreInfoController : Behaviour
         bool counts = ResultSettlement.CountsForPlayer(score);
         if (chart != null)
         {
-            // A watched replay is not a run: it never changes the chart's bests.
-            if (counts && !ScoreReplayController.ShowsReplay(container))
+            // A watched replay or a practice is not a run: it never changes the chart's bests.
+            if (ResultSettlement.Settles(container, score))
             {
                 ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
             }
@@ -76,7 +76,10 @@ public sealed class ScoreInfoController : Behaviour
         }
 
         score.FixScore();
-        CountForActivities(container, score, select);
+        if (ResultSettlement.Settles(container, score))
+        {
+            CountForActivities(container, score, select);
+        }
         SetText(PerfectText, ComboDisplay.Number(score.PerfectCount));
         SetText(GoodText, ComboDisplay.Number(score.GoodCount));
         SetText(MissText, ComboDisplay.Number(score.MissCount));
