@@ -136,10 +136,7 @@ public sealed partial class PlayMainController
         }
     }
 
-    // MUSIC-RATE: joins the audio system's rate once that is merged in.
-    private static void SetMusicRate(double rate, bool keepPitch)
-    {
-    }
+    private static void SetMusicRate(double rate, bool keepPitch) => AudioSystem.SetPlayMusicRate(rate, keepPitch);
 
     /// <summary>Once per frame after the drive: ends a pass whose section is over, and starts the next one after the pause.</summary>
     private void PracticeFrame(bool running)

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
 using Skylane.Content.Save;
+using Skylane.Engine.Audio;
 using Skylane.Engine.Input;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
@@ -45,13 +47,15 @@ public sealed class PracticeRunTests : IDisposable
     public void ASectionOfAShippedChartJudgesExactlyItsNotesAndEachLoopCountsAfresh()
     {
         (double from, double to) = (8.0, 20.0);
-        StartPractice(ShippedChart(), new PracticeSetup(from, to), auto: true);
+        StartShipped(new PracticeSetup(from, to), auto: true);
         int expected = JudgementsIn(from, to);
         Assert.InRange(expected, 10, 200);
 
         // The pass starts two beats (90 bpm) before the section, with the music where the chart is.
         float beat = 60f / 90f;
         Assert.Equal(ChartSystem.PlayTimeOf((float)from - (2 * beat)), _run.Main.ChartTime, 2);
+        _run.Flow.Game.RunFrames(2);
+        AssertMusicOnTheChart();
 
         _run.Flow.Game.RunUntil(() => Practice.Loops.Count == 1, 8000);
         AssertOnlyTheSectionWasRecorded(from, to);
@@ -92,12 +96,14 @@ public sealed class PracticeRunTests : IDisposable
     public void AutoPlayAtARateScoresTheSectionInFullWithTheChartClockAtThatRate(double rate)
     {
         (double from, double to) = (8.0, 20.0);
-        StartPractice(ShippedChart(), new PracticeSetup(from, to, rate, loop: false), auto: true);
+        StartShipped(new PracticeSetup(from, to, rate, loop: false), auto: true);
         double realStart = _run.Now;
         float chartStart = _run.Main.ChartTime;
         _run.RunUntilChartTime(chartStart + 3f);
-        // The chart clock runs at the rate against the real clock.
+        // The chart clock runs at the rate against the real clock, and the music with it.
         Assert.Equal(rate, (_run.Main.ChartTime - chartStart) / (_run.Now - realStart), 2);
+        AssertMusicOnTheChart();
+        Assert.Equal(rate, AudioController.MusicRate, 3);
 
         _run.Flow.Game.RunUntil(() => _run.Flow.ActiveScene == SceneCatalog.Score, 12000);
         int expected = JudgementsIn(from, to);
@@ -169,6 +175,24 @@ public sealed class PracticeRunTests : IDisposable
         _run.Start(chartText, keyboard, auto);
     }
 
+    /// <summary>The music's position is the chart time less the music delay, within 5 ms.</summary>
+    private void AssertMusicOnTheChart()
+    {
+        AudioSource music = AudioController.inst!.BgmSource;
+        Assert.True(music.IsPlaying);
+        // Read now, between frames: the chart time of this instant, not of the last frame's start.
+        float chartNow = _run.Main.RunClock.TapChartTime((float)_run.Now);
+        Assert.Equal(chartNow - ChartModel.MusicDelay, music.Time, 0.005f);
+    }
+
+    /// <summary>The shipped chart "Chapter 0/Stillframe" RL with its music, launched as the game's --play option does.</summary>
+    private void StartShipped(PracticeSetup setup, bool auto)
+    {
+        Practice.BeginPractice(setup);
+        PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: auto, quitAfterResult: false);
+        _run.Flow.Game.RunUntil(() => _run.Flow.ActiveScene == SceneCatalog.Play && _run.Flow.Game.World.FindBehaviour<PlayMainController>() is { Init: 2 }, 3000);
+    }
+
     private void PressEveryTapOnTime()
     {
         PlayMainController main = _run.Main;
@@ -192,9 +216,6 @@ public sealed class PracticeRunTests : IDisposable
         bool In(Note n) => n.KickTime >= from && n.KickTime < to;
         return ChartModel.TapShowList.Count(In) + ChartModel.DragShowList.Count(In) + (2 * ChartModel.HoldList.Count(In));
     }
-
-    private static string ShippedChart() =>
-        File.ReadAllText(Path.Combine(Engine.Rendering.ShippedContent.Root, "SongPackage", "Chapter 0", "Stillframe", "Stillframe RL.txt"));
 
     private static string TapsOnTheFirstLane()
     {
