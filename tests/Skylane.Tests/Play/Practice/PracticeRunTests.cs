@@ -227,8 +227,7 @@ public sealed class PracticeRunTests : IDisposable
     /// <summary>The shipped chart "Chapter 0/Stillframe" RL with its music, launched as the game's --play option does.</summary>
     private void StartShipped(PracticeSetup setup, bool auto)
     {
-        Practice.BeginPractice(setup);
-        PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: auto, quitAfterResult: false);
+        PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: auto, quitAfterResult: false).Practice = setup;
         _run.Flow.Game.RunUntil(() => _run.Flow.ActiveScene == SceneCatalog.Play && _run.Flow.Game.World.FindBehaviour<PlayMainController>() is { Init: 2 }, 3000);
     }
 
