@@ -57,9 +57,10 @@ public static class MusicSyncBench
         Console.WriteLine("  run                 | frames | median |error|   p99   worst |  mean  | drift /min | first 10 s | last 10 s | alloc/frame");
         Report("straight through", session.Play(pauseAt: null));
         Report("pause 2 s at 60 s", session.Play(pauseAt: 60.0));
+        Console.WriteLine($"  practice runs: {PracticeSeconds:F0} s of chart time from {PracticeStart:F2} s (two beats before a section at 60 s), music at the rate");
         foreach (double rate in (double[])[1.0, 0.5, 1.5])
         {
-            Report(FormattableString.Invariant($"practice {rate:0.0}x at 58.7 s"), session.Play(pauseAt: null, PracticeStart, rate, PracticeSeconds));
+            Report(FormattableString.Invariant($"practice {rate:0.0}x"), session.Play(pauseAt: null, PracticeStart, rate, PracticeSeconds));
         }
     }
 
