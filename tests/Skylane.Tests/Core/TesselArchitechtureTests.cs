@@ -1,5 +1,6 @@
 using Skylane.Audio;
 using Skylane.Chart;
+using Skylane.Composition;
 using Skylane.Content.Activity;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;

@@ -1,3 +1,4 @@
+using Skylane.Composition;
 using Skylane.Play.Practice;
 
 namespace Skylane.Tests.Play.Practice;
