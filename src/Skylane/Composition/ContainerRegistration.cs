@@ -12,6 +12,7 @@ using Skylane.Core;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
+using Skylane.Play.Practice;
 using Skylane.Play.Replay;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
@@ -69,5 +70,6 @@ internal static class ContainerRegistration
         container.RegisterSystem<IActivitySystem>(new ActivitySystem()); // row 24
         container.RegisterModel<IHitRecordModel>(new HitRecordModel()); // the run's hit record, after the table's rows
         container.RegisterModel<IReplayModel>(new ReplayModel(setup.DataFolder)); // recorder and kept replays
+        container.RegisterModel<IPracticeModel>(new PracticeModel()); // the chosen practice and its passes
     }
 }

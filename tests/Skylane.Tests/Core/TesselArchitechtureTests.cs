@@ -59,6 +59,9 @@ public sealed class TesselArchitechtureTests : IDisposable
 
                 // Beyond the table: the replays' recorder and store.
                 typeof(Skylane.Play.Replay.IReplayModel),
+
+                // The chosen practice and its passes.
+                typeof(Skylane.Play.Practice.IPracticeModel),
             ],
             container.RegisteredInterfaces);
         Assert.Equal(GameState.Play, container.GetModel<IGameStateModel>()!.m_State);

@@ -99,6 +99,9 @@ public static class LanguageTable
         new("Quantum", "晶辉币", "Quantum", "クォンタム"),
         new("Earned", "本次获得", "Earned", "今回の獲得"),
 
+        // Practice in play and the resume countdown's setting.
+        .. PracticePlayTexts.Entries,
+
         // Story and character screens.
         new("Unlock", "解锁", "Unlock", "解放"),
         new("Price", "所需晶辉币", "Quantum needed", "必要クォンタム"),
