@@ -114,6 +114,7 @@ public sealed class TesselArchitechture : Architecture
         RegisterSystem<IActivitySystem>(new ActivitySystem()); // row 24
         RegisterModel<IHitRecordModel>(new HitRecordModel()); // the run's hit record, after the table's rows
         RegisterModel<Play.Replay.IReplayModel>(new Play.Replay.ReplayModel(_setup.DataFolder)); // recorder and kept replays
+        RegisterModel<Play.Practice.IPracticeModel>(new Play.Practice.PracticeModel()); // the chosen practice and its passes
         CreatePersistentObject(AudioControllerTemplate);
         CreatePersistentObject(InputControllerTemplate);
         // Running in the background is the window's standing setting: the loop keeps going unfocused and minimised.
