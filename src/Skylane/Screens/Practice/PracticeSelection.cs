@@ -121,11 +121,11 @@ public sealed class PracticeSelection
         }
     }
 
-    /// <summary>Sets A–B to the given times, snapped to the nearest bar lines (the result screen's section).</summary>
-    public void Select(float start, float end)
+    /// <summary>Sets A–B to the given times (no end: to the chart's end), snapped to the nearest bar lines (an earlier practice's section).</summary>
+    public void Select(float start, float? end)
     {
-        int a = Bars.NearestBarLine(start);
-        int b = Bars.NearestBarLine(end);
+        int a = Math.Min(Bars.NearestBarLine(start), Bars.BarCount - 1);
+        int? b = end is float to ? Bars.NearestBarLine(to) : null;
         (_a, _b, _cursor) = (a, b > a ? b : null, a);
     }
 

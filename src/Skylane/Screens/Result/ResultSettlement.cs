@@ -25,6 +25,13 @@ public static class ResultSettlement
     /// </summary>
     public static bool CountsForPlayer(IScoreModel score) => !score.AutoPlayed;
 
+    /// <summary>
+    /// Whether the result screen shows a practice's result: a practice never changes bests,
+    /// currencies, missions, story progress or unlocks.
+    /// </summary>
+    public static bool IsPracticeResult(Architecture architecture) =>
+        architecture.GetModel<Play.Practice.IPracticeModel>() is { ResultIsPractice: true };
+
     /// <summary>The run's score out of 1,000,000, rounded half up.</summary>
     public static int RunScore(float currentScore, float totalScore) => ScoreFigures.Earned(currentScore, totalScore);
 

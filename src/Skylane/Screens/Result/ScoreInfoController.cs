@@ -58,10 +58,11 @@ public sealed class ScoreInfoController : Behaviour
         RunScore = score.GetMillScore();
         ChartSelect? chart = select.ChartChoice;
         bool counts = ResultSettlement.CountsForPlayer(score);
+        bool practice = ResultSettlement.IsPracticeResult(container);
         if (chart != null)
         {
             // A watched replay is not a run: it never changes the chart's bests.
-            if (counts && !ScoreReplayController.ShowsReplay(container))
+            if (counts && !practice && !ScoreReplayController.ShowsReplay(container))
             {
                 ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
             }
@@ -76,7 +77,11 @@ public sealed class ScoreInfoController : Behaviour
         }
 
         score.FixScore();
-        CountForActivities(container, score, select);
+        if (!practice)
+        {
+            CountForActivities(container, score, select);
+        }
+
         SetText(PerfectText, ComboDisplay.Number(score.PerfectCount));
         SetText(GoodText, ComboDisplay.Number(score.GoodCount));
         SetText(MissText, ComboDisplay.Number(score.MissCount));

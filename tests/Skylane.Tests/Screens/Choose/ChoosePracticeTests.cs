@@ -1,0 +1,119 @@
+using System.Numerics;
+using Skylane.Chart;
+using Skylane.Content.Catalogue;
+using Skylane.Content.Language;
+using Skylane.Engine.Input;
+using Skylane.Engine.Rendering;
+using Skylane.Engine.Rendering.Ui;
+using Skylane.Play.Practice;
+using Skylane.Screens;
+using Skylane.Screens.Choose;
+using Skylane.Screens.Practice;
+
+namespace Skylane.Tests.Screens.Choose;
+
+/// <summary>The practice panel of the song selection, headless: opening it, its strip, picks by key and mouse, and the start.</summary>
+public sealed class ChoosePracticeTests : IDisposable
+{
+    private readonly ChooseRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private PracticePanel Panel => _rig.Flow.Game.World.FindBehaviour<PracticePanel>()!;
+
+    private IPracticeModel Practice => _rig.Flow.Container.GetModel<IPracticeModel>()!;
+
+    [Fact]
+    public void PShowsTheChartsStripAndKeysPickASectionAndOptionsThatStartPlaysAsAPractice()
+    {
+        _rig.Open();
+        ChartSelect chart = _rig.Catalogue.ChartChoice!;
+        _rig.TapKey(Key.P);
+
+        Assert.True(Panel.IsOpen);
+        PracticeStrip strip = Panel.Strip!;
+        ChartModel model = new();
+        Assert.True(model.MyInit(_rig.Flow.Game.Host.Resources.LoadText(chart.Path)!, mirror: false));
+        Assert.Equal(model.TapShowList.Count + model.DragShowList.Count + model.HoldList.Count, strip.Density.Sum());
+        Assert.Equal(LanguageSystem.GetText("PracticeNoRun"), _rig.Text("Practice marks").Text);
+        // A density bar, a line at every bar line, thicker at every fourth.
+        Assert.NotNull(_rig.Flow.Game.World.FindByName("Section 4"));
+        Assert.NotNull(_rig.Flow.Game.World.FindByName("Bar 1"));
+        Assert.Null(_rig.Flow.Game.World.FindByName("Bar 4"));
+
+        foreach (Key key in new[] { Key.Right, Key.Right, Key.Right, Key.A, Key.Down, Key.B, Key.Equal, Key.Equal, Key.K, Key.L })
+        {
+            _rig.TapKey(key);
+        }
+
+        IReadOnlyList<float> bars = strip.Bars.Bars;
+        Assert.Equal((bars[3], bars[4]), (Panel.Selection!.A, Panel.Selection.B));
+        // The arrows moved the cursor, not the song list.
+        Assert.Same(chart, _rig.Catalogue.ChartChoice);
+
+        _rig.TapKey(Key.Enter);
+        _rig.Flow.Game.RunUntil(() => _rig.Flow.ActiveScene == SceneCatalog.Play, 3000);
+
+        Assert.Equal(new PracticeSetup(bars[3], bars[4], 1.1, keepPitch: false, loop: false), Practice.Setup);
+    }
+
+    [Fact]
+    public void AClickSetsAStartPointADragASectionAndEscapeClosesThePanelOnly()
+    {
+        _rig.Open();
+        _rig.Button("Practice").Click();
+        Assert.True(Panel.IsOpen);
+        IReadOnlyList<float> bars = Panel.Strip!.Bars.Bars;
+
+        _rig.Tap(OnStrip(bars[2]));
+        Assert.Equal((bars[2], (float?)null), (Panel.Selection!.A, Panel.Selection.B));
+        Assert.Equal(LanguageSystem.GetText("PracticeToEnd"), SectionEnd());
+
+        _rig.Press(OnStrip(bars[6]));
+        Vector2 to = _rig.Move(OnStrip(bars[6]), (OnStrip(bars[1]) - OnStrip(bars[6])) / 4f, 4);
+        _rig.Release(to);
+        Assert.Equal((bars[1], bars[6]), (Panel.Selection.A, Panel.Selection.B));
+        Assert.Equal(SectionTime.Text(bars[6]), SectionEnd());
+
+        _rig.TapKey(Key.Escape);
+        Assert.False(Panel.IsOpen);
+        Assert.Equal(SceneCatalog.Choose, _rig.Flow.ActiveScene);
+        Assert.True(_rig.IsPlayState);
+    }
+
+    [Fact]
+    public void TheLastRunsMissesAndGoodsAreMarkedWhereTheyFellAndNormalPlayClearsAPractice()
+    {
+        _rig.Open();
+        ChartSelect chart = _rig.Catalogue.ChartChoice!;
+        LastRunMarks.Store(chart, [new RunMark(10f, JudgeType.Miss), new RunMark(20f, JudgeType.Good)]);
+        Practice.BeginPractice(new PracticeSetup(4, 8));
+        _rig.TapKey(Key.P);
+
+        Assert.Equal(LanguageSystem.GetText("PracticeMarks"), _rig.Text("Practice marks").Text);
+        float width = PracticePanelScene.StripWidth;
+        Assert.Equal(width * 10f / Panel.Strip!.End, Left("Miss 0") + 1.5f, 2);
+        Assert.Equal(width * 20f / Panel.Strip.End, Left("Good 1") + 1.5f, 2);
+        Assert.True(_rig.Image("Miss 0").Color.R > 0.9f);
+
+        _rig.TapKey(Key.Escape);
+        _rig.TapKey(Key.Enter);
+        _rig.Flow.Game.RunUntil(() => _rig.Flow.ActiveScene == SceneCatalog.Play, 3000);
+        Assert.Null(Practice.Setup);
+    }
+
+    private float Left(string name) => _rig.Flow.Game.World.FindByName(name)!.GetBehaviour<UiRect>()!.AnchoredPosition.X;
+
+    private string SectionEnd()
+    {
+        string text = _rig.Text("Practice section").Text;
+        string b = text[(text.IndexOf("B ", StringComparison.Ordinal) + 2)..];
+        return b[..b.IndexOf("  ", StringComparison.Ordinal)];
+    }
+
+    private Vector2 OnStrip(float time)
+    {
+        Rect strip = _rig.Flow.Game.World.FindByName("Practice strip")!.GetBehaviour<UiRect>()!.ComputeScreenRect();
+        return new Vector2(strip.X + (strip.Width * time / Panel.Strip!.End), strip.Y + (strip.Height / 2f));
+    }
+}
