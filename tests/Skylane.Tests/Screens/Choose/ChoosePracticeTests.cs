@@ -102,6 +102,45 @@ public sealed class ChoosePracticeTests : IDisposable
         Assert.Null(Practice.Setup);
     }
 
+    [Fact]
+    public void TheGamepadOpensPicksSetsTheOptionsAndStartsAndItsBClosesThePanel()
+    {
+        _rig.Open();
+        _rig.TapKey(Key.PadY);
+        Assert.True(Panel.IsOpen);
+        _rig.TapKey(Key.PadB);
+        Assert.False(Panel.IsOpen);
+        Assert.Equal(SceneCatalog.Choose, _rig.Flow.ActiveScene);
+
+        _rig.TapKey(Key.PadY);
+        IReadOnlyList<float> bars = Panel.Strip!.Bars.Bars;
+        foreach (Key key in new[] { Key.PadDown, Key.PadX, Key.PadRight, Key.PadRight, Key.PadY, Key.PadLeftShoulder, Key.PadLeftTrigger, Key.PadRightTrigger })
+        {
+            _rig.TapKey(key);
+        }
+
+        Assert.Equal((bars[4], bars[6]), (Panel.Selection!.A, Panel.Selection.B));
+        _rig.TapKey(Key.PadA);
+        _rig.Flow.Game.RunUntil(() => _rig.Flow.ActiveScene == SceneCatalog.Play, 3000);
+        Assert.Equal(new PracticeSetup(bars[4], bars[6], 0.95, keepPitch: false, loop: false), Practice.Setup);
+    }
+
+    [Fact]
+    public void BackFromThePracticeResultTheScreenOpensThePanelOnTheLastPractice()
+    {
+        _rig.Flow.Send(new Skylane.Core.Commands.SetChapterSelectCommand(0));
+        Practice.BeginPractice(new PracticeSetup(0, 30, 1.5, keepPitch: false));
+        PracticeReturn.ReopenPanel = true;
+        _rig.Open();
+
+        Assert.True(Panel.IsOpen);
+        Assert.False(PracticeReturn.ReopenPanel);
+        IReadOnlyList<float> bars = Panel.Strip!.Bars.Bars;
+        float nearest = bars.MinBy(b => MathF.Abs(b - 30f));
+        Assert.Equal((0f, nearest), (Panel.Selection!.A, Panel.Selection.B));
+        Assert.Equal((1.5, false, true), (Panel.Options.Rate, Panel.Options.KeepPitch, Panel.Options.Loop));
+    }
+
     private float Left(string name) => _rig.Flow.Game.World.FindByName(name)!.GetBehaviour<UiRect>()!.AnchoredPosition.X;
 
     private string SectionEnd()
