@@ -11,14 +11,14 @@ namespace Skylane.Screens.Practice;
 /// The misses and Goods of the last run the player played on a chart, kept in the save under
 /// "LastRunMarks_" + song folder + "_" + difficulty code so that the practice strip can show them
 /// later. The text is the marks in judgement order, each "M" or "G" and the note time in seconds,
-/// separated by ";"; an empty text is a run without any. Saves from before it have no such key.
+/// separated by ";", to the hundredth of a second (the strip is drawn far coarser); an empty text is a run without any. Saves from before it have no such key.
 /// </summary>
 public static class LastRunMarks
 {
     public const string Prefix = "LastRunMarks_";
 
     /// <summary>Most marks kept for one run; a run with more keeps its first ones.</summary>
-    public const int MaxMarks = 4096;
+    public const int MaxMarks = 1024;
 
     public static string Key(ChartSelect chart) => Prefix + chart.Parent.RPath + "_" + chart.AbDiff;
 
@@ -52,7 +52,7 @@ public static class LastRunMarks
                 text.Append(';');
             }
 
-            text.Append(mark.Judge == JudgeType.Miss ? 'M' : 'G').Append(mark.Time.ToString("0.###", CultureInfo.InvariantCulture));
+            text.Append(mark.Judge == JudgeType.Miss ? 'M' : 'G').Append(mark.Time.ToString("0.##", CultureInfo.InvariantCulture));
         }
 
         return text.ToString();
