@@ -12,6 +12,9 @@ namespace Skylane.Engine.Audio;
 /// <see cref="Stop"/> rewinds to 0 and silences the one-shots too.</item>
 /// <item>Setting <see cref="Time"/> seeks at once while playing, and otherwise sets where the next
 /// start begins. A looping clip wraps at its end; a non-looping one stops and rewinds.</item>
+/// <item><see cref="Rate"/> plays the main clip faster or slower (0.5 to 2); <see cref="KeepPitch"/>
+/// chooses a time-stretch that keeps the pitch or a resample whose pitch follows the rate. Positions
+/// stay in seconds of the clip, so at rate 2 the position moves two seconds each second.</item>
 /// <item>Changing <see cref="Clip"/> stops the old one. Freeing a clip's data stops the sources on it;
 /// playing a clip whose data is not loaded loads it.</item>
 /// </list>
@@ -21,6 +24,12 @@ public sealed class AudioSource : IDisposable
     /// <summary>One-shots one source keeps sounding at once; a new one beyond that cuts the oldest.</summary>
     public const int MaxOneShots = 32;
 
+    /// <summary>The slowest playback rate: half speed.</summary>
+    public const double MinRate = 0.5;
+
+    /// <summary>The fastest playback rate: double speed.</summary>
+    public const double MaxRate = 2.0;
+
     private readonly AudioBackend _backend;
     private AudioVoice _voice;
     private AudioClip? _clip;
@@ -29,6 +38,8 @@ public sealed class AudioSource : IDisposable
     private double _anchorTime;
     private bool _loop;
     private float _volume = 1f;
+    private double _rate = 1.0;
+    private bool _keepPitch = true;
     private bool _voiceStarted;
     private bool _disposed;
 
@@ -76,6 +87,46 @@ public sealed class AudioSource : IDisposable
         {
             _volume = ClampVolume(value);
             _voice.SetVolume(_volume);
+        }
+    }
+
+    /// <summary>
+    /// Clip seconds played per real second, within <see cref="MinRate"/> … <see cref="MaxRate"/>
+    /// (NaN is ignored). It may change while playing: the position goes on from where it is.
+    /// </summary>
+    public double Rate
+    {
+        get => _rate;
+        set
+        {
+            ThrowIfDisposed();
+            double rate = ClampRate(value, _rate);
+            if (rate == _rate)
+            {
+                return;
+            }
+
+            Refresh(); // the time so far counts at the old rate
+            _rate = rate;
+            _voice.SetRate(_rate, _keepPitch);
+        }
+    }
+
+    /// <summary>True (the default): a rate other than 1 keeps the pitch (time-stretched); false: resampled, the pitch follows the rate.</summary>
+    public bool KeepPitch
+    {
+        get => _keepPitch;
+        set
+        {
+            ThrowIfDisposed();
+            if (value == _keepPitch)
+            {
+                return;
+            }
+
+            Refresh();
+            _keepPitch = value;
+            _voice.SetRate(_rate, _keepPitch);
         }
     }
 
@@ -228,6 +279,7 @@ public sealed class AudioSource : IDisposable
         _voice = voice;
         voice.SetVolume(_volume);
         voice.SetLoop(_loop);
+        voice.SetRate(_rate, _keepPitch);
         voice.Prepare(_clip is { IsDataLoaded: true } ? _clip : null);
         if (_state == AudioSourceState.Playing)
         {
@@ -236,6 +288,8 @@ public sealed class AudioSource : IDisposable
     }
 
     private static float ClampVolume(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private static double ClampRate(double value, double current) => double.IsNaN(value) ? current : Math.Clamp(value, MinRate, MaxRate);
 
     private bool PrepareMain()
     {
@@ -343,7 +397,7 @@ public sealed class AudioSource : IDisposable
         }
 
         double length = _clip!.LengthAsDouble;
-        double position = _position + (now - _anchorTime);
+        double position = _position + ((now - _anchorTime) * _rate);
         _anchorTime = now;
         if (position < length)
         {

@@ -23,6 +23,12 @@ internal abstract class AudioVoice : IDisposable
 
     public abstract void SetLoop(bool loop);
 
+    /// <summary>
+    /// Plays the main clip at <paramref name="rate"/> clip seconds per second, time-stretched when
+    /// <paramref name="keepPitch"/>, else resampled; a reported position stays in clip seconds.
+    /// </summary>
+    public abstract void SetRate(double rate, bool keepPitch);
+
     /// <summary>Sets the main clip's volume; one-shots follow as <paramref name="volume"/> × their scale.</summary>
     public abstract void SetVolume(float volume);
 

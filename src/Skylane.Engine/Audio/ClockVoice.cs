@@ -46,6 +46,10 @@ internal sealed class ClockVoice(Func<double> now, Action<AudioClip, float, floa
     {
     }
 
+    public override void SetRate(double rate, bool keepPitch)
+    {
+    }
+
     public override bool TryGetPosition(out double position, out bool ended)
     {
         position = 0;

@@ -75,7 +75,7 @@ public sealed partial class AudioController
 
     /// <summary>
     /// Starts cached music so that its position follows <paramref name="clock"/> − <paramref name="delay"/>
-    /// as the frames go by: at once when the clock has reached the delay, otherwise on the first frame
+    /// (song seconds, which pass at the music source's rate) as the frames go by: at once when the clock has reached the delay, otherwise on the first frame
     /// that does. A clock past the clip's end starts nothing.
     /// </summary>
     public static void PlayBGMDelayed(string path, float clock, float delay)
@@ -155,6 +155,7 @@ public sealed partial class AudioController
         }
 
         controller.BgmSource.Clip = clip;
+        ResetRate(controller);
         return controller;
     }
 

@@ -65,19 +65,23 @@ public sealed partial class AudioController
 
     /// <summary>
     /// Starts <paramref name="clip"/> at (chart clock − <paramref name="delay"/>) on the first frame at which
-    /// the clock, <paramref name="clock"/> plus the frame time since the request, reaches the delay.
+    /// the chart clock reaches the delay. The chart clock is <paramref name="clock"/> plus the song time
+    /// since the request: the frame time, at the music source's rate as it was over each frame.
     /// </summary>
     private IEnumerator DelayedStart(AudioClip clip, float clock, float delay)
     {
         AudioSource bgm = BgmSource;
         bgm.Clip = clip;
         bgm.Loop = false;
-        // The frame clock is the sum of the frame durations, so the difference is the summed time
-        // since the request; it also stays right if the routine were resumed twice in one frame.
-        double requested = Clock.TimeAsDouble;
+        // The frame clock is the sum of the frame durations, so the differences add up to the time
+        // since the request; a second resume in the same frame adds nothing.
+        double chartClock = clock;
+        double last = Clock.TimeAsDouble;
         while (true)
         {
-            double chartClock = clock + (Clock.TimeAsDouble - requested);
+            double now = Clock.TimeAsDouble;
+            chartClock += (now - last) * bgm.Rate;
+            last = now;
             if (chartClock >= delay)
             {
                 MusicRoutineSlot.Value = null;
@@ -91,11 +95,11 @@ public sealed partial class AudioController
 
     /// <summary>
     /// Plays from <paramref name="position"/>, which holds at the frame's start; the music starts a little
-    /// into the frame, so it starts that much further on, where the clock is now.
+    /// into the frame, so it starts that much further on (that time at the source's rate), where the clock is now.
     /// </summary>
     private void StartAt(AudioSource bgm, double position)
     {
-        double target = position + Math.Max(0.0, Clock.RealTimeAsDouble - Clock.FrameStartRealTime);
+        double target = position + (Math.Max(0.0, Clock.RealTimeAsDouble - Clock.FrameStartRealTime) * bgm.Rate);
         AudioClip clip = bgm.Clip!;
         if (target >= clip.LengthAsDouble)
         {

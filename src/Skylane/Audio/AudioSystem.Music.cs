@@ -74,15 +74,20 @@ public sealed partial class AudioSystem
     public static void UnLoadPlayBGM()
     {
         string path = inst?._testModel?.Test == true ? StreamingKey : SongPath(); // a test-bench run played the picked file
+        ResetPlayMusicRate();
         AudioController.UnloadClip(path);
         ForgetLastPath(path);
         AudioController.LoadClip(DefaultBgmPath);
     }
 
-    /// <summary>Starts the play music at the chart's music delay, counting from <paramref name="clock"/> (chart time now).</summary>
+    /// <summary>
+    /// Starts the play music at the chart's music delay, counting from <paramref name="clock"/> (chart time
+    /// now, in song seconds), at the rate <see cref="SetPlayMusicRate"/> chose.
+    /// </summary>
     public static void PlayPlayBGMDelayed(float clock)
     {
         inst?.InitVolume();
+        ApplyPlayMusicRate();
         bool test = inst?._testModel?.Test ?? false;
         Log.Info(test ? "Play music: the test bench's song" : "Play music: the chosen song");
         float delay = inst?._chartModel?.MusicDelay ?? 0f;

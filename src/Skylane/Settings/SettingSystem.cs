@@ -68,6 +68,7 @@ public sealed class SettingSystem : AbstractSystem, ISettingSystem
             CoarseStepValue = 10f,
         },
         new OffsetDefault(),
+        new OrderSelect("ResumeCountdown", "ResumeCountdown", [bool.TrueString, bool.FalseString], 1, Nothing),
     ];
 
     private List<ISBase> VisualItems() =>

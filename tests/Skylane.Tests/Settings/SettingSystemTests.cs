@@ -24,7 +24,7 @@ public sealed class SettingSystemTests : IDisposable
         Assert.Equal(
             [
                 "BGMVolume:NonMapScroll", "ButtonVolume:NonMapScroll", "NoteVolume:NonMapScroll", "BufferSize:OrderSelect",
-                "NoteSpeed:MapScroll", "NoteMask:NonMapScroll", "ChartOffset:MapScroll", ":OffsetDefault",
+                "NoteSpeed:MapScroll", "NoteMask:NonMapScroll", "ChartOffset:MapScroll", ":OffsetDefault", "ResumeCountdown:OrderSelect",
                 "NoteSkin:OrderSelect",
                 "VisualFPS:OrderSelect", "TouchFPS:OrderSelect", "FrameTouchInput:OrderSelect", "VisualEnhancement:OrderSelect", "HitErrorBar:OrderSelect",
                 "Language:OrderSelect",

@@ -7,8 +7,8 @@ namespace Skylane.Play.Control;
 /// moment, the start of a frame (the frame clock's reading and the real instant it was read): taken
 /// later in the frame, the real-time anchor would put every tap behind the frames by that delay.
 /// Pausing saves the chart time; resuming moves both anchors so that chart time continues from the
-/// saved instant. A watched replay may run the chart clock faster or slower (<see cref="SetRate"/>);
-/// a played run never does, and its chart times are those of the two plain differences.
+/// saved instant. A watched replay or a practice run may run the chart clock faster or slower (<see cref="SetRate"/>,
+/// <see cref="StartAt"/>); a normal run never does, and its chart times are those of the two plain differences.
 /// </summary>
 public sealed class PlayClock
 {
@@ -40,6 +40,20 @@ public sealed class PlayClock
         _rated = false;
     }
 
+    /// <summary>
+    /// Takes both anchors so that chart time is <paramref name="chartTime"/> at this instant and runs
+    /// <paramref name="rate"/> times as fast as real time from here: a practice run starts mid-chart,
+    /// at its rate.
+    /// </summary>
+    public void StartAt(float frameNow, float realNow, float chartTime, float rate)
+    {
+        StartTime = frameNow - chartTime;
+        StartFixedTime = realNow - chartTime;
+        Rate = rate;
+        _rated = rate != 1f;
+        (_rateChart, _rateReal, _rateFrameChart, _rateFrame) = (chartTime, realNow, chartTime, frameNow);
+    }
+
     /// <summary>From this instant on, chart time runs <paramref name="rate"/> times as fast as real time, continuing from where it is.</summary>
     public void SetRate(float rate, float frameNow, float realNow)
     {
@@ -55,8 +69,14 @@ public sealed class PlayClock
     /// <summary>Chart time of a tap stamped on the real-time clock.</summary>
     public float TapChartTime(float realStamp) => _rated ? _rateChart + ((realStamp - _rateReal) * Rate) : realStamp - StartFixedTime;
 
+    /// <summary>The real-time-clock reading at which a tap has chart time <paramref name="chartTime"/>: the inverse of <see cref="TapChartTime"/>.</summary>
+    public double RealTimeOf(float chartTime) => _rated ? _rateReal + ((double)(chartTime - _rateChart) / Rate) : StartFixedTime + (double)chartTime;
+
     /// <summary>Saves the chart time at a pause, read on the real-time clock.</summary>
     public void GetClock(float realNow) => Saved = TapChartTime(realNow);
+
+    /// <summary>Moves the saved chart time back to <paramref name="chartTime"/> (never forward), so that a resume continues from there.</summary>
+    public void RewindTo(float chartTime) => Saved = MathF.Min(Saved, chartTime);
 
     /// <summary>Re-anchors both clocks so that chart time now equals the saved chart time.</summary>
     public void SetClock(float frameNow, float realNow)

@@ -34,6 +34,8 @@ public sealed partial class PlayMainController
         {
             Auto = !Auto;
         }
+
+        PracticeKeys();
     }
 
     protected override void OnEnable()

@@ -46,6 +46,7 @@ public sealed partial class PlayMainController
         yield return Wait.Frame();
         stopPanel?.SetActive(false);
         _state.m_State = GameState.Play;
+        BeginCountdown();
         _clock.SetClock(Clock.Time, (float)Clock.FrameStartRealTime);
         RecordPause(Replay.ReplayEventKind.Resume);
         AudioSystem.PlayPlayBGMDelayed(ChartTime);

@@ -103,7 +103,8 @@ public sealed partial class PlayMainController
             return;
         }
 
-        if (_replays is not { RecordRuns: true })
+        // A practice pass is no run of the chart: it keeps no replay.
+        if (_replays is not { RecordRuns: true } || Practice != null)
         {
             _replays?.Recorder.Stop();
             _drive.Recorder = null;

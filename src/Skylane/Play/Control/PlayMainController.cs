@@ -121,6 +121,7 @@ public sealed partial class PlayMainController : Behaviour
         _chart.Disable();
         BindToLifetime(container.RegisterEvent<InputTapEvent>(_ => OnTap()));
         SetUpReplay();
+        SetUpPractice();
     }
 
     protected override void Start()
@@ -145,6 +146,7 @@ public sealed partial class PlayMainController : Behaviour
         // A run left before its end keeps nothing.
         _replays?.Recorder.Stop();
         TearDownReplay();
+        TearDownPractice();
     }
 
     private IEnumerator Init_()
@@ -172,6 +174,8 @@ public sealed partial class PlayMainController : Behaviour
         {
             Container.RequireSystem<IJudgeSystem>().SetMode(form);
         }
+
+        ApplyPracticeRate();
 
         _input.Layout = ControlBindings.Load(_chartModel.Info.KeyCount);
         _drive.Layout = _input.Layout;
@@ -208,20 +212,26 @@ public sealed partial class PlayMainController : Behaviour
         return chart + "\n" + _chartModel.LoadError;
     }
 
-    /// <summary>Starts the run from chart time 0: chart and score reset, both anchors taken now.</summary>
+    /// <summary>
+    /// Starts the run from chart time 0 (a practice pass: from its lead-in): chart and score reset,
+    /// both anchors taken now.
+    /// </summary>
     public void Reset_()
     {
+        StopCountdown();
+        SetJudgeSpanForRun();
         _chartModel.Reset();
         _chart.Reset();
-        Container!.SendCommand(new ScoreInitCommand());
+        Container!.SendCommand(ScoreInitForRun());
         _score.AutoPlayed = _auto;
         RunStartRealTime = Clock.RealTime;
         PlaceNotes();
         // Both anchors at the frame's start: the frame clock's reading and the real instant it was read.
-        _clock.Start(Clock.Time, (float)Clock.FrameStartRealTime);
+        StartRunClock();
         _drive.StartRun();
         BeginRunRecording();
         AudioSystem.StopBGM();
+        ApplyMusicRate();
         AudioSystem.PlayPlayBGMDelayed(ChartTime);
         _state.m_State = GameState.Play;
         _chart.ShowChart();
@@ -229,7 +239,8 @@ public sealed partial class PlayMainController : Behaviour
 
     protected override void LateUpdate()
     {
-        bool running = _state.m_State == GameState.Play && Init == 2;
+        bool started = _state.m_State == GameState.Play && Init == 2;
+        bool running = started && !CountingIn;
         if (_player != null)
         {
             DriveReplayFrame(_player, running);
@@ -245,6 +256,12 @@ public sealed partial class PlayMainController : Behaviour
             PlaceNotes();
             _chart.ShowChart();
         }
+        else if (started)
+        {
+            CountdownFrame();
+        }
+
+        PracticeFrame(running);
 
         // A replay takes no keys: they would change the run being watched.
         if (_player != null)
@@ -258,7 +275,7 @@ public sealed partial class PlayMainController : Behaviour
     /// <summary>A tap is judged at its own stamp, in stamp order with the frame's other input, by the frame's drive.</summary>
     private void OnTap()
     {
-        if (_state.m_State == GameState.Play && Init == 2 && _player == null)
+        if (_state.m_State == GameState.Play && Init == 2 && _player == null && !CountingIn)
         {
             _drive.QueueTap(_input.m_Finger, _clock.TapChartTime(_input.m_Time));
         }

@@ -26,6 +26,7 @@ public sealed class PlayManager : Behaviour
     private IChartSystem _chart = null!;
     private IGameStateModel _state = null!;
     private ITestModel _test = null!;
+    private Practice.IPracticeModel? _practice;
 
     private static readonly GameSlot<PlayManager?> InstSlot = new();
 
@@ -45,6 +46,7 @@ public sealed class PlayManager : Behaviour
         _chart = container.RequireSystem<IChartSystem>();
         _state = container.RequireModel<IGameStateModel>();
         _test = container.RequireModel<ITestModel>();
+        _practice = container.GetModel<Practice.IPracticeModel>();
         inst = this;
     }
 
@@ -53,7 +55,8 @@ public sealed class PlayManager : Behaviour
 
     protected override void Update()
     {
-        if (_state.m_State == GameState.Play && _chart.IsDone())
+        // A practice ends at its section's end, which the main controller watches.
+        if (_state.m_State == GameState.Play && _practice?.Setup == null && _chart.IsDone())
         {
             Replay.ReplaySession.FinishRun(Container!);
             Exit();
@@ -72,10 +75,33 @@ public sealed class PlayManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The practice is over (a section without looping ended, or the player left): on to its result,
+    /// which grants nothing. Back from there goes past the play screen as from any result.
+    /// </summary>
+    public void ShowPracticeResult()
+    {
+        // A practice is no run: the result offers no replay of an earlier one.
+        if (Container!.GetModel<Replay.IReplayModel>() is { } replays)
+        {
+            replays.ResultIsReplay = false;
+            replays.ShownRun = null;
+        }
+
+        Exit();
+        Container!.SendCommand(new LoadSceneAsynicBlackCommand(PracticeResultScene, GoToScore_));
+        _state.m_State = _state.m_State == GameState.Play ? GameState.Wait : _state.m_State;
+    }
+
+    /// <summary>The scene a practice ends on.</summary>
+    public static string PracticeResultScene => SceneCatalog.Score;
+
     /// <summary>Exit button: back one step in the scene history.</summary>
     public void GoToChoose()
     {
         ButtonSound.Play();
+        // Leaving the play screen for the song selection leaves practice too.
+        _practice?.BeginPractice(null);
         Exit();
         Container!.SendCommand(new LoadSceneAsynicBlackCommand(SceneController.BackRequest, GoToChoose_));
     }

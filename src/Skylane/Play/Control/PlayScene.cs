@@ -67,6 +67,22 @@ public static class PlayScene
         });
         PanelButton(ui, "Pause", "PauseMark", new Vector2(1800f, 30f), new Vector2(90f, 90f), main.Stop);
         BuildInputMarks(root, ui, main);
+        BuildPracticeMarks(ui, main);
+    }
+
+    // The practice section with its keys, a pass's counts between loops and the count-in of a resume.
+    private static void BuildPracticeMarks(SceneNode ui, PlayMainController main)
+    {
+        SceneNode marks = new("Practice marks", ui);
+        PracticeHud hud = marks.AddBehaviour<PracticeHud>();
+        hud.Main = main;
+        hud.Banner = Text(marks, "Practice banner", 360f, 236f, 1200f, 90f, 30f, new Color(0.75f, 0.95f, 0.85f), TextAlign.Center);
+        hud.Banner.Wrap = true;
+        hud.LoopCounts = Text(marks, "Practice loop counts", 260f, 470f, 1400f, 90f, 60f, Color.White, TextAlign.Center);
+        hud.Countdown = Text(marks, "Resume countdown", 760f, 380f, 400f, 220f, 180f, new Color(1f, 0.95f, 0.8f), TextAlign.Center);
+        hud.Banner.Node.SetActive(false);
+        hud.LoopCounts.Node.SetActive(false);
+        hud.Countdown.Node.SetActive(false);
     }
 
     // The auto-play mark and, for keyboard play, the lane key labels and lane lights; made after the

@@ -56,6 +56,10 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
     private int perfect;
     private int good;
     private int miss;
+    // The notes a run judges: those whose time is in [_spanFrom, _spanTo); every note unless a practice narrows it.
+    private float _spanFrom = float.NegativeInfinity;
+    private float _spanTo = float.PositiveInfinity;
+    private int _spanJudgements;
 
     public string Background { get; set; } = "";
 
@@ -147,6 +151,21 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
         miss = 0;
     }
 
+    public int SpanJudgements => _spanJudgements;
+
+    public void SetJudgeSpan(float from, float to)
+    {
+        _spanFrom = from;
+        _spanTo = to;
+    }
+
+    public float PlayTimeOf(float chartClock) => chartClock + Chart.ChartDelay + _offset;
+
+    public bool AllJudged => _init && BeforeCount == 0 && _tap_Judge_List.Count == 0 && _drag_Judge_List.Count == 0
+        && _hold_Judge_List.Count == 0 && _hold_Judging_List.Count == 0;
+
+    public void Preview(float mainClock) => Chart.Clock = ToChartClock(mainClock);
+
     public void Update(float mainClock, bool auto) =>
         Advance(ToChartClock(mainClock), auto, InputModel.Hold_Input, null, Note.LastFrameDuration);
 
@@ -228,6 +247,7 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
         }
 
         int n = 0;
+        _spanJudgements = 0;
         foreach (Tap tap in chart.TapShowList)
         {
             n = Collect(tap, n);
@@ -252,8 +272,16 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
         _beforeHead = 0;
     }
 
+    /// <summary>Queues a note inside the judge span; one outside it is done from the start: never judged, counted or drawn as missed.</summary>
     private int Collect(Note note, int n)
     {
+        if (note.KickTime < _spanFrom || note.KickTime >= _spanTo)
+        {
+            note.m_State = NoteState.Finish;
+            return n;
+        }
+
+        _spanJudgements += note is Hold ? 2 : 1;
         note.m_State = NoteState.Before;
         _beforeNotes[n] = note;
         _beforeKeys[n] = note.GetJudgeLimit();

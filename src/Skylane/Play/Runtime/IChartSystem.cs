@@ -23,6 +23,25 @@ public interface IChartSystem : ISystem
     /// <summary>Starts a run: every note back in the queue before judging, the counters zero.</summary>
     void Reset();
 
+    /// <summary>
+    /// From the next <see cref="Reset"/> on, only notes whose time (chart clock) is in
+    /// [<paramref name="from"/>, <paramref name="to"/>) are judged; the others are done from the start,
+    /// never judged nor counted. Every note by default (−∞, +∞).
+    /// </summary>
+    void SetJudgeSpan(float from, float to);
+
+    /// <summary>Judgements the notes of the judge span yield at the last reset: taps + drags + 2 × holds.</summary>
+    int SpanJudgements { get; }
+
+    /// <summary>The play-clock reading (seconds since the play started) at which the chart clock reads <paramref name="chartClock"/>; the player's offset as of the last reset.</summary>
+    float PlayTimeOf(float chartClock);
+
+    /// <summary>True once a run is going and every note of the judge span has been judged.</summary>
+    bool AllJudged { get; }
+
+    /// <summary>Moves the chart clock to <paramref name="mainClock"/> without judging anything: the field is shown there, the notes wait.</summary>
+    void Preview(float mainClock);
+
     /// <summary>Stops the run, so that <see cref="IsDone"/> stays false until the next <see cref="Reset"/>.</summary>
     void Disable();
 

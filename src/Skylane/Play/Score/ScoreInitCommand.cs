@@ -10,16 +10,29 @@ namespace Skylane.Play.Score;
 /// <summary>
 /// Prepares the score for the loaded chart on every start and retry: the best reachable score under
 /// the current judge mode and the number of judgements (a hold counts twice); begins a fresh hit
-/// record of that size; publishes <see cref="ScoreInitEvent"/>.
+/// record of that size; publishes <see cref="ScoreInitEvent"/>. A practice pass judges only part of the
+/// chart: given <see cref="Judgements"/>, the best reachable score is that many Perfects.
 /// </summary>
 public readonly struct ScoreInitCommand : ICommand
 {
+    /// <summary>For a practice pass: the judgements its section yields; null for the whole chart.</summary>
+    public int? Judgements { get; init; }
+
     public void Execute(Architecture architecture)
     {
         IChartModel chart = architecture.RequireModel<IChartModel>();
         chart.GetNoteCount(out int tap, out int drag, out int hold);
         float full = architecture.RequireSystem<IJudgeSystem>().GetFullScore();
-        architecture.RequireModel<IScoreModel>().SetTotalScore(full, tap + drag + (2 * hold));
+        IScoreModel score = architecture.RequireModel<IScoreModel>();
+        if (Judgements is int section)
+        {
+            score.SetTotalScore(JudgeMode.Current.ScoreOfNote(JudgeType.Perfect) * section, section);
+        }
+        else
+        {
+            score.SetTotalScore(full, tap + drag + (2 * hold));
+        }
+
         architecture.GetModel<IHitRecordModel>()?.Begin(tap + drag + (2 * hold), HoldSlots(chart.HoldList), JudgeMode.Current);
         architecture.SendEvent<ScoreInitEvent>();
     }

@@ -16,6 +16,7 @@ public sealed class HitRecordModel : AbstractModel, IHitRecordModel
     private bool[] _headSeen = [];
     private int _count;
     private IInputModel? _input;
+    private float _chartRate = 1f;
 
     public ReadOnlySpan<HitEntry> Entries => _entries.AsSpan(0, _count);
 
@@ -32,6 +33,12 @@ public sealed class HitRecordModel : AbstractModel, IHitRecordModel
     public bool AutoPlayed { get; private set; }
 
     public Func<bool>? AutoPlay { get; set; }
+
+    public float ChartRate
+    {
+        get => _chartRate;
+        set => _chartRate = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
 
     public override void OnInit() => _input = Architecture.GetModel<IInputModel>();
 
@@ -54,8 +61,8 @@ public sealed class HitRecordModel : AbstractModel, IHitRecordModel
         _count = 0;
         Dropped = 0;
         AutoPlayed = false;
-        PerfectWindowMs = windows.Perfect_Time * 1000f;
-        GoodWindowMs = windows.Good_Time * 1000f;
+        PerfectWindowMs = windows.Perfect_Time * 1000f / _chartRate;
+        GoodWindowMs = windows.Good_Time * 1000f / _chartRate;
         Run++;
     }
 
@@ -84,7 +91,7 @@ public sealed class HitRecordModel : AbstractModel, IHitRecordModel
         }
     }
 
-    private static float ErrorMs(float at, float noteTime) => float.IsNaN(at) ? float.NaN : (at - noteTime) * 1000f;
+    private float ErrorMs(float at, float noteTime) => float.IsNaN(at) ? float.NaN : (at - noteTime) * 1000f / _chartRate;
 
     private HitInput InputNow()
     {

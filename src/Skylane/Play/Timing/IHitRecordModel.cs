@@ -34,6 +34,13 @@ public interface IHitRecordModel : IModel
     Func<bool>? AutoPlay { get; set; }
 
     /// <summary>
+    /// Chart seconds per real second of the runs recorded (1 unless a practice runs at another rate).
+    /// Errors and windows are kept in real-time milliseconds: the chart-clock figures divided by it.
+    /// Set before <see cref="Begin"/>.
+    /// </summary>
+    float ChartRate { get; set; }
+
+    /// <summary>
     /// Starts a fresh record for <paramref name="judgements"/> judgements, holds numbered below
     /// <paramref name="holdSlots"/>, under <paramref name="windows"/>. Storage only grows, here.
     /// </summary>

@@ -53,7 +53,7 @@ public static class PracticePanelScene
         GameButton.Create(panel, "Practice faster", "+", Vector2.Zero, new Vector2(StripLeft + 370f, RowTop), small, () => behaviour.StepRate(1));
         UiText pitch = Label(GameButton.Create(panel, "Practice keep pitch", "", Vector2.Zero, new Vector2(700f, RowTop), new Vector2(460f, 90f), () => behaviour.ToggleKeepPitch()));
         UiText loop = Label(GameButton.Create(panel, "Practice loop", "", Vector2.Zero, new Vector2(1190f, RowTop), new Vector2(340f, 90f), () => behaviour.ToggleLoop()));
-        ChooseUi.Text(panel, "Practice keys", LanguageSystem.GetText("PracticeKeys"), StripLeft, 815f, 1560f, 40f, 26f, ChooseUi.Dim);
+        ChooseUi.Text(panel, "Practice keys", LanguageSystem.GetText("PracticePanelKeys"), StripLeft, 815f, 1560f, 40f, 26f, ChooseUi.Dim);
 
         GameButton.Create(panel, "Practice close", LanguageSystem.GetText("PracticeClose"), Vector2.Zero, new Vector2(1040f, 870f), new Vector2(320f, 96f), () => behaviour.Close());
         var start = GameButton.Create(panel, "Practice start", LanguageSystem.GetText("PracticeStart"), Vector2.Zero, new Vector2(1400f, 870f), new Vector2(340f, 96f), () => behaviour.StartPractice());

@@ -49,8 +49,7 @@ public sealed class MissedPracticeController : Behaviour
     }
 
     private static bool OwnNormalRun(Architecture container) =>
-        container.GetModel<IScoreModel>() is { } score && ResultSettlement.CountsForPlayer(score)
-        && !ResultSettlement.IsPracticeResult(container) && !ScoreReplayController.ShowsReplay(container);
+        container.GetModel<IScoreModel>() is { } score && ResultSettlement.Settles(container, score);
 
     private static MissedWindow? Settle(Architecture container)
     {

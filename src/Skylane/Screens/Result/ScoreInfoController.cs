@@ -58,11 +58,10 @@ public sealed class ScoreInfoController : Behaviour
         RunScore = score.GetMillScore();
         ChartSelect? chart = select.ChartChoice;
         bool counts = ResultSettlement.CountsForPlayer(score);
-        bool practice = ResultSettlement.IsPracticeResult(container);
         if (chart != null)
         {
-            // A watched replay is not a run: it never changes the chart's bests.
-            if (counts && !practice && !ScoreReplayController.ShowsReplay(container))
+            // A watched replay or a practice is not a run: it never changes the chart's bests.
+            if (ResultSettlement.Settles(container, score))
             {
                 ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
             }
@@ -77,11 +76,10 @@ public sealed class ScoreInfoController : Behaviour
         }
 
         score.FixScore();
-        if (!practice)
+        if (ResultSettlement.Settles(container, score))
         {
             CountForActivities(container, score, select);
         }
-
         SetText(PerfectText, ComboDisplay.Number(score.PerfectCount));
         SetText(GoodText, ComboDisplay.Number(score.GoodCount));
         SetText(MissText, ComboDisplay.Number(score.MissCount));

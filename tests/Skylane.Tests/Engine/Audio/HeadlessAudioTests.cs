@@ -31,7 +31,7 @@ public sealed class HeadlessAudioTests : IDisposable
 
     /// <summary>
     /// Steps on a source holding the 3 s clip: play, pause, unpause, stop, loop, "seek S", "+S" (the
-    /// clock advances S seconds), "expect S State" (position and state now).
+    /// clock advances S seconds), "rate R", "pitch off", "expect S State" (position and state now).
     /// </summary>
     [Theory]
     [InlineData("play; +0.5; expect 0.5 Playing; +1; expect 1.5 Playing")]
@@ -52,6 +52,14 @@ public sealed class HeadlessAudioTests : IDisposable
     [InlineData("loop; play; +1; seek 3; expect 0 Playing")]
     [InlineData("pause; expect 0 Stopped; unpause; expect 0 Stopped; +1; expect 0 Stopped")]
     [InlineData("play; +0.5; pause; pause; +1; unpause; unpause; +0.5; expect 1 Playing")]
+    [InlineData("rate 0.5; play; +1; expect 0.5 Playing; +2; expect 1.5 Playing")]
+    [InlineData("rate 1.5; play; +1; expect 1.5 Playing; +0.9; expect 2.85 Playing; +0.2; expect 0 Stopped")]
+    [InlineData("pitch off; rate 0.5; play; +1; expect 0.5 Playing")]
+    [InlineData("play; +1; rate 0.5; expect 1 Playing; +1; expect 1.5 Playing; rate 1.5; +1; expect 0 Stopped")]
+    [InlineData("play; +1; rate 2; +0.5; rate 0.5; +1; expect 2.5 Playing")]
+    [InlineData("rate 1.5; play; +1; pause; +1; expect 1.5 Paused; unpause; +0.5; expect 2.25 Playing")]
+    [InlineData("rate 1.5; seek 1; play; +1; expect 2.5 Playing")]
+    [InlineData("loop; rate 2; play; +2; expect 1 Playing")]
     public void Playback_follows_the_clock(string script)
     {
         using AudioSource source = _backend.CreateSource();
@@ -67,6 +75,8 @@ public sealed class HeadlessAudioTests : IDisposable
                 case "stop": source.Stop(); break;
                 case "loop": source.Loop = true; break;
                 case "unloop": source.Loop = false; break;
+                case "rate": source.Rate = Number(step[1]); break;
+                case "pitch": source.KeepPitch = step[1] != "off"; break;
                 case "seek": source.TimeAsDouble = Number(step[1]); break;
                 case "expect":
                     Assert.Equal((Number(step[1]), Enum.Parse<AudioSourceState>(step[2])), (Math.Round(source.TimeAsDouble, 4), source.State));
@@ -90,6 +100,18 @@ public sealed class HeadlessAudioTests : IDisposable
         using AudioSource source = _backend.CreateSource();
         source.Volume = set;
         Assert.Equal(expected, source.Volume);
+    }
+
+    [Theory]
+    [InlineData(0.75, 0.75)]
+    [InlineData(0.1, AudioSource.MinRate)]
+    [InlineData(5.0, AudioSource.MaxRate)]
+    [InlineData(double.NaN, 1.0)]
+    public void Rate_stays_within_half_and_double_speed(double set, double expected)
+    {
+        using AudioSource source = _backend.CreateSource();
+        source.Rate = set;
+        Assert.Equal((expected, true), (source.Rate, source.KeepPitch));
     }
 
     [Fact]
@@ -216,23 +238,26 @@ public sealed class HeadlessAudioTests : IDisposable
         music.Volume = 0.3f;
         music.Play();
         paused.Clip = _music;
+        paused.Rate = 0.5;
+        paused.KeepPitch = false;
         paused.Play();
         idle.Clip = _hit;
         idle.Time = 0.5f;
         _clock.Advance(2);
         paused.Pause();
+        paused.TimeAsDouble = 2;
 
         _backend.Reinitialize(512);
 
         Assert.Equal((512, 1), (_backend.BufferSize, _backend.ReinitializeCount));
         Assert.Equal((_music, true, 0.3f, AudioSourceState.Playing, 2f), (music.Clip, music.Loop, music.Volume, music.State, music.Time));
-        Assert.Equal((AudioSourceState.Paused, 2f), (paused.State, paused.Time));
+        Assert.Equal((AudioSourceState.Paused, 2f, 0.5, false), (paused.State, paused.Time, paused.Rate, paused.KeepPitch));
         Assert.Equal((_hit, AudioSourceState.Stopped, 0.5f), (idle.Clip, idle.State, idle.Time));
         _clock.Advance(1.5);
         paused.UnPause();
         _clock.Advance(0.5);
         Assert.Equal((1f, AudioSourceState.Playing), (music.Time, music.State)); // 4 s wrapped at 3
-        Assert.Equal(2.5f, paused.Time);
+        Assert.Equal(2.25f, paused.Time);
     }
 
     [Theory]

@@ -32,10 +32,10 @@ internal sealed class ChartRunRig : IDisposable
         File.Delete(_chartFile);
     }
 
-    /// <summary>Starts <paramref name="chartText"/> and runs until the run has begun; keyboard play when <paramref name="keyboard"/>.</summary>
-    public void Start(string chartText, bool keyboard)
+    /// <summary>Starts <paramref name="chartText"/> and runs until the run has begun; keyboard play when <paramref name="keyboard"/>, auto-play from the start when <paramref name="auto"/>.</summary>
+    public void Start(string chartText, bool keyboard, bool auto = false)
     {
-        PlayMainController.AutoOnStart = false;
+        PlayMainController.AutoOnStart = auto;
         SaveOS.SetData(ControlBindings.InputModeKey, keyboard ? ControlBindings.KeyboardMode : ControlBindings.TouchMode);
         File.WriteAllText(_chartFile, chartText);
         IChartSelectModel catalogue = Flow.Container.GetModel<IChartSelectModel>()!;

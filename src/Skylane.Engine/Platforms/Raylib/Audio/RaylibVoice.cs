@@ -41,6 +41,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     private bool _ranOut;
     private bool _loop;
     private float _volume = 1f;
+    private double _rate = 1.0;
+    private bool _keepPitch = true;
 
     public override int PlayingOneShots
     {
@@ -197,6 +199,12 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             _loop = loop;
             _music.Looping = loop;
         }
+    }
+
+    public override void SetRate(double rate, bool keepPitch)
+    {
+        _rate = rate;
+        _keepPitch = keepPitch;
     }
 
     public override void SetVolume(float volume)
