@@ -9,6 +9,7 @@ using Skylane.Play.Practice;
 using Skylane.Screens;
 using Skylane.Screens.Choose;
 using Skylane.Screens.Practice;
+using Skylane.Screens.Result;
 
 namespace Skylane.Tests.Screens.Choose;
 
@@ -139,6 +140,31 @@ public sealed class ChoosePracticeTests : IDisposable
         float nearest = bars.MinBy(b => MathF.Abs(b - 30f));
         Assert.Equal((0f, nearest), (Panel.Selection!.A, Panel.Selection.B));
         Assert.Equal((1.5, false, true), (Panel.Options.Rate, Panel.Options.KeepPitch, Panel.Options.Loop));
+    }
+
+    [Fact]
+    public void APracticeStartedOnThePanelEndsOnItsResultAndLeadsBackToThePanel()
+    {
+        _rig.Open();
+        _rig.TapKey(Key.P);
+        IReadOnlyList<float> bars = Panel.Strip!.Bars.Bars;
+        // Bars 4 to 5, no loop, nobody playing: every note of the section is missed.
+        foreach (Key key in new[] { Key.Down, Key.A, Key.Right, Key.B, Key.L, Key.Enter })
+        {
+            _rig.TapKey(key);
+        }
+
+        _rig.Flow.Game.RunUntil(() => _rig.Flow.ActiveScene == SceneCatalog.Score && _rig.IsPlayState, 12000);
+        PracticeResultController result = _rig.Flow.Game.World.FindBehaviour<PracticeResultController>()!;
+        Assert.True(result.Shown);
+        PracticeLoopResult pass = Assert.Single(Practice.Loops);
+        Assert.True(pass.Judged > 0 && pass.Miss == pass.Judged, $"{pass}");
+        Assert.Equal(pass.Miss.ToString(System.Globalization.CultureInfo.InvariantCulture), _rig.Flow.Game.World.FindByName("Practice row 0")!.Find("Miss")!.GetBehaviour<UiText>()!.Text);
+
+        _rig.Button("Practice panel").Click();
+        _rig.Flow.Game.RunUntil(() => _rig.Flow.ActiveScene == SceneCatalog.Choose && Panel.IsOpen, 3000);
+        Assert.Equal((bars[4], bars[5]), (Panel.Selection!.A, Panel.Selection.B));
+        Assert.False(Panel.Options.Loop);
     }
 
     private float Left(string name) => _rig.Flow.Game.World.FindByName(name)!.GetBehaviour<UiRect>()!.AnchoredPosition.X;
