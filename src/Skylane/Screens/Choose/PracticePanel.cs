@@ -123,15 +123,18 @@ public sealed class PracticePanel : Behaviour
 
     protected override void Awake() => _parts.Panel.SetActive(false);
 
+    // On the song selection no practice is chosen until Start chooses one, so that no other way into
+    // play (the activity screen's) inherits an old one; the way back from a practice result reopens it here.
     protected override void Start()
     {
-        if (!PracticeReturn.ReopenPanel)
+        IPracticeModel? practice = TesselArchitechture.Instance.GetModel<IPracticeModel>();
+        PracticeSetup? last = practice?.Setup;
+        practice?.BeginPractice(null);
+        if (PracticeReturn.ReopenPanel)
         {
-            return;
+            PracticeReturn.ReopenPanel = false;
+            Open(last);
         }
-
-        PracticeReturn.ReopenPanel = false;
-        Open(TesselArchitechture.Instance.GetModel<IPracticeModel>()?.Setup);
     }
 
     // Keys are read after the screen's own Update, so the Escape that closes the panel does not also leave the screen.

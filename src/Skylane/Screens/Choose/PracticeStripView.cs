@@ -9,13 +9,14 @@ namespace Skylane.Screens.Choose;
 /// <summary>
 /// Draws a <see cref="PracticeStrip"/> into the practice panel's strip: the note density as bars in
 /// the upper part, a line at every bar (faint) and every section (bright) over the whole height,
-/// and in the lane at the bottom a red tick for each miss and a blue one for each Good of the last run.
+/// the sections' numbers above it, and in the lane at the bottom a red tick for each miss and a blue one for each Good of the last run.
 /// </summary>
 public static class PracticeStripView
 {
     public const float GraphHeight = 190f;
     public const float MarksTop = 205f;
     public const float MarksHeight = 50f;
+    public const int MaxSectionNumbers = 32;
 
     public static readonly Color Background = new(0.05f, 0.07f, 0.13f, 1f);
     public static readonly Color DensityColor = new(0.35f, 0.62f, 0.95f, 1f);
@@ -37,6 +38,7 @@ public static class PracticeStripView
         Box(content, "Marks lane", 0f, MarksTop, width, MarksHeight, LaneColor);
         DrawDensity(content, strip, width);
         DrawLines(content, strip, width);
+        DrawSectionNumbers(content, strip, width);
         DrawMarks(content, strip, width);
     }
 
@@ -63,6 +65,25 @@ public static class PracticeStripView
             float x = strip.Fraction(bars[i]) * width;
             float thickness = section ? 3f : 1f;
             Box(content, (section ? "Section " : "Bar ") + i, x - (thickness / 2f), 0f, thickness, MarksTop + MarksHeight, section ? SectionLine : BarLine);
+        }
+    }
+
+    // Section numbers over the strip, every one while they fit, else every second, fourth, ….
+    private static void DrawSectionNumbers(UiRect content, PracticeStrip strip, float width)
+    {
+        int step = 1;
+        while (strip.Bars.SectionCount / step > MaxSectionNumbers)
+        {
+            step *= 2;
+        }
+
+        for (int section = 0; section < strip.Bars.SectionCount; section += step)
+        {
+            float x = strip.Fraction(strip.Bars.SectionStart(section)) * width;
+            UiText number = UiFactory.CreateText(content.Node, "Section number " + (section + 1), (section + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22f, SectionLine);
+            number.Rect.Place(Vector2.Zero, new Vector2(x + 4f, -32f), new Vector2(60f, 28f));
+            number.Wrap = false;
+            number.RaycastTarget = false;
         }
     }
 

@@ -88,6 +88,7 @@ public sealed class ChoosePracticeTests : IDisposable
         _rig.Open();
         ChartSelect chart = _rig.Catalogue.ChartChoice!;
         LastRunMarks.Store(chart, [new RunMark(10f, JudgeType.Miss), new RunMark(20f, JudgeType.Good)]);
+        // A practice chosen while the screen is up (as the panel's Start would) is dropped by normal play.
         Practice.BeginPractice(new PracticeSetup(4, 8));
         _rig.TapKey(Key.P);
 
@@ -136,6 +137,8 @@ public sealed class ChoosePracticeTests : IDisposable
 
         Assert.True(Panel.IsOpen);
         Assert.False(PracticeReturn.ReopenPanel);
+        // Until Start, the song selection has no practice chosen.
+        Assert.Null(Practice.Setup);
         IReadOnlyList<float> bars = Panel.Strip!.Bars.Bars;
         float nearest = bars.MinBy(b => MathF.Abs(b - 30f));
         Assert.Equal((0f, nearest), (Panel.Selection!.A, Panel.Selection.B));
