@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Skylane.Audio;
 using Skylane.Chart;
+using Skylane.Composition;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;

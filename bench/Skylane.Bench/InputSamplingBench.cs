@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skylane.Composition;
 using Skylane.Engine;
 using Skylane.Engine.Input;
 using Skylane.Engine.Platforms;

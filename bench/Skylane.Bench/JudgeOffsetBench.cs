@@ -1,6 +1,6 @@
 using System.Globalization;
 using Skylane.Chart;
-using Skylane.Content;
+using Skylane.Composition;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;

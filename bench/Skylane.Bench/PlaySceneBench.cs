@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Skylane.Chart;
-using Skylane.Content;
+using Skylane.Composition;
 using Skylane.Content.Save;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms.Headless;

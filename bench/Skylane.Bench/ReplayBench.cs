@@ -1,7 +1,8 @@
 using System.Numerics;
 using Skylane.Chart;
-using Skylane.Content;
+using Skylane.Composition;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Rendering;

@@ -1,5 +1,6 @@
 using Skylane.Audio;
 using Skylane.Chart;
+using Skylane.Composition;
 using Skylane.Core;
 using Skylane.Render;
 

@@ -1,5 +1,5 @@
-using Skylane.Content;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine.Scenes;
 
 namespace Skylane.Screens;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skylane.Content;
 using Skylane.Content.Language;
 using Skylane.Core.Container;
 using Skylane.Core.Events;

@@ -1,8 +1,8 @@
 using Skylane.Audio;
 using Skylane.Chart;
-using Skylane.Core.Commands;
 using Skylane.Engine.Scenes;
 using Skylane.Play;
+using Skylane.Play.Judge;
 using Skylane.Play.Score;
 using Skylane.Render;
 using Skylane.Script;

@@ -1,10 +1,10 @@
+using Skylane.Composition;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Content.Upgrade;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine.Logging;
 using Skylane.Engine.State;
 using Skylane.Story;

@@ -1,3 +1,5 @@
+using Skylane.Composition;
+
 namespace Skylane.Tests.Render;
 
 /// <summary>The note preview's chart on the command line: "--chart" with a developer scene names a chart by path; alone it is still refused.</summary>

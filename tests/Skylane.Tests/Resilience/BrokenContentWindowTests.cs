@@ -1,3 +1,4 @@
+using Skylane.Composition;
 using Skylane.Core;
 using Skylane.Engine;
 using Skylane.Engine.Logging;
@@ -140,7 +141,7 @@ public sealed class BrokenContentWindowTests : IDisposable
         text.Rect.FillParent();
     }
 
-    private static bool Covered(GameHost host) => host.World.FindBehaviour<Skylane.Core.SceneFlow.TransitionAnim>() != null;
+    private static bool Covered(GameHost host) => host.World.FindBehaviour<Skylane.Screens.SceneFlow.TransitionAnim>() != null;
 
     private static void RunFrames(GameHost host, int frames)
     {

@@ -1,10 +1,11 @@
+using Skylane.Composition;
 using Skylane.Core;
-using Skylane.Core.SceneFlow;
 using Skylane.Engine.Logging;
 using Skylane.Play.Control;
 using Skylane.Play.Score;
 using Skylane.Screens;
 using Skylane.Screens.Result;
+using Skylane.Screens.SceneFlow;
 using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skylane.Composition;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Tests.TestSupport;
 using Xunit.Abstractions;

@@ -94,7 +94,7 @@ public sealed class KeyboardWalkTests : IDisposable
     [Fact]
     public void EscapeClosesThePolicyPanelWithoutAnAnswer()
     {
-        Skylane.Content.Save.SaveOS.SetData(Skylane.Core.SceneFlow.LoadScroll.AgreeKey, "unanswered");
+        Skylane.Content.Save.SaveOS.SetData(Skylane.Screens.SceneFlow.LoadScroll.AgreeKey, "unanswered");
         _rig.Game.World.FindByName("Policy")!.GetBehaviour<Skylane.Engine.Rendering.Ui.UiButton>()!.Click();
         _rig.Game.RunFrames(1);
         Assert.Equal(GameState.Window, _rig.State);
@@ -102,7 +102,7 @@ public sealed class KeyboardWalkTests : IDisposable
         Press(Key.Escape);
         Assert.Equal(GameState.Play, _rig.State);
         Assert.Equal(SceneCatalog.Load, _rig.ActiveScene);
-        Assert.Equal("unanswered", Skylane.Content.Save.SaveOS.GetData(Skylane.Core.SceneFlow.LoadScroll.AgreeKey, ""));
+        Assert.Equal("unanswered", Skylane.Content.Save.SaveOS.GetData(Skylane.Screens.SceneFlow.LoadScroll.AgreeKey, ""));
         Assert.False(_rig.Game.World.FindByName("Agree") is { ActiveInHierarchy: true });
     }
 }

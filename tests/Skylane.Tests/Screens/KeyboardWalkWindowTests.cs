@@ -1,6 +1,6 @@
-using Skylane.Content;
 using Skylane.Content.Save;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
@@ -151,7 +151,7 @@ public sealed class KeyboardWalkWindowTests : IDisposable
     private static void Settle(GameHost host, string scene)
     {
         IGameStateModel state = TesselArchitechture.Instance.RequireModel<IGameStateModel>();
-        RunUntil(host, () => host.World.ActiveSceneName == scene && host.World.FindBehaviour<Skylane.Core.SceneFlow.TransitionAnim>() == null
+        RunUntil(host, () => host.World.ActiveSceneName == scene && host.World.FindBehaviour<Skylane.Screens.SceneFlow.TransitionAnim>() == null
             && state.m_State == GameState.Play);
     }
 

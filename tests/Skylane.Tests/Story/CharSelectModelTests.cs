@@ -1,5 +1,4 @@
 using Skylane.Content.Save;
-using Skylane.Core.Commands;
 using Skylane.Core.Events;
 using Skylane.Story;
 using Skylane.Tests.Content;

@@ -1,3 +1,4 @@
+using Skylane.Composition;
 using Skylane.Core;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Raylib;

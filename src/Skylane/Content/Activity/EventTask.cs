@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Skylane.Content.Currency;
 using Skylane.Content.Save;
-using Skylane.Core.Commands;
 using Skylane.Core.Container;
 using Skylane.Script;
 

@@ -24,6 +24,12 @@ public sealed class SceneController : Behaviour
     public const float BlackHalfTime = 0.2f;
     public const float LightHalfTime = 0.5f;
 
+    // Templates of the four transitions, registered by the screens' side (their look lives there).
+    public const string GoToPlayAnim = "Prefabs/LoadAnim/GoToPlayAnim";
+    public const string GoToOtherAnim = "Prefabs/LoadAnim/GoToOtherAnim";
+    public const string GoToHomeAnim = "Prefabs/LoadAnim/GoToHomeAnim";
+    public const string GoToLoadAnim = "Prefabs/LoadAnim/GoToLoadAnim";
+
     private static readonly GameSlot<SceneController?> InstSlot = new();
 
     /// <summary>The controller of the run; null until the first scene change (or <see cref="Ensure"/>).</summary>
@@ -50,16 +56,16 @@ public sealed class SceneController : Behaviour
     }
 
     public static void LoadSceneAsynicPlay(string scene, Func<IEnumerator> doBeforeLoad) =>
-        Begin(LoadAnimTemplates.GoToPlayAnim, scene, doBeforeLoad, PlayHalfTime);
+        Begin(GoToPlayAnim, scene, doBeforeLoad, PlayHalfTime);
 
     public static void LoadSceneAsynicBlack(string scene, Func<IEnumerator> doBeforeLoad) =>
-        Begin(LoadAnimTemplates.GoToOtherAnim, scene, doBeforeLoad, BlackHalfTime);
+        Begin(GoToOtherAnim, scene, doBeforeLoad, BlackHalfTime);
 
     public static void LoadSceneAsynicHome(string scene, Func<IEnumerator> doBeforeLoad) =>
-        Begin(LoadAnimTemplates.GoToHomeAnim, scene, doBeforeLoad, LightHalfTime);
+        Begin(GoToHomeAnim, scene, doBeforeLoad, LightHalfTime);
 
     public static void LoadSceneAsynicLoad(string scene, Func<IEnumerator> doBeforeLoad) =>
-        Begin(LoadAnimTemplates.GoToLoadAnim, scene, doBeforeLoad, LightHalfTime);
+        Begin(GoToLoadAnim, scene, doBeforeLoad, LightHalfTime);
 
     /// <summary>
     /// Covers, prepares, loads, switches and uncovers: resolves the target (a back request pops the

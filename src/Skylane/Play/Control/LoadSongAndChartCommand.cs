@@ -1,4 +1,3 @@
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;

@@ -1,4 +1,3 @@
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.Container;

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;

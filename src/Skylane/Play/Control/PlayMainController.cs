@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Skylane.Audio;
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.Container;

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Skylane.Content;
 using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Core.Container;

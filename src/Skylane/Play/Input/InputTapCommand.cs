@@ -1,4 +1,3 @@
-using Skylane.Content;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
 

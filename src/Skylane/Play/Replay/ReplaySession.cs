@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Content.Upgrade;

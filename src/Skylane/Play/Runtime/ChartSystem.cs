@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Content.Save;
 using Skylane.Core.Container;
 using Skylane.Core.Events;

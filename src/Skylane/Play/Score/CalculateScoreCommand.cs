@@ -1,5 +1,4 @@
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Core.Container;
 
 namespace Skylane.Play.Score;

@@ -1,5 +1,4 @@
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Play.Judge;

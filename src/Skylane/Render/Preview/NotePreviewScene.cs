@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylane.Composition;
 using Skylane.Core.Container;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;

@@ -3,6 +3,7 @@ using Skylane.Content;
 using Skylane.Content.Activity;
 using Skylane.Content.Language;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Scenes;
 

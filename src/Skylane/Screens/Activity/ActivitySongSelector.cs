@@ -1,6 +1,6 @@
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Control;

@@ -1,5 +1,5 @@
-using Skylane.Content;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Scenes;
 using Skylane.Screens.Character;

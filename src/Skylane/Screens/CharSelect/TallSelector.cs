@@ -1,6 +1,5 @@
-using Skylane.Content;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skylane.Content;
 using Skylane.Content.Language;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;

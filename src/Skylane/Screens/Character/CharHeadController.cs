@@ -1,5 +1,6 @@
 using Skylane.Content;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Skylane.Content;
 using Skylane.Content.Language;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;

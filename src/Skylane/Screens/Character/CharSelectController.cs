@@ -1,7 +1,6 @@
-using Skylane.Content;
 using Skylane.Content.Save;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Scenes;
 using Skylane.Story;

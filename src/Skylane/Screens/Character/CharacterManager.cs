@@ -1,10 +1,10 @@
 using System.Collections;
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Scenes;
+using Skylane.Story;
 
 namespace Skylane.Screens.Character;
 

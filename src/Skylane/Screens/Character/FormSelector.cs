@@ -1,7 +1,7 @@
-using Skylane.Content;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Engine.Scenes;
+using Skylane.Story;
 
 namespace Skylane.Screens.Character;
 

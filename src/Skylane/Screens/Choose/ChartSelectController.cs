@@ -1,7 +1,7 @@
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Language;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;

@@ -1,10 +1,10 @@
 using System.Collections;
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
+using Skylane.Content.Selection;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine;
 using Skylane.Engine.Input;

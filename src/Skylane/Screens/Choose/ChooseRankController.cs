@@ -1,8 +1,8 @@
 using System.Globalization;
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;

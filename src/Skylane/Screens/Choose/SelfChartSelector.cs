@@ -1,6 +1,6 @@
-using Skylane.Content;
+using Skylane.Content.Selection;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Skylane.Content;
+using Skylane.Content.Selection;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Input;

@@ -5,7 +5,7 @@ using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Content.Selection;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skylane.Content;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Play.Input;

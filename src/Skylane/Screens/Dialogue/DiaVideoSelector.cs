@@ -1,8 +1,8 @@
 using System.Numerics;
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Content.Save;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;

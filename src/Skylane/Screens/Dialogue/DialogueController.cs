@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Skylane.Content;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering;

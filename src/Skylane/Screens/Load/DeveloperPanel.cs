@@ -11,7 +11,7 @@ namespace Skylane.Screens.Load;
 /// <summary>
 /// A developer's way round the start screen: a small button opens a list with a button for every
 /// other scene of the game, each behind the transition that scene is reached by, so that every
-/// screen can be tried by hand whether or not the ways to it are built yet.
+/// screen can be tried by hand without walking the player's way to it.
 /// </summary>
 public static class DeveloperPanel
 {

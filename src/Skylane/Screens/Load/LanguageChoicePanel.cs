@@ -1,9 +1,8 @@
 using System.Numerics;
-using Skylane.Content;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Core.Startup;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering;

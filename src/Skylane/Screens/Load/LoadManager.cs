@@ -1,5 +1,4 @@
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Core;
 using Skylane.Core.Commands;
 using Skylane.Core.Container;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Skylane.Core.SceneFlow;
 using Skylane.Core.Startup;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Screens.Home;
+using Skylane.Screens.SceneFlow;
 
 namespace Skylane.Screens.Load;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
-using Skylane.Core.Commands;
+using Skylane.Core.Container;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;

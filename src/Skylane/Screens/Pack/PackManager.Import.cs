@@ -1,9 +1,9 @@
 using System.Collections;
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Language;
 using Skylane.Content.Library;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Screens.Test;

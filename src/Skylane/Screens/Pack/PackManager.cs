@@ -1,6 +1,6 @@
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Input;
 using Skylane.Engine.Scenes;

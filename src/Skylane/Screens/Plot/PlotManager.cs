@@ -1,8 +1,8 @@
 using System.Globalization;
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Content.Currency;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Rendering.Ui;

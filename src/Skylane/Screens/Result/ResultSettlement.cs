@@ -1,8 +1,6 @@
-using Skylane.Content;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
 using Skylane.Content.Save;
-using Skylane.Core.Commands;
 using Skylane.Core.Container;
 using Skylane.Play.Hud;
 using Skylane.Play.Score;

@@ -1,5 +1,5 @@
-using Skylane.Content;
 using Skylane.Content.Language;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using Skylane.Audio;
-using Skylane.Content;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core;

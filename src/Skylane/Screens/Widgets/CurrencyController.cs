@@ -1,7 +1,7 @@
 using System.Globalization;
-using Skylane.Content;
 using Skylane.Content.Currency;
 using Skylane.Core;
+using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;

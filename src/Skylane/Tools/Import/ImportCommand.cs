@@ -1,3 +1,4 @@
+using Skylane.Composition;
 using Skylane.Content.Library;
 using Skylane.Engine.Storage;
 

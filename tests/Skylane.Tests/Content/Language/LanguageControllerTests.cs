@@ -1,7 +1,7 @@
+using Skylane.Composition;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Core.Events;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;

@@ -1,5 +1,4 @@
 using Skylane.Content.Language;
-using Skylane.Core.Commands;
 using Skylane.Core.Events;
 using Skylane.Engine.State;
 using Skylane.Tests.Core.Container;

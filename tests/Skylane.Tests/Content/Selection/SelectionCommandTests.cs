@@ -1,5 +1,5 @@
 using Skylane.Content.Catalogue;
-using Skylane.Core.Commands;
+using Skylane.Content.Selection;
 using Skylane.Core.Events;
 using Skylane.Tests.Core.Container;
 

@@ -1,7 +1,6 @@
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Content.Selection;
-using Skylane.Core.Commands;
 using Skylane.Tests.Core.Container;
 
 namespace Skylane.Tests.Content.Selection;

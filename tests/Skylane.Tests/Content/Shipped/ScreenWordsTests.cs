@@ -1,6 +1,6 @@
+using Skylane.Content.Currency;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
-using Skylane.Core.Commands;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Screens;

@@ -1,3 +1,4 @@
+using Skylane.Composition;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.Container;
@@ -6,6 +7,7 @@ using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Scenes;
+using Skylane.Screens.SceneFlow;
 using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 

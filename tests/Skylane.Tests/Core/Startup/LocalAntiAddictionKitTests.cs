@@ -2,6 +2,7 @@ using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Core.Startup;
 using Skylane.Screens;
+using Skylane.Screens.Load;
 using Skylane.Tests.Core.SceneFlow;
 using Skylane.Tests.Screens;
 

@@ -1,3 +1,5 @@
+using Skylane.Composition;
+
 namespace Skylane.Tests.Play.Control;
 
 public sealed class PlayLaunchOptionsTests

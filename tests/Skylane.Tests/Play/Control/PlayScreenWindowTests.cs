@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylane.Content.Save;
-using Skylane.Core.SceneFlow;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
@@ -10,6 +9,7 @@ using Skylane.Engine.Rendering.Ui;
 using Skylane.Play.Control;
 using Skylane.Render;
 using Skylane.Screens;
+using Skylane.Screens.SceneFlow;
 using Skylane.Tests.Engine.Rendering;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;

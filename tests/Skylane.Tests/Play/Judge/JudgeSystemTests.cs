@@ -1,5 +1,4 @@
 using Skylane.Chart;
-using Skylane.Core.Commands;
 using Skylane.Core.Events;
 using Skylane.Play;
 using Skylane.Play.Judge;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Skylane.Chart;
 using Skylane.Content.Catalogue;
-using Skylane.Core.Commands;
 using Skylane.Engine.Rendering;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
+using Skylane.Play.Judge;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;

@@ -1,7 +1,5 @@
 using Skylane.Chart;
-using Skylane.Content;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
@@ -9,6 +7,7 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
+using Skylane.Play.Judge;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Skylane.Chart;
-using Skylane.Core.Commands;
 using Skylane.Engine.Input;
 using Skylane.Play.Input;
+using Skylane.Play.Judge;
 
 namespace Skylane.Tests.Play.Runtime;
 

@@ -2,7 +2,6 @@ using Skylane.Content;
 using Skylane.Content.Activity;
 using Skylane.Content.Currency;
 using Skylane.Content.Save;
-using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Screens;

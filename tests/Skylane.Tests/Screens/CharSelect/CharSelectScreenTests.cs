@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skylane.Content.Save;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
@@ -11,6 +10,7 @@ using Skylane.Engine.Scenes;
 using Skylane.Screens;
 using Skylane.Screens.Character;
 using Skylane.Screens.CharSelect;
+using Skylane.Story;
 using Skylane.Tests.Screens.Character;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;

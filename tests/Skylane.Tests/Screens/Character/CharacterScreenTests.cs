@@ -1,8 +1,8 @@
 using System.Numerics;
 using Skylane.Audio;
+using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Core.Events;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;

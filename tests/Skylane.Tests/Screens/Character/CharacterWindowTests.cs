@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;
@@ -9,6 +8,7 @@ using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Screens;
 using Skylane.Screens.Character;
+using Skylane.Story;
 using Skylane.Tests.TestSupport;
 using StbImageSharp;
 

@@ -130,7 +130,7 @@ public sealed class ChoosePracticeTests : IDisposable
     [Fact]
     public void BackFromThePracticeResultTheScreenOpensThePanelOnTheLastPractice()
     {
-        _rig.Flow.Send(new Skylane.Core.Commands.SetChapterSelectCommand(0));
+        _rig.Flow.Send(new SetChapterSelectCommand(0));
         Practice.BeginPractice(new PracticeSetup(0, 30, 1.5, keepPitch: false));
         PracticeReturn.ReopenPanel = true;
         _rig.Open();

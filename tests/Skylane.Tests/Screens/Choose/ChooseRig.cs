@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering.Ui;

@@ -3,7 +3,6 @@ using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Content.Selection;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylane.Composition;
 using Skylane.Core;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;

@@ -1,6 +1,6 @@
 using Skylane.Audio;
+using Skylane.Content.Language;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Skylane.Audio;
+using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
 using Skylane.Core.Startup;
 using Skylane.Engine.Input;
@@ -12,6 +12,7 @@ using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Screens;
 using Skylane.Screens.Load;
+using Skylane.Screens.SceneFlow;
 using Skylane.Tests.Core.SceneFlow;
 
 namespace Skylane.Tests.Screens.Load;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylane.Audio;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
@@ -11,6 +10,7 @@ using Skylane.Engine.Rendering.Ui;
 using Skylane.Render.Pools;
 using Skylane.Screens;
 using Skylane.Screens.Pack;
+using Skylane.Screens.SceneFlow;
 
 namespace Skylane.Tests.Screens.Pack;
 

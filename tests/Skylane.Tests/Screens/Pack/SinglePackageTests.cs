@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylane.Composition;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.SceneFlow;
@@ -6,6 +7,7 @@ using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Screens;
 using Skylane.Screens.Pack;
+using Skylane.Screens.SceneFlow;
 using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 

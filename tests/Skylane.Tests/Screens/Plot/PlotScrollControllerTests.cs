@@ -1,6 +1,6 @@
 using System.Numerics;
+using Skylane.Content.Currency;
 using Skylane.Content.Save;
-using Skylane.Core.Commands;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Input;
 using Skylane.Engine.Rendering.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Skylane.Content.Currency;
 using Skylane.Content.Save;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;

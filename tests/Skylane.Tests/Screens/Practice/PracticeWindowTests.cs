@@ -2,7 +2,6 @@ using System.Numerics;
 using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
-using Skylane.Core.Commands;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Raylib;

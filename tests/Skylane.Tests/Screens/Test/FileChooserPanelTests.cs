@@ -31,7 +31,7 @@ public sealed class FileChooserPanelTests : IDisposable
     [InlineData("Japanese")]
     public void InAnEmptyFolderTheMessageTheHintAndTheButtonsStandApartInsideTheWindow(string language)
     {
-        _bench.Rig.Send(new Skylane.Core.Commands.ChangeLanguageCommand(language));
+        _bench.Rig.Send(new Skylane.Content.Language.ChangeLanguageCommand(language));
         _bench.Key(Key.Escape);
         string empty = Directory.CreateDirectory(Path.Combine(_bench.Files, "empty")).FullName;
         Skylane.Screens.Test.FileUtility.Remember(empty);

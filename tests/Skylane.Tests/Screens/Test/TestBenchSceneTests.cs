@@ -86,7 +86,7 @@ public sealed class TestBenchSceneTests : IDisposable
         _bench.Pick("Song", song);
         Assert.Equal(("谱面测试", "谱面 (*.txt): 未选择"), (Text("Heading"), _bench.Manager.Chart!.Text));
 
-        _bench.Rig.Send(new Skylane.Core.Commands.ChangeLanguageCommand("English"));
+        _bench.Rig.Send(new Skylane.Content.Language.ChangeLanguageCommand("English"));
         _bench.Rig.Game.RunFrames(1);
 
         Assert.Equal(("Chart Test Bench", "Test Mode", "Log"), (Text("Heading"), Text("Test mode/Label"), Text("Log heading")));
