@@ -128,6 +128,29 @@ public sealed class ChoosePracticeTests : IDisposable
     }
 
     [Fact]
+    public void TabReachesThePanelsButtonsAndReturnPressesTheFocusedOne()
+    {
+        _rig.Open();
+        _rig.TapKey(Key.P);
+        KeyFocus focus = Panel.Node.Behaviours.OfType<KeyFocus>().Single(f => f.Scope?.Name == "Practice panel");
+
+        // The focus starts on Start, the panel's default, and goes round in order.
+        _rig.TapKey(Key.Tab);
+        Assert.Equal("Practice start", focus.Focused?.Node.Name);
+        _rig.TapKey(Key.Tab);
+        Assert.Equal("Practice slower", focus.Focused?.Node.Name);
+        _rig.TapKey(Key.Enter);
+        _rig.TapKey(Key.Tab);
+        _rig.TapKey(Key.Tab);
+        Assert.Equal("Practice keep pitch", focus.Focused?.Node.Name);
+        _rig.TapKey(Key.Enter);
+
+        Assert.Equal((0.95, false), (Panel.Options.Rate, Panel.Options.KeepPitch));
+        Assert.Equal(SceneCatalog.Choose, _rig.Flow.ActiveScene);
+        Assert.True(Panel.IsOpen);
+    }
+
+    [Fact]
     public void BackFromThePracticeResultTheScreenOpensThePanelOnTheLastPractice()
     {
         _rig.Flow.Send(new SetChapterSelectCommand(0));
