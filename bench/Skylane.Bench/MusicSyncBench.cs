@@ -20,7 +20,9 @@ namespace Skylane.Bench;
 /// PulseAudio null sink). A run is started the way the play screen starts one: both clock anchors
 /// are taken, then the audio system's delayed start begins the song after the music delay. Every
 /// frame, after the updates, the music's position is compared with chart time − music delay, over a
-/// whole song (about two minutes), once straight through and once with a pause and a resume.
+/// whole song (about two minutes), once straight through and once with a pause and a resume; then
+/// over 20 s from a practice start (mid-song, two beats before a section, the music sought there) at
+/// 1×, 0.5× and 1.5×, the chart clock running at the rate and the music set to it.
 /// Needs an X display and a sound server (run under xvfb-run with the null sink started).
 /// </summary>
 public static class MusicSyncBench
@@ -29,6 +31,10 @@ public static class MusicSyncBench
     private const string SongFolder = "Stillframe";
     private const float MusicDelay = 1.5f;
     private const int FrameRate = 60;
+
+    // A practice section at 60 s of the 90 bpm song: play starts two beats before it.
+    private const double PracticeStart = 60.0 - (2 * 60.0 / 90.0);
+    private const double PracticeSeconds = 20.0;
 
     public static void Run()
     {
@@ -51,6 +57,11 @@ public static class MusicSyncBench
         Console.WriteLine("  run                 | frames | median |error|   p99   worst |  mean  | drift /min | first 10 s | last 10 s | alloc/frame");
         Report("straight through", session.Play(pauseAt: null));
         Report("pause 2 s at 60 s", session.Play(pauseAt: 60.0));
+        Console.WriteLine($"  practice runs: {PracticeSeconds:F0} s of chart time from {PracticeStart:F2} s (two beats before a section at 60 s), music at the rate");
+        foreach (double rate in (double[])[1.0, 0.5, 1.5])
+        {
+            Report(FormattableString.Invariant($"practice {rate:0.0}x"), session.Play(pauseAt: null, PracticeStart, rate, PracticeSeconds));
+        }
     }
 
     private static void Report(string name, SyncRun run)
@@ -138,10 +149,14 @@ public static class MusicSyncBench
 
         public AudioClip Song { get; }
 
-        /// <summary>Plays the song from chart time 0 to its end; with <paramref name="pauseAt"/> pauses there for two seconds and resumes.</summary>
-        public SyncRun Play(double? pauseAt)
+        /// <summary>
+        /// Plays the song from chart time <paramref name="from"/> at <paramref name="rate"/>, to its end or for
+        /// <paramref name="seconds"/> of chart time; with <paramref name="pauseAt"/> pauses there for two seconds and resumes.
+        /// </summary>
+        public SyncRun Play(double? pauseAt, double from = 0, double rate = 1, double seconds = double.PositiveInfinity)
         {
-            PlayDriver driver = new SceneNode("Play driver").AddBehaviour(new PlayDriver(MusicDelay, pauseAt));
+            AudioSystem.SetPlayMusicRate(rate, keepPitch: true);
+            PlayDriver driver = new SceneNode("Play driver").AddBehaviour(new PlayDriver(MusicDelay, pauseAt, from, rate, from + seconds));
             long frames = 0;
             long allocated = 0;
             while (!driver.Finished)
@@ -212,16 +227,19 @@ public static class MusicSyncBench
     /// music through the delayed start, and after every frame's updates compares the music with the
     /// chart clock. Pausing and resuming go through the same calls as the pause panel's.
     /// </summary>
-    private sealed class PlayDriver(float musicDelay, double? pauseAt) : Behaviour
+    private sealed class PlayDriver(float musicDelay, double? pauseAt, double from, double rate, double until) : Behaviour
     {
         private const double PauseSeconds = 2.0;
 
+        // Chart time = _anchorChart + (clock − anchor) × rate, on the frame clock and on the real-time clock alike.
+        private double _anchorChart;
         private double _startTime;
         private double _startFixedTime;
         private double _pausedClock = double.NaN;
         private double _pausedAtReal;
         private bool _started;
         private bool _resumed;
+        private bool _heard;
 
         public List<double> Times { get; } = new(FrameRate * 200);
 
@@ -237,17 +255,18 @@ public static class MusicSyncBench
             if (!_started)
             {
                 _started = true;
+                _anchorChart = from;
                 _startTime = Clock.TimeAsDouble;
                 _startFixedTime = Clock.RealTimeAsDouble;
                 AudioSystem.StopBGM();
-                AudioSystem.PlayPlayBGMDelayed((float)(Clock.TimeAsDouble - _startTime));
+                AudioSystem.PlayPlayBGMDelayed((float)FrameChart());
                 return;
             }
 
-            double clock = Clock.TimeAsDouble - _startTime;
+            double clock = FrameChart();
             if (pauseAt is double at && double.IsNaN(_pausedClock) && !_resumed && clock >= at)
             {
-                _pausedClock = Clock.RealTimeAsDouble - _startFixedTime;
+                _pausedClock = _anchorChart + ((Clock.RealTimeAsDouble - _startFixedTime) * rate);
                 _pausedAtReal = Clock.RealTimeAsDouble;
                 AudioSystem.StopBGM();
                 Steady = false;
@@ -255,37 +274,52 @@ public static class MusicSyncBench
             else if (!double.IsNaN(_pausedClock) && Clock.RealTimeAsDouble - _pausedAtReal >= PauseSeconds)
             {
                 // Resume as the pause panel does: both anchors re-set so chart time continues from the pause.
-                _startTime = Clock.TimeAsDouble - _pausedClock;
-                _startFixedTime = Clock.RealTimeAsDouble - _pausedClock;
+                _anchorChart = _pausedClock;
+                _startTime = Clock.TimeAsDouble;
+                _startFixedTime = Clock.RealTimeAsDouble;
                 _pausedClock = double.NaN;
                 _resumed = true;
-                AudioSystem.PlayPlayBGMDelayed((float)(Clock.TimeAsDouble - _startTime));
-                AudioSystem.CheckBGMTime((float)(Clock.TimeAsDouble - _startTime - musicDelay));
+                AudioSystem.PlayPlayBGMDelayed((float)FrameChart());
+                AudioSystem.CheckBGMTime((float)(FrameChart() - musicDelay));
             }
         }
 
         protected internal override void LateUpdate()
         {
             AudioSource music = AudioController.inst!.BgmSource;
-            double chart = Clock.TimeAsDouble - _startTime;
+            double chart = FrameChart();
             if (!_started || !double.IsNaN(_pausedClock) || chart <= musicDelay)
             {
                 return;
             }
 
-            if (!music.IsPlaying)
+            // A start mid-song plays the music from its first frames on; until it has, it has not ended.
+            if ((!music.IsPlaying && (_heard || from == 0)) || chart >= until)
             {
                 Finished = chart > musicDelay + 1;
+                if (Finished)
+                {
+                    AudioSystem.StopBGM();
+                }
+
                 return;
             }
 
+            if (!music.IsPlaying)
+            {
+                return;
+            }
+
+            _heard = true;
             // The chart clock runs on between frames as real time does, so the position read now is
             // compared with the chart time of this instant, not of the frame's start.
             double position = music.TimeAsDouble;
-            double now = chart + (Clock.RealTimeAsDouble - Clock.FrameStartRealTime);
+            double now = chart + ((Clock.RealTimeAsDouble - Clock.FrameStartRealTime) * rate);
             Times.Add(now);
             Errors.Add(position - (now - musicDelay));
             Steady = Times.Count > FrameRate;
         }
+
+        private double FrameChart() => _anchorChart + ((Clock.TimeAsDouble - _startTime) * rate);
     }
 }

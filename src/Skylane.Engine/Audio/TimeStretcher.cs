@@ -33,6 +33,8 @@ public sealed class TimeStretcher
     private int _previous = -1;
     private int _readyFrames;
     private int _readyOffset;
+    private double _readyBase;
+    private double _readyEnd;
     private double _rate = 1.0;
 
     /// <param name="channels">Samples per frame (1 mono, 2 stereo).</param>
@@ -76,6 +78,16 @@ public sealed class TimeStretcher
 
     /// <summary>Frames per overlap-add step: output comes in pieces of this many frames.</summary>
     public int Hop => _hop;
+
+    /// <summary>
+    /// The input frame (counted from the last <see cref="Reset"/>) whose sound the next output frame
+    /// carries. Each output step cross-fades the previous piece's continuation into the next piece,
+    /// so across a step the sound moves from the end of the one to the end of the other: at rate r
+    /// that runs r input frames per output frame, a hop × (1 − r) ahead of the ideal read point.
+    /// </summary>
+    public double NextInputFrame => _readyOffset < _readyFrames
+        ? _readyBase + ((_readyEnd - _readyBase) * _readyOffset / _hop)
+        : _readyEnd;
 
     /// <summary>Frames that <see cref="Write"/> can take now.</summary>
     public int FreeFrames => (_input.Length / _channels) - _inputFrames;
@@ -143,6 +155,8 @@ public sealed class TimeStretcher
         _previous = -1;
         _readyFrames = 0;
         _readyOffset = 0;
+        _readyBase = 0;
+        _readyEnd = 0;
         Array.Clear(_overlap);
     }
 
@@ -166,31 +180,27 @@ public sealed class TimeStretcher
             return false;
         }
 
-        int chosen = natural < 0 ? Math.Max(0, ideal) : MostSimilar(natural, low, high);
+        int chosen = natural < 0 ? Math.Max(0, ideal) : MostSimilar(natural, low, high, ideal);
         AddWindowed(chosen);
         _previous = chosen + _inputStart;
+        _readyBase = _readyEnd;
+        _readyEnd = _ideal + _hop;
         _ideal += _rate * _hop;
         return true;
     }
 
-    /// <summary>The start in [<paramref name="low"/>, <paramref name="high"/>] whose first half window best matches the one at <paramref name="natural"/>.</summary>
-    private int MostSimilar(int natural, int low, int high)
+    /// <summary>
+    /// The start in [<paramref name="low"/>, <paramref name="high"/>] whose first half window best matches
+    /// the one at <paramref name="natural"/>. Ties (silence matches everything alike) keep
+    /// <paramref name="ideal"/>, so quiet passages stay where the rate says.
+    /// </summary>
+    private int MostSimilar(int natural, int low, int high, int ideal)
     {
-        int best = low;
-        double bestScore = double.NegativeInfinity;
+        int best = Math.Clamp(ideal, low, high);
+        double bestScore = Similarity(natural, best);
         for (int start = low; start <= high; start += SearchStride)
         {
-            double dot = 0;
-            double energy = 1e-9;
-            for (int i = 0; i < _hop; i += SearchStride)
-            {
-                float candidate = _mono[start + i];
-                dot += candidate * _mono[natural + i];
-                energy += candidate * candidate;
-            }
-
-            // Normalised by the candidate's own energy, so a loud piece does not win for loudness alone.
-            double score = dot / Math.Sqrt(energy);
+            double score = Similarity(natural, start);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -199,6 +209,22 @@ public sealed class TimeStretcher
         }
 
         return best;
+    }
+
+    /// <summary>How much the half window at <paramref name="start"/> looks like the one at <paramref name="natural"/>.</summary>
+    private double Similarity(int natural, int start)
+    {
+        double dot = 0;
+        double energy = 1e-9;
+        for (int i = 0; i < _hop; i += SearchStride)
+        {
+            float candidate = _mono[start + i];
+            dot += candidate * _mono[natural + i];
+            energy += candidate * candidate;
+        }
+
+        // Normalised by the candidate's own energy, so a loud piece does not win for loudness alone.
+        return dot / Math.Sqrt(energy);
     }
 
     /// <summary>Adds the window at <paramref name="start"/> to the overlap; its first half is then complete and becomes ready.</summary>

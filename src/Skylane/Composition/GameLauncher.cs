@@ -54,7 +54,9 @@ public static class GameLauncher
 
         if (options.Play != null)
         {
-            Play.Control.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
+            var launch = Play.Control.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
+            // Headless nobody leaves a looping practice: it plays its section once.
+            launch.Practice = options.Practice == null ? null : Play.Practice.PracticeOption.Parse(options.Practice, loop: !options.Headless);
             if (options.HitErrors != null)
             {
                 Play.Control.HitErrorsExport.Arm(options.HitErrors);

@@ -6,7 +6,7 @@ namespace Skylane.Composition;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay] [--hit-errors FILE]] [--replay FILE]";
+        "Usage: Skylane [--headless] [--data-dir DIR] [--frames N] [--screenshot FILE] [--scene NAME] [--play PACKAGE/SONG --chart CODE [--autoplay] [--hit-errors FILE] [--practice FROM-TO[@RATE]]] [--replay FILE]";
 
     public bool Headless { get; init; }
 
@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Play"/>: write the run's hit record to this CSV file when it reaches the result screen.</summary>
     public string? HitErrors { get; init; }
 
+    /// <summary>With <see cref="Play"/>: play a practice of this section ("FROM-TO[@RATE]", chart seconds) instead of the whole chart.</summary>
+    public string? Practice { get; init; }
+
     /// <summary>A replay file to watch; headless, its result is printed and compared with the recorded one.</summary>
     public string? Replay { get; init; }
 
@@ -57,6 +60,7 @@ public sealed record LaunchOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--hit-errors" => options with { HitErrors = Value(args, ref i) },
                 "--replay" => options with { Replay = Value(args, ref i) },
+                "--practice" => options with { Practice = Value(args, ref i) },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }
@@ -71,6 +75,11 @@ public sealed record LaunchOptions
         if (options.HitErrors != null && options.Play == null)
         {
             throw new ArgumentException("--hit-errors needs a run: give --play and --chart.");
+        }
+
+        if (options.Practice != null)
+        {
+            _ = options.Play == null ? throw new ArgumentException("--practice needs a chart: give --play and --chart.") : Skylane.Play.Practice.PracticeOption.Parse(options.Practice, loop: true);
         }
 
         if (options.Replay != null && options.Play != null)

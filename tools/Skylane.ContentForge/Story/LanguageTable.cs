@@ -94,6 +94,9 @@ public static class LanguageTable
         new("Quantum", "晶辉币", "Quantum", "クォンタム"),
         new("Earned", "本次获得", "Earned", "今回の獲得"),
 
+        // Practice in play and the resume countdown's setting.
+        .. PracticePlayTexts.Entries,
+
         // Story and character screens.
         new("Unlock", "解锁", "Unlock", "解放"),
         new("Price", "所需晶辉币", "Quantum needed", "必要クォンタム"),
@@ -128,15 +131,6 @@ public static class LanguageTable
         new("TimingOffsetFew", "命中至少 20 个音符后才能据此设定延迟", "Hit at least 20 notes to set the offset from a run", "20 ノーツ以上ヒットするとオフセットを設定できます"),
         new("TimingOffsetAuto", "自动演奏的成绩不能用来设定延迟", "An auto-played run cannot set the offset", "オートプレイではオフセットを設定できません"),
         new("BestTiming", "平均 {0} ms · UR {1} · 偏早 {2} · 偏晚 {3}", "Mean {0} ms · UR {1} · {2} early · {3} late", "平均 {0} ms · UR {1} · 早 {2} · 遅 {3}"),
-
-        // Practice in play: the section banner, a pass's counts between loops, the practice keys; the resume countdown's setting.
-        new("PracticeBanner", "练习 {0} – {1} · {2}×", "Practice {0} – {1} · {2}×", "練習 {0} – {1} · {2}×"),
-        new("PracticeToEnd", "结尾", "end", "最後"),
-        new("PracticeLoopCounts", "第 {0} 遍 · Perfect {1} · Good {2} · Miss {3}", "Loop {0} · Perfect {1} · Good {2} · Miss {3}",
-            "{0} 回目 · Perfect {1} · Good {2} · Miss {3}"),
-        new("PracticeKeys", "[ 设起点 · ] 设终点 · Backspace 回到起点 · End 结束练习", "[ set start · ] set end · Backspace back to start · End leave",
-            "[ 開始点 · ] 終了点 · Backspace 開始点へ · End 練習終了"),
-        new("ResumeCountdown", "继续前倒数", "Resume Countdown", "再開カウントダウン"),
 
         // Practice: the song selection's panel, the practice result and "practise what you missed".
         .. PracticeTexts.Entries,

@@ -12,6 +12,7 @@ public static class PracticeTexts
         new("PracticeKeepPitch", "保持音高: {0}", "Keep pitch: {0}", "ピッチ維持: {0}"),
         new("PracticeLoop", "循环: {0}", "Loop: {0}", "ループ: {0}"),
         new("PracticeSection", "A {0} → B {1}  ·  光标 {2}", "A {0} → B {1}  ·  cursor {2}", "A {0} → B {1}  ·  カーソル {2}"),
+        new("PracticeToEnd", "结尾", "the end", "最後"),
         new("PracticeMarks", "红: 上次的 Miss  ·  蓝: 上次的 Good", "Red: last run's misses  ·  blue: last run's Goods", "赤: 前回の Miss  ·  青: 前回の Good"),
         new("PracticeNoRun", "这张谱面还没有游玩记录", "No earlier run of this chart", "この譜面のプレイ記録はまだありません"),
         new("PracticePanelKeys", "←→ 小节  ↑↓ 段落  A/B 设定区间  Del 清除  -/+ 速度  K 音高  L 循环  Enter 开始  Esc 关闭",

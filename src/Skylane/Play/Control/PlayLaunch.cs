@@ -57,6 +57,9 @@ public sealed class PlayLaunch : Behaviour
         private set => ReplayDiffersSlot.Value = value;
     }
 
+    /// <summary>The practice to play instead of the whole chart, or null.</summary>
+    public Practice.PracticeSetup? Practice { get; set; }
+
     /// <summary>Adds the launcher to a node kept across scenes; it acts on its first frame.</summary>
     public static PlayLaunch Arm(string songPath, string chartCode, bool autoplay, bool quitAfterResult)
     {
@@ -107,6 +110,7 @@ public sealed class PlayLaunch : Behaviour
         }
 
         yield return Wait.Until(() => container.RequireModel<IGameStateModel>().m_State == GameState.Play);
+        container.GetModel<Practice.IPracticeModel>()?.BeginPractice(_replay == null ? Practice : null);
         container.SendCommand(new LoadSceneAsynicPlayCommand(SceneCatalog.Play));
         if (_quitAfterResult)
         {

@@ -46,9 +46,10 @@ public sealed partial class PlayMainController
         yield return Wait.Frame();
         stopPanel?.SetActive(false);
         _state.m_State = GameState.Play;
+        // The recording goes on from the paused moment; a count-in before it judges nothing and is not replayed.
+        RecordPause(Replay.ReplayEventKind.Resume);
         BeginCountdown();
         _clock.SetClock(Clock.Time, (float)Clock.FrameStartRealTime);
-        RecordPause(Replay.ReplayEventKind.Resume);
         AudioSystem.PlayPlayBGMDelayed(ChartTime);
         AudioSystem.CheckBGMTime(ChartTime - _chartModel.MusicDelay);
     }

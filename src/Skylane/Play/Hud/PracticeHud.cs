@@ -36,7 +36,7 @@ public sealed class PracticeHud : Behaviour
     {
         if (double.IsPositiveInfinity(seconds))
         {
-            return LanguageSystem.GetText("PracticeToEnd");
+            return LanguageSystem.GetText("PracticeBannerEnd");
         }
 
         int tenths = (int)Math.Round(Math.Max(0.0, seconds) * 10.0);
@@ -98,7 +98,7 @@ public sealed class PracticeHud : Behaviour
         if (Banner != null)
         {
             Banner.Node.SetActive(setup != null);
-            Banner.Text = setup == null ? "" : BannerText(setup) + "\n" + LanguageSystem.GetText("PracticeKeys");
+            Banner.Text = setup == null ? "" : BannerText(setup) + "\n" + LanguageSystem.GetText("PracticePlayKeys");
         }
 
         if (LoopCounts != null)

@@ -49,7 +49,8 @@ public sealed class MissedPracticeController : Behaviour
     }
 
     private static bool OwnNormalRun(Architecture container) =>
-        container.GetModel<IScoreModel>() is { } score && ResultSettlement.Settles(container, score);
+        container.GetModel<IScoreModel>() is { } score && ResultSettlement.CountsForPlayer(score)
+        && !ResultSettlement.IsPracticeResult(container) && !ScoreReplayController.ShowsReplay(container);
 
     private static MissedWindow? Settle(Architecture container)
     {

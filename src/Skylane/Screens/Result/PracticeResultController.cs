@@ -69,7 +69,7 @@ public sealed class PracticeResultController : Behaviour
     protected override void Awake()
     {
         _practice = TesselArchitechture.Instance.GetModel<IPracticeModel>();
-        Panel?.SetActive(ResultSettlement.IsPractice(TesselArchitechture.Instance));
+        Panel?.SetActive(ResultSettlement.IsPracticeResult(TesselArchitechture.Instance));
     }
 
     protected override void Start()

@@ -82,7 +82,7 @@ public static class ResultScene
         GameButton.Create(ui, "Watch replay", Content.Language.LanguageSystem.GetText("Replay"), Vector2.Zero, new Vector2(120f, 860f), size, replay.Watch);
         GameButton.Create(ui, "Export replay", Content.Language.LanguageSystem.GetText("ReplayExport"), Vector2.Zero, new Vector2(520f, 860f), size, replay.Export);
         BuildPractice(root, ui, manager);
-        root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Back to songs")?.GetBehaviour<UiButton>(), OnlyInPlayState = true, When = () => !ResultSettlement.IsPractice(TesselArchitechture.Instance) });
+        root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Back to songs")?.GetBehaviour<UiButton>(), OnlyInPlayState = true, When = () => !ResultSettlement.IsPracticeResult(TesselArchitechture.Instance) });
     }
 
     // "Practise what you missed" beside the counts, and the practice result that covers the screen after a practice.

@@ -24,14 +24,11 @@ public static class ResultSettlement
     public static bool CountsForPlayer(IScoreModel score) => !score.AutoPlayed;
 
     /// <summary>
-    /// Whether the result screen settles the run: bests, their timing, currencies and missions. Not
-    /// for a run auto-play had a part in, a watched replay or a practice.
+    /// Whether the result screen shows a practice's result: a practice never changes bests,
+    /// currencies, missions, story progress or unlocks.
     /// </summary>
-    public static bool Settles(Architecture container, IScoreModel score) =>
-        CountsForPlayer(score) && !ScoreReplayController.ShowsReplay(container) && !IsPractice(container);
-
-    /// <summary>True while the result shown is a practice's.</summary>
-    public static bool IsPractice(Architecture container) => container.GetModel<Play.Practice.IPracticeModel>()?.ResultIsPractice == true;
+    public static bool IsPracticeResult(Architecture architecture) =>
+        architecture.GetModel<Play.Practice.IPracticeModel>() is { ResultIsPractice: true };
 
     /// <summary>The run's score out of 1,000,000, rounded half up.</summary>
     public static int RunScore(float currentScore, float totalScore) => ScoreFigures.Earned(currentScore, totalScore);

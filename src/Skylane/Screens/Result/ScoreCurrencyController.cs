@@ -20,7 +20,7 @@ public sealed class ScoreCurrencyController : Behaviour
     {
         Architecture container = Container ??= TesselArchitechture.Instance;
         IScoreModel score = container.RequireModel<IScoreModel>();
-        (int glass, int quantum) = ResultSettlement.Settles(container, score)
+        (int glass, int quantum) = !ScoreReplayController.ShowsReplay(container) && ResultSettlement.CountsForPlayer(score) && !ResultSettlement.IsPracticeResult(container)
             ? ResultSettlement.GrantCurrencies(container, score.CurrentScore, score.TotalScore)
             : (0, 0);
         if (GlassText != null)

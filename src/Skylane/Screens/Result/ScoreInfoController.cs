@@ -57,10 +57,11 @@ public sealed class ScoreInfoController : Behaviour
         RunScore = score.GetMillScore();
         ChartSelect? chart = select.ChartChoice;
         bool counts = ResultSettlement.CountsForPlayer(score);
+        bool practice = ResultSettlement.IsPracticeResult(container);
         if (chart != null)
         {
-            // A watched replay or a practice is not a run: it never changes the chart's bests.
-            if (ResultSettlement.Settles(container, score))
+            // A watched replay is not a run: it never changes the chart's bests.
+            if (counts && !practice && !ScoreReplayController.ShowsReplay(container))
             {
                 ResultSettlement.RecordBest(chart, RunScore, score.MaxCombo);
             }
@@ -75,10 +76,11 @@ public sealed class ScoreInfoController : Behaviour
         }
 
         score.FixScore();
-        if (ResultSettlement.Settles(container, score))
+        if (!practice)
         {
             CountForActivities(container, score, select);
         }
+
         SetText(PerfectText, ComboDisplay.Number(score.PerfectCount));
         SetText(GoodText, ComboDisplay.Number(score.GoodCount));
         SetText(MissText, ComboDisplay.Number(score.MissCount));

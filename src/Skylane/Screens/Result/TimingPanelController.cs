@@ -164,7 +164,7 @@ public sealed class TimingPanelController : Behaviour
         ChartSelect? chart = container.GetModel<IChartSelectModel>()?.ChartChoice;
         Play.Score.IScoreModel? score = container.GetModel<Play.Score.IScoreModel>();
         // An auto-played run or a watched replay records no best, so it must not touch the best run's timing either.
-        if (chart == null || score == null || !ResultSettlement.Settles(container, score) || score.GetMillScore() < chart.MaxScore())
+        if (chart == null || score == null || !ResultSettlement.CountsForPlayer(score) || ScoreReplayController.ShowsReplay(container) || ResultSettlement.IsPracticeResult(container) || score.GetMillScore() < chart.MaxScore())
         {
             return;
         }

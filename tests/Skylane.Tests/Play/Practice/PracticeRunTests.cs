@@ -139,6 +139,45 @@ public sealed class PracticeRunTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysSetTheEndsAtTheCurrentMomentGoBackToTheStartAndLeave()
+    {
+        StartPractice(TapsOnTheFirstLane(), new PracticeSetup(4.0, 10.0), auto: false, keyboard: true);
+
+        // ] at 6.2 s: the section ends there and the pass with it, its five taps missed.
+        _run.RunUntilChartTime(6.2f);
+        _run.Tap(PlayMainController.SetEndKey);
+        Assert.Equal(6.2, Practice.Setup!.SectionEnd, 1);
+        Assert.True(_run.Main.BetweenPasses);
+        Assert.Equal([(1, 5)], Practice.Loops.Select(l => (l.Loop, l.Miss)));
+
+        // The next pass starts two beats before the start; [ at 5.1 s moves the start for the pass after.
+        _run.Flow.Game.RunUntil(() => !_run.Main.BetweenPasses, 600);
+        Assert.Equal(2f, _run.Main.ChartTime, 1);
+        _run.RunUntilChartTime(5.1f);
+        _run.Tap(PlayMainController.SetStartKey);
+        Assert.Equal((5.1, 6.2), (Math.Round(Practice.Setup!.SectionStart, 1), Math.Round(Practice.Setup.SectionEnd, 1)));
+        _run.Flow.Game.RunUntil(() => Practice.Loops.Count == 2, 600);
+        Assert.Equal(5, Practice.Loops[1].Miss);
+
+        // From 5.1 s to 6.2 s: two taps. Backspace starts the pass again and keeps no count of it.
+        _run.Flow.Game.RunUntil(() => !_run.Main.BetweenPasses, 600);
+        Assert.Equal(3.1f, _run.Main.ChartTime, 1);
+        _run.RunUntilChartTime(5.8f);
+        _run.Tap(PlayMainController.BackToStartKey);
+        Assert.InRange(_run.Main.ChartTime, 3.1f, 3.2f);
+        Assert.Equal(2, Practice.Loops.Count);
+        _run.Flow.Game.RunUntil(() => Practice.Loops.Count == 3, 600);
+        Assert.Equal((3, 2), (Practice.Loops[2].Loop, Practice.Loops[2].Miss));
+
+        // End leaves for the practice's result with the passes played.
+        _run.Flow.Game.RunUntil(() => !_run.Main.BetweenPasses, 600);
+        _run.Tap(PlayMainController.LeavePracticeKey);
+        _run.Flow.Game.RunUntil(() => _run.Flow.ActiveScene == SceneCatalog.Score, 600);
+        Assert.True(Practice.ResultIsPractice);
+        Assert.Equal(3, Practice.Loops.Count);
+    }
+
+    [Fact]
     public void APracticePlayedInFullLeavesBestsCurrenciesTasksAndReplaysAsTheyWere()
     {
         ChartSelect chart = Chosen();
@@ -188,8 +227,7 @@ public sealed class PracticeRunTests : IDisposable
     /// <summary>The shipped chart "Chapter 0/Stillframe" RL with its music, launched as the game's --play option does.</summary>
     private void StartShipped(PracticeSetup setup, bool auto)
     {
-        Practice.BeginPractice(setup);
-        PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: auto, quitAfterResult: false);
+        PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: auto, quitAfterResult: false).Practice = setup;
         _run.Flow.Game.RunUntil(() => _run.Flow.ActiveScene == SceneCatalog.Play && _run.Flow.Game.World.FindBehaviour<PlayMainController>() is { Init: 2 }, 3000);
     }
 

@@ -56,6 +56,20 @@ internal sealed class ReplayRunRig : IDisposable
         return FinishRun(frameRate);
     }
 
+    /// <summary>As <see cref="PlayByHand"/>, with a pause of half a second at chart time <paramref name="pauseAt"/> and a resume.</summary>
+    public RunOutcome PlayByHandWithPause(string songPath, string chartCode, int frameRate, int seed, float pauseAt)
+    {
+        PlayLaunch.Arm(songPath, chartCode, autoplay: false, quitAfterResult: false);
+        PlayMainController main = WaitForRun(frameRate);
+        HumanInput.Script(Scenes.Container.GetModel<IChartModel>()!, main.RunClock.StartFixedTime, Scenes.Game.Input, new Random(seed));
+        Step(frameRate, () => main.ChartTime > pauseAt);
+        main.Stop();
+        int frames = frameRate / 2;
+        Step(frameRate, () => frames-- <= 0);
+        main.Continue();
+        return FinishRun(frameRate);
+    }
+
     /// <summary>Watches <paramref name="run"/> at <paramref name="frameRate"/> to its result.</summary>
     public RunOutcome Watch(ReplayRun run, int frameRate)
     {

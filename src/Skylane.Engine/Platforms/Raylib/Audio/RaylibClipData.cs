@@ -27,6 +27,8 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
     private Sound _sound;
     private bool _hasSound;
     private bool _decodeFailed;
+    private DecodedSamples _samples;
+    private bool _samplesFailed;
     private int _lastToken;
 
     public bool HasBytes => _bytes != null;
@@ -67,6 +69,7 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
     public override void Unload()
     {
         ReleaseDevice();
+        FreeSamples();
         _bytes = null;
     }
 
@@ -121,6 +124,53 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
 
             return RL.IsMusicValid(music);
         }
+    }
+
+    /// <summary>
+    /// The whole clip decoded to float samples, for playing it time-stretched; decoded on the first
+    /// call (a song of some minutes takes a moment and tens of megabytes) and kept until the data
+    /// unloads. False when the library cannot decode the bytes.
+    /// </summary>
+    public bool TryGetSamples(out DecodedSamples samples)
+    {
+        samples = _samples;
+        if (_samples.Pointer != null)
+        {
+            return true;
+        }
+
+        if (_bytes == null || _samplesFailed)
+        {
+            return false;
+        }
+
+        Wave wave;
+        fixed (byte* type = FileType(_kind))
+        {
+            wave = RL.LoadWaveFromMemory((sbyte*)type, BytePointer(_bytes), _bytes.Length);
+        }
+
+        if (RL.IsWaveValid(wave))
+        {
+            float* pointer = RL.LoadWaveSamples(wave);
+            if (pointer != null)
+            {
+                uint frames = wave.SampleCount; // the binding's name for the wave's frame count
+                _samples = new DecodedSamples(pointer, frames, (int)wave.Channels, (int)wave.SampleRate);
+            }
+
+            RL.UnloadWave(wave);
+        }
+
+        if (_samples.Pointer == null)
+        {
+            _samplesFailed = true;
+            Log.Warning($"AudioClip: cannot decode {clip.Name} to play it time-stretched");
+            return false;
+        }
+
+        samples = _samples;
+        return true;
     }
 
     /// <summary>Starts a copy of the sound at <paramref name="volume"/>; the token identifies it while it is not reused.</summary>
@@ -219,6 +269,17 @@ internal sealed unsafe class RaylibClipData(RaylibAudioBackend backend, AudioCli
         AudioFileKind.Ogg => ".ogg\0"u8,
         _ => ".mp3\0"u8,
     };
+
+    private void FreeSamples()
+    {
+        if (_samples.Pointer != null)
+        {
+            RL.UnloadWaveSamples(_samples.Pointer);
+            _samples = default;
+        }
+
+        _samplesFailed = false;
+    }
 
     private bool Owns(int index, int token) => token != 0 && index >= 0 && index < _copies.Count && _copies[index].Token == token;
 

@@ -13,6 +13,9 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 /// the moment of the call says (see <see cref="Start"/>), and once a frame it is steered, by resampling
 /// it a hair faster or slower, back onto the timeline it started on, so a device whose clock runs a
 /// little fast or slow does not carry the music away from the game's clock.
+/// At a rate other than 1 the music stream is resampled (its pitch follows the rate) or, to keep the
+/// pitch, a <see cref="StretchedStream"/> over the clip's decoded samples plays instead; positions and
+/// the timeline stay in clip seconds, which pass at the rate.
 /// </summary>
 internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 {
@@ -43,6 +46,10 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     private float _volume = 1f;
     private double _rate = 1.0;
     private bool _keepPitch = true;
+    private double _soundingRate = 1.0;
+    private StretchedStream? _stretch;
+    private bool _stretching;
+    private bool _stretchUnavailable;
 
     public override int PlayingOneShots
     {
@@ -100,7 +107,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         }
 
         double requested = MixClock.Seconds(Stopwatch.GetTimestamp());
-        if (_ranOut && !Reopen())
+        bool stretch = WantsStretch && EnsureStretch();
+        if (!stretch && _ranOut && !Reopen())
         {
             return;
         }
@@ -112,33 +120,26 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             _music.Looping = loop;
             _volume = volume;
             RL.SetMusicVolume(_music, volume);
-            for (int attempt = 1; ; attempt++)
+            if (stretch)
             {
-                // Stop first: a plain seek would leave the already buffered sound to play out.
-                StopStream();
-                MixSnapshot mix = MixClock.Read();
-                double lead = mix.Count > 0 ? Math.Clamp(mix.MixedSeconds - mix.PlayingAt(requested), 0, 2 * mix.PeriodSeconds) : 0;
-                double seekTo = StartPoint(from + lead);
-                if (seekTo > 0)
-                {
-                    RL.SeekMusicStream(_music, (float)seekTo);
-                }
-
-                RL.PlayMusicStream(_music);
-                RL.UpdateMusicStream(_music);
-                if (MixClock.IsCurrent(mix) || attempt == MaxStartAttempts)
-                {
-                    break;
-                }
+                StartStretched(from, requested);
+                backend.Feeder.Remove(this); // the mixer pulls the stretched sound itself
+            }
+            else
+            {
+                StartMusic(from, requested);
+                backend.Feeder.Add(this);
             }
 
+            _stretching = stretch;
+            _soundingRate = _rate;
+            _outputRate = 0;
             _lastPosition = from;
             _timelinePosition = from;
             _timelineSeconds = requested;
             _resync.Started(requested);
             _started = true;
             _playing = true;
-            backend.Feeder.Add(this);
         }
     }
 
@@ -151,7 +152,15 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
         lock (backend.Gate)
         {
-            RL.PauseMusicStream(_music);
+            if (_stretching)
+            {
+                RL.PauseAudioStream(_stretch!.Stream);
+            }
+            else
+            {
+                RL.PauseMusicStream(_music);
+            }
+
             _playing = false;
             backend.Feeder.Remove(this);
         }
@@ -164,15 +173,28 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             return;
         }
 
+        if (_soundingRate != _rate || WantsStretch != _stretching)
+        {
+            Start(position, _loop, _volume); // the rate changed during the pause
+            return;
+        }
+
         lock (backend.Gate)
         {
             _lastPosition = position;
             _timelinePosition = position;
             _timelineSeconds = MixClock.Seconds(Stopwatch.GetTimestamp());
             _resync.Started(_timelineSeconds);
-            RL.ResumeMusicStream(_music);
             _playing = true;
-            backend.Feeder.Add(this);
+            if (_stretching)
+            {
+                RL.ResumeAudioStream(_stretch!.Stream);
+            }
+            else
+            {
+                RL.ResumeMusicStream(_music);
+                backend.Feeder.Add(this);
+            }
         }
     }
 
@@ -186,6 +208,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         lock (backend.Gate)
         {
             StopStream();
+            StopStretched();
             _started = false;
             _playing = false;
             backend.Feeder.Remove(this);
@@ -198,13 +221,24 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         {
             _loop = loop;
             _music.Looping = loop;
+            _stretch?.SetLoop(loop);
         }
     }
 
+    /// <summary>A change while playing starts the music afresh where it is, so it goes on on a timeline at the new rate.</summary>
     public override void SetRate(double rate, bool keepPitch)
     {
+        if (rate == _rate && keepPitch == _keepPitch)
+        {
+            return;
+        }
+
         _rate = rate;
         _keepPitch = keepPitch;
+        if (_playing)
+        {
+            Start(_lastPosition, _loop, _volume);
+        }
     }
 
     public override void SetVolume(float volume)
@@ -215,6 +249,10 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             lock (backend.Gate)
             {
                 RL.SetMusicVolume(_music, volume);
+                if (_stretch != null)
+                {
+                    RL.SetAudioStreamVolume(_stretch.Stream, volume);
+                }
             }
         }
 
@@ -242,12 +280,13 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
         lock (backend.Gate)
         {
-            if (!RL.IsMusicStreamPlaying(_music))
+            if (_stretching ? _stretch!.Ended : !RL.IsMusicStreamPlaying(_music))
             {
-                // The library stopped the stream at the clip's end.
+                // The library stopped the stream at the clip's end, or the stretched sound ran out.
+                StopStretched();
                 _started = false;
                 _playing = false;
-                _ranOut = true;
+                _ranOut = !_stretching;
                 backend.Feeder.Remove(this);
                 ended = true;
                 return true;
@@ -335,7 +374,11 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             double seekTo;
             lock (backend.Gate)
             {
-                RL.UpdateMusicStream(_music);
+                if (!_stretching)
+                {
+                    RL.UpdateMusicStream(_music);
+                }
+
                 seekTo = Steer();
             }
 
@@ -369,7 +412,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         do
         {
             mix = MixClock.Read();
-            taken = RL.GetMusicTimePlayed(_music);
+            taken = _stretching ? _stretch!.Taken : RL.GetMusicTimePlayed(_music);
         }
         while (!MixClock.IsCurrent(mix));
 
@@ -381,8 +424,9 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
         double now = MixClock.Seconds(Stopwatch.GetTimestamp());
         double deviceAhead = Math.Min(mix.PlayingAt(now) - mix.MixedSeconds, mix.PeriodSeconds);
-        double speed = _outputRate == 0 ? 1 : mix.Rate / _outputRate;
-        played = taken + (deviceAhead * speed);
+        // Stream seconds per device second is the pitch; a stretched stream carries rate clip seconds in each.
+        double pitch = _outputRate == 0 ? BasePitch : mix.Rate / _outputRate;
+        played = taken + (deviceAhead * pitch * (_stretching ? _rate : 1));
         return true;
     }
 
@@ -400,7 +444,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         }
 
         double now = MixClock.Seconds(Stopwatch.GetTimestamp());
-        double due = _timelinePosition + (now - _timelineSeconds);
+        double due = _timelinePosition + ((now - _timelineSeconds) * _rate);
         double offset = played - due;
         if (_loop)
         {
@@ -415,15 +459,124 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
         double speed = Math.Clamp(1 - (offset / SteerSeconds), 1 - MaxSteer, 1 + MaxSteer);
         double deviceRate = MixClock.Read().Rate;
-        uint outputRate = (uint)Math.Round(deviceRate / speed);
-        if (outputRate != (_outputRate == 0 ? (uint)Math.Round(deviceRate) : _outputRate))
+        uint outputRate = (uint)Math.Round(deviceRate / (speed * BasePitch));
+        if (outputRate != (_outputRate == 0 ? (uint)Math.Round(deviceRate / BasePitch) : _outputRate))
         {
             // The library truncates device rate / pitch to a whole rate; aim half a step above it.
-            RL.SetMusicPitch(_music, (float)(deviceRate / (outputRate + 0.5)));
+            SetPitch((float)(deviceRate / (outputRate + 0.5)));
             _outputRate = outputRate;
         }
 
         return double.NaN;
+    }
+
+    /// <summary>The pitch the sounding stream plays at before steering: the rate when resampled, 1 when stretched.</summary>
+    private double BasePitch => _stretching ? 1.0 : _rate;
+
+    /// <summary>True when the rate calls for the stretched stream and it can be had for this clip.</summary>
+    private bool WantsStretch => _keepPitch && _rate != 1.0 && !_stretchUnavailable;
+
+    /// <summary>
+    /// Starts the music stream at <paramref name="from"/> as it plays at <paramref name="requested"/>,
+    /// resampled at the rate. Call with the gate held.
+    /// </summary>
+    private void StartMusic(double from, double requested)
+    {
+        StopStretched();
+        RL.SetMusicPitch(_music, (float)_rate);
+        for (int attempt = 1; ; attempt++)
+        {
+            // Stop first: a plain seek would leave the already buffered sound to play out.
+            StopStream();
+            MixSnapshot mix = MixClock.Read();
+            double seekTo = StartPoint(from + (Lead(mix, requested) * _rate));
+            if (seekTo > 0)
+            {
+                RL.SeekMusicStream(_music, (float)seekTo);
+            }
+
+            RL.PlayMusicStream(_music);
+            RL.UpdateMusicStream(_music);
+            if (MixClock.IsCurrent(mix) || attempt == MaxStartAttempts)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Starts the stretched stream at <paramref name="from"/> as it plays at <paramref name="requested"/>. Call with the gate held.</summary>
+    private void StartStretched(double from, double requested)
+    {
+        StopStream();
+        AudioStream stream = _stretch!.Stream;
+        RL.SetAudioStreamVolume(stream, _volume);
+        RL.SetAudioStreamPitch(stream, 1f);
+        for (int attempt = 1; ; attempt++)
+        {
+            RL.StopAudioStream(stream);
+            MixSnapshot mix = MixClock.Read();
+            _stretch.Prepare(StartPoint(from + (Lead(mix, requested) * _rate)), _loop, _rate);
+            RL.PlayAudioStream(stream);
+            if (MixClock.IsCurrent(mix) || attempt == MaxStartAttempts)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Seconds of sound the mixer has mixed beyond what the device plays at <paramref name="requested"/>: a new stream is heard that much later.</summary>
+    private static double Lead(in MixSnapshot mix, double requested) =>
+        mix.Count > 0 ? Math.Clamp(mix.MixedSeconds - mix.PlayingAt(requested), 0, 2 * mix.PeriodSeconds) : 0;
+
+    /// <summary>
+    /// The stretched stream for this clip, made on first use from the clip decoded whole; when it
+    /// cannot be had the music is resampled instead, its pitch following the rate.
+    /// </summary>
+    private bool EnsureStretch()
+    {
+        if (_stretch != null)
+        {
+            return true;
+        }
+
+        if (_clip?.Data is RaylibClipData data && data.TryGetSamples(out DecodedSamples samples))
+        {
+            lock (backend.Gate)
+            {
+                _stretch = StretchedStream.TryCreate(samples);
+            }
+        }
+
+        if (_stretch == null)
+        {
+            _stretchUnavailable = true;
+            Log.Warning($"AudioSource: cannot time-stretch {_clip?.Name}; its pitch follows the rate instead");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Call with the gate held.</summary>
+    private void StopStretched()
+    {
+        if (_stretch != null)
+        {
+            RL.StopAudioStream(_stretch.Stream);
+        }
+    }
+
+    /// <summary>Call with the gate held.</summary>
+    private void SetPitch(float pitch)
+    {
+        if (_stretching)
+        {
+            RL.SetAudioStreamPitch(_stretch!.Stream, pitch);
+        }
+        else
+        {
+            RL.SetMusicPitch(_music, pitch);
+        }
     }
 
     /// <summary>Where the stream starts for <paramref name="seconds"/>: wrapped into a looping clip, else held short of its end.</summary>
@@ -440,7 +593,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     /// <summary>Refills the stream's spent buffers; the feeder calls it with the gate held.</summary>
     internal void FeedLocked()
     {
-        if (_playing)
+        if (_playing && !_stretching)
         {
             RL.UpdateMusicStream(_music);
         }
@@ -480,6 +633,10 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         lock (backend.Gate)
         {
             backend.Feeder.Remove(this);
+            _stretch?.Dispose();
+            _stretch = null;
+            _stretching = false;
+            _stretchUnavailable = false;
             RL.StopMusicStream(_music);
             RL.UnloadMusicStream(_music);
             _music = default;

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Skylane.Engine.Audio;
+using Skylane.Engine.Logging;
+using Skylane.Engine.Platforms.Raylib.Audio;
+using Skylane.Tests.TestSupport;
+
+namespace Skylane.Tests.Engine.Audio;
+
+/// <summary>
+/// Music at a rate on the real device (the PulseAudio null sink): the position the device reports
+/// runs at the rate in clip seconds, time-stretched or resampled, through rate changes, pauses and
+/// the clip's end.
+/// </summary>
+[Collection(RaylibWindowCollection.Name)]
+[Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
+public sealed class RaylibMusicRateTests : IDisposable
+{
+    private const double Tolerance = 0.05;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("skylane-rate-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData(0.5, true)]
+    [InlineData(1.5, true)]
+    [InlineData(0.5, false)]
+    [InlineData(1.5, false)]
+    public void Music_at_a_rate_follows_the_clock_through_changes_pauses_and_its_end(double rate, bool keepPitch)
+    {
+        using LogCapture log = new();
+        using RaylibAudioBackend backend = new();
+        Assert.True(backend.IsDeviceAvailable, "No sound device: start the PulseAudio null sink (scripts/test.sh does).");
+        WaitFor(() => backend.IsOutputRunning, backend, "the device to start");
+        AudioClip music = backend.LoadClip(TestAudioFiles.WriteWav(Path.Combine(_folder, "music.wav"), 6.0, 44100, 2));
+        using AudioSource source = backend.CreateSource();
+        source.Clip = music;
+        source.Rate = rate;
+        source.KeepPitch = keepPitch;
+        source.Time = 1f;
+
+        var watch = Stopwatch.StartNew();
+        source.Play();
+        (double elapsed, double position) = Follow(source, backend, watch, 1.0, rate);
+        Assert.InRange(position - 1 - (rate * elapsed), -Tolerance, Tolerance);
+
+        // The other rate and the other way of playing, while it plays: the position goes on from where it was.
+        double other = rate < 1 ? 1.5 : 0.5;
+        double before = source.TimeAsDouble;
+        watch.Restart();
+        source.KeepPitch = !keepPitch;
+        source.Rate = other;
+        Assert.InRange(source.TimeAsDouble - before, -0.001, 0.01);
+        (elapsed, position) = Follow(source, backend, watch, 0.6, other);
+        Assert.InRange(position - before - (other * elapsed), -Tolerance, Tolerance);
+
+        source.Pause();
+        double held = source.TimeAsDouble;
+        Follow(source, backend, Stopwatch.StartNew(), 0.2, 0);
+        Assert.Equal(held, source.TimeAsDouble);
+        source.Rate = rate; // changed while paused: it resumes at this rate
+        source.KeepPitch = keepPitch;
+        watch.Restart();
+        source.UnPause();
+        (elapsed, position) = Follow(source, backend, watch, 0.6, rate);
+        Assert.InRange(position - held - (rate * elapsed), -Tolerance, Tolerance);
+
+        // Steady play at the rate: the frame's update and position reads allocate nothing.
+        PlayFrames(source, backend);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        PlayFrames(source, backend);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0, 256);
+
+        source.Time = 5.7f;
+        Follow(source, backend, Stopwatch.StartNew(), (0.3 / rate) + 0.3, rate); // runs past the clip's end
+        Assert.Equal((AudioSourceState.Stopped, 0f), (source.State, source.Time));
+        Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.StartsWith("AudioSource: cannot time-stretch", StringComparison.Ordinal));
+    }
+
+    private static void PlayFrames(AudioSource source, RaylibAudioBackend backend)
+    {
+        for (int frame = 0; frame < 100; frame++)
+        {
+            Thread.Sleep(2);
+            backend.Update();
+            _ = source.TimeAsDouble;
+        }
+    }
+
+    /// <summary>
+    /// Updates like a 60 fps frame loop until <paramref name="watch"/> shows <paramref name="seconds"/>;
+    /// the position never goes back and moves at most a frame's worth of <paramref name="rate"/> at a time,
+    /// plus what a seek back onto the timeline after a stall of the output may add.
+    /// </summary>
+    private static (double Elapsed, double Position) Follow(AudioSource source, RaylibAudioBackend backend, Stopwatch watch, double seconds, double rate)
+    {
+        double last = source.TimeAsDouble;
+        double lastSeen = watch.Elapsed.TotalSeconds;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            Thread.Sleep(16);
+            backend.Update();
+            double now = source.TimeAsDouble;
+            double at = watch.Elapsed.TotalSeconds;
+            if (source.IsPlaying)
+            {
+                Assert.True(now >= last, $"The position went back from {last} to {now}.");
+                Assert.True(now - last <= (rate * (at - lastSeen)) + 0.05, $"The position jumped from {last} to {now} in {at - lastSeen:F3} s.");
+            }
+
+            last = now;
+            lastSeen = at;
+        }
+
+        return (watch.Elapsed.TotalSeconds, source.TimeAsDouble);
+    }
+
+    private static void WaitFor(Func<bool> condition, RaylibAudioBackend backend, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < 10, $"Waited 10 s for {what}.");
+            Thread.Sleep(10);
+            backend.Update();
+        }
+    }
+}
