@@ -34,7 +34,7 @@ public static class BenchTable
         ("formula nesting", static rows => FormulaNestingRows(rows, FormulaNestingBench.MeasureNesting())),
         ("input sampling", InputRows),
         ("gamepad", GamepadRows),
-        ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch())),
+        ("time stretch", static rows => StretchRows(rows, TimeStretchBench.MeasureStretch(), TimeStretchBench.MeasureReader())),
         ("replay recording", static rows => ReplayRows(rows, ReplayBench.MeasureRecording())),
         ("end to end", static rows => EndToEndRows(rows, EndToEndBench.MeasureEndToEnd())),
     ];
@@ -231,14 +231,27 @@ public static class BenchTable
         rows.Add(AtMost("formula parse, time per level 100,000 / 20,000 (1 is linear)", FormulaNestingBench.Growth(levels), 2, "", "F2"));
     }
 
-    private static void StretchRows(List<Row> rows, TimeStretchBench.Result[] results)
+    private static void StretchRows(List<Row> rows, TimeStretchBench.Result[] results, TimeStretchBench.Result[] reads)
     {
+        StretchedMusicRows(rows, reads);
         foreach (TimeStretchBench.Result r in results)
         {
             string rate = $"{r.Rate:F2}×";
             rows.Add(Info($"time stretch at {rate}, per 1,024-frame stereo buffer, median / p99", $"{Us(r.PerBuffer.Median)} / {Us(r.PerBuffer.P99)}",
                 $"{r.RealTimeShare:P2} of the buffer's play time"));
             rows.Add(AtMost($"time stretch at {rate}, bytes allocated while streaming", r.Bytes, 0, "B", "F0", $"{r.Buffers:N0} buffers"));
+        }
+    }
+
+    /// <summary>The stretched music stream's reader as the mixer thread pulls it: decoded clip through the stretcher, position out.</summary>
+    private static void StretchedMusicRows(List<Row> rows, TimeStretchBench.Result[] reads)
+    {
+        foreach (TimeStretchBench.Result r in reads)
+        {
+            string rate = $"{r.Rate:F2}×";
+            rows.Add(Info($"stretched music stream at {rate}, per 1,024-frame buffer, median / p99", $"{Us(r.PerBuffer.Median)} / {Us(r.PerBuffer.P99)}",
+                $"{r.RealTimeShare:P2} of the buffer's play time; on the mixer thread"));
+            rows.Add(AtMost($"stretched music stream at {rate}, bytes allocated while playing", r.Bytes, 0, "B", "F0", $"{r.Buffers:N0} buffers"));
         }
     }
 

@@ -21,8 +21,9 @@ namespace Skylane.Bench;
 /// are taken, then the audio system's delayed start begins the song after the music delay. Every
 /// frame, after the updates, the music's position is compared with chart time − music delay, over a
 /// whole song (about two minutes), once straight through and once with a pause and a resume; then
-/// over 20 s from a practice start (mid-song, two beats before a section, the music sought there) at
-/// 1×, 0.5× and 1.5×, the chart clock running at the rate and the music set to it.
+/// as practice starts: mid-song, the chart clock starting at a chosen song second (the music comes in
+/// through the same delayed start), at 1× and at 0.5× and 1.5× with the pitch kept (the chart clock
+/// then runs at the rate, in song seconds).
 /// Needs an X display and a sound server (run under xvfb-run with the null sink started).
 /// </summary>
 public static class MusicSyncBench
@@ -31,10 +32,6 @@ public static class MusicSyncBench
     private const string SongFolder = "Stillframe";
     private const float MusicDelay = 1.5f;
     private const int FrameRate = 60;
-
-    // A practice section at 60 s of the 90 bpm song: play starts two beats before it.
-    private const double PracticeStart = 60.0 - (2 * 60.0 / 90.0);
-    private const double PracticeSeconds = 20.0;
 
     public static void Run()
     {
@@ -55,14 +52,20 @@ public static class MusicSyncBench
             $"({session.Song.Length:F1} s), music delay {MusicDelay} s, stream buffer {session.Audio.BufferSize} frames");
         Console.WriteLine("  error = music position - (chart time - music delay), sampled every frame once the music plays");
         Console.WriteLine("  run                 | frames | median |error|   p99   worst |  mean  | drift /min | first 10 s | last 10 s | alloc/frame");
-        Report("straight through", session.Play(pauseAt: null));
-        Report("pause 2 s at 60 s", session.Play(pauseAt: 60.0));
-        Console.WriteLine($"  practice runs: {PracticeSeconds:F0} s of chart time from {PracticeStart:F2} s (two beats before a section at 60 s), music at the rate");
-        foreach (double rate in (double[])[1.0, 0.5, 1.5])
-        {
-            Report(FormattableString.Invariant($"practice {rate:0.0}x"), session.Play(pauseAt: null, PracticeStart, rate, PracticeSeconds));
-        }
+        Report("straight through", session.Play(new Practice(PauseAt: null)));
+        Report("pause 2 s at 60 s", session.Play(new Practice(PauseAt: 60.0)));
+        Report("start at 60 s, 1x", session.Play(new Practice(StartAt: 60, SongSeconds: 30)));
+        Report("0.5x kept, at 30 s", session.Play(new Practice(StartAt: 30, SongSeconds: 20, Rate: 0.5)));
+        Report("1.5x kept, at 30 s", session.Play(new Practice(StartAt: 30, SongSeconds: 45, Rate: 1.5)));
+        Report("0.75x resampled", session.Play(new Practice(StartAt: 30, SongSeconds: 20, Rate: 0.75, KeepPitch: false)));
     }
+
+    /// <summary>
+    /// One run: the chart clock starts at <paramref name="StartAt"/> song seconds, runs at <paramref name="Rate"/>
+    /// and ends after <paramref name="SongSeconds"/> of song (null: at the song's end); with <paramref name="PauseAt"/>
+    /// it pauses there for two seconds and resumes.
+    /// </summary>
+    private sealed record Practice(double? PauseAt = null, double StartAt = 0, double? SongSeconds = null, double Rate = 1, bool KeepPitch = true);
 
     private static void Report(string name, SyncRun run)
     {
@@ -149,14 +152,11 @@ public static class MusicSyncBench
 
         public AudioClip Song { get; }
 
-        /// <summary>
-        /// Plays the song from chart time <paramref name="from"/> at <paramref name="rate"/>, to its end or for
-        /// <paramref name="seconds"/> of chart time; with <paramref name="pauseAt"/> pauses there for two seconds and resumes.
-        /// </summary>
-        public SyncRun Play(double? pauseAt, double from = 0, double rate = 1, double seconds = double.PositiveInfinity)
+        /// <summary>Plays the song as <paramref name="practice"/> says, to its end or for the song seconds it gives.</summary>
+        public SyncRun Play(Practice practice)
         {
-            AudioSystem.SetPlayMusicRate(rate, keepPitch: true);
-            PlayDriver driver = new SceneNode("Play driver").AddBehaviour(new PlayDriver(MusicDelay, pauseAt, from, rate, from + seconds));
+            AudioSystem.SetPlayMusicRate(practice.Rate, practice.KeepPitch);
+            PlayDriver driver = new SceneNode("Play driver").AddBehaviour(new PlayDriver(MusicDelay, practice));
             long frames = 0;
             long allocated = 0;
             while (!driver.Finished)
@@ -171,6 +171,8 @@ public static class MusicSyncBench
             }
 
             driver.Node.Destroy();
+            AudioSystem.StopBGM();
+            AudioSystem.SetPlayMusicRate(1, true);
             _host.RunFrame();
             return new SyncRun(driver.Times, driver.Errors, frames > 0 ? allocated / (double)frames : 0);
         }
@@ -227,19 +229,16 @@ public static class MusicSyncBench
     /// music through the delayed start, and after every frame's updates compares the music with the
     /// chart clock. Pausing and resuming go through the same calls as the pause panel's.
     /// </summary>
-    private sealed class PlayDriver(float musicDelay, double? pauseAt, double from, double rate, double until) : Behaviour
+    private sealed class PlayDriver(float musicDelay, Practice practice) : Behaviour
     {
         private const double PauseSeconds = 2.0;
 
-        // Chart time = _anchorChart + (clock − anchor) × rate, on the frame clock and on the real-time clock alike.
-        private double _anchorChart;
         private double _startTime;
         private double _startFixedTime;
         private double _pausedClock = double.NaN;
         private double _pausedAtReal;
         private bool _started;
         private bool _resumed;
-        private bool _heard;
 
         public List<double> Times { get; } = new(FrameRate * 200);
 
@@ -255,18 +254,17 @@ public static class MusicSyncBench
             if (!_started)
             {
                 _started = true;
-                _anchorChart = from;
                 _startTime = Clock.TimeAsDouble;
                 _startFixedTime = Clock.RealTimeAsDouble;
                 AudioSystem.StopBGM();
-                AudioSystem.PlayPlayBGMDelayed((float)FrameChart());
+                AudioSystem.PlayPlayBGMDelayed((float)Chart(Clock.TimeAsDouble));
                 return;
             }
 
-            double clock = FrameChart();
-            if (pauseAt is double at && double.IsNaN(_pausedClock) && !_resumed && clock >= at)
+            double clock = Chart(Clock.TimeAsDouble);
+            if (practice.PauseAt is double at && double.IsNaN(_pausedClock) && !_resumed && clock >= at)
             {
-                _pausedClock = _anchorChart + ((Clock.RealTimeAsDouble - _startFixedTime) * rate);
+                _pausedClock = Clock.RealTimeAsDouble - _startFixedTime;
                 _pausedAtReal = Clock.RealTimeAsDouble;
                 AudioSystem.StopBGM();
                 Steady = false;
@@ -274,52 +272,40 @@ public static class MusicSyncBench
             else if (!double.IsNaN(_pausedClock) && Clock.RealTimeAsDouble - _pausedAtReal >= PauseSeconds)
             {
                 // Resume as the pause panel does: both anchors re-set so chart time continues from the pause.
-                _anchorChart = _pausedClock;
-                _startTime = Clock.TimeAsDouble;
-                _startFixedTime = Clock.RealTimeAsDouble;
+                _startTime = Clock.TimeAsDouble - _pausedClock;
+                _startFixedTime = Clock.RealTimeAsDouble - _pausedClock;
                 _pausedClock = double.NaN;
                 _resumed = true;
-                AudioSystem.PlayPlayBGMDelayed((float)FrameChart());
-                AudioSystem.CheckBGMTime((float)(FrameChart() - musicDelay));
+                AudioSystem.PlayPlayBGMDelayed((float)Chart(Clock.TimeAsDouble));
+                AudioSystem.CheckBGMTime((float)(Chart(Clock.TimeAsDouble) - musicDelay));
             }
         }
+
+        /// <summary>The chart clock (song seconds) at frame-clock time <paramref name="frameClock"/>: from the start point, at the rate.</summary>
+        private double Chart(double frameClock) => practice.StartAt + ((frameClock - _startTime) * practice.Rate);
 
         protected internal override void LateUpdate()
         {
             AudioSource music = AudioController.inst!.BgmSource;
-            double chart = FrameChart();
+            double chart = Chart(Clock.TimeAsDouble);
             if (!_started || !double.IsNaN(_pausedClock) || chart <= musicDelay)
             {
                 return;
             }
 
-            // A start mid-song plays the music from its first frames on; until it has, it has not ended.
-            if ((!music.IsPlaying && (_heard || from == 0)) || chart >= until)
+            if (!music.IsPlaying || chart > practice.StartAt + practice.SongSeconds)
             {
-                Finished = chart > musicDelay + 1;
-                if (Finished)
-                {
-                    AudioSystem.StopBGM();
-                }
-
+                Finished = chart > practice.StartAt + musicDelay + 1;
                 return;
             }
 
-            if (!music.IsPlaying)
-            {
-                return;
-            }
-
-            _heard = true;
             // The chart clock runs on between frames as real time does, so the position read now is
             // compared with the chart time of this instant, not of the frame's start.
             double position = music.TimeAsDouble;
-            double now = chart + ((Clock.RealTimeAsDouble - Clock.FrameStartRealTime) * rate);
+            double now = chart + ((Clock.RealTimeAsDouble - Clock.FrameStartRealTime) * practice.Rate);
             Times.Add(now);
             Errors.Add(position - (now - musicDelay));
             Steady = Times.Count > FrameRate;
         }
-
-        private double FrameChart() => _anchorChart + ((Clock.TimeAsDouble - _startTime) * rate);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Skylane.Engine.Audio;
 
 namespace Skylane.Bench;
@@ -7,6 +8,8 @@ namespace Skylane.Bench;
 /// The pitch-keeping time stretcher on a stereo 44.1 kHz stream of music-like sound (three
 /// detuned partials and noise), one 1,024-frame device buffer at a time: the cost of producing a
 /// buffer at the slowest, a middle and the fastest rate, and the bytes allocated while streaming.
+/// Then the same for the reader the device's stretched music stream pulls through on the mixer
+/// thread (decoded clip in, stretcher, clip position out), at the practice rates 0.5× and 1.5×.
 /// </summary>
 public static class TimeStretchBench
 {
@@ -22,6 +25,54 @@ public static class TimeStretchBench
             Console.WriteLine($"  rate {r.Rate:F2}: per output buffer median {Measure.Micros(r.PerBuffer.Median)}  p99 {Measure.Micros(r.PerBuffer.P99)}" +
                 $"  ({r.Buffers} buffers, {r.RealTimeShare:P2} of real time)  allocated {r.Bytes} B");
         }
+
+        foreach (Result r in MeasureReader())
+        {
+            Console.WriteLine($"  music stream read at {r.Rate:F2}: per buffer median {Measure.Micros(r.PerBuffer.Median)}  p99 {Measure.Micros(r.PerBuffer.P99)}" +
+                $"  ({r.Buffers} buffers, {r.RealTimeShare:P2} of real time)  allocated {r.Bytes} B");
+        }
+    }
+
+    /// <summary>The stretched music stream's reader, one 1,024-frame request at a time, as the mixer makes them.</summary>
+    public static Result[] MeasureReader()
+    {
+        float[] input = Music(Seconds);
+        var pin = GCHandle.Alloc(input, GCHandleType.Pinned);
+        try
+        {
+            double[] rates = [0.5, 1.5];
+            return Array.ConvertAll(rates, rate => MeasureReaderAt(pin.AddrOfPinnedObject(), input.Length / 2, rate));
+        }
+        finally
+        {
+            pin.Free();
+        }
+    }
+
+    private static Result MeasureReaderAt(nint samples, int frames, double rate)
+    {
+        StretchReader reader = new(samples, frames, 2, SampleRate) { Rate = rate };
+        float[] output = new float[Block * 2];
+        int buffers = (int)(frames / rate / Block);
+        double[] times = new double[buffers];
+        reader.Start(0, loop: true);
+        for (int i = 0; i < buffers / 4; i++)
+        {
+            reader.Fill(output); // warm-up
+        }
+
+        reader.Start(0, loop: true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < buffers; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            reader.Fill(output);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var spread = Spread.Of(times);
+        return new Result(rate, buffers, spread, spread.Median / (Block / (double)SampleRate), bytes);
     }
 
     public static Result[] MeasureStretch()

@@ -61,18 +61,24 @@ internal sealed unsafe class StretchReader
     /// <summary>True once a non-looping clip's end has been read out.</summary>
     public bool Ended { get; private set; }
 
-    /// <summary>Starts reading at <paramref name="seconds"/> into the clip (held within it).</summary>
+    /// <summary>
+    /// Starts reading so that, at the current <see cref="Rate"/>, the output carries <paramref name="seconds"/>
+    /// into the clip (held within it) at its start and moves on from there at the rate. The stretcher's
+    /// first step passes its input through, and every later one lands a hop × (1 − rate) off the
+    /// ideal read point, so the reading begins that much earlier (or later).
+    /// </summary>
     public void Start(double seconds, bool loop)
     {
         _loop = loop;
-        long frame = (long)Math.Round(Math.Clamp(seconds, 0, Length) * SampleRate);
-        _startFrame = Math.Min(frame, _frames - 1);
+        double target = Math.Clamp(seconds, 0, Length);
+        long frame = (long)Math.Round((target * SampleRate) - (_stretcher.Hop * (1 - Rate)));
+        _startFrame = Math.Clamp(frame, 0, _frames - 1);
         _cursor = _startFrame;
         _written = 0;
         _silenceFrom = long.MaxValue;
         _stretcher.Reset();
         Ended = false;
-        Position = _startFrame / (double)SampleRate;
+        Position = target;
     }
 
     /// <summary>Fills all of <paramref name="output"/> (interleaved): stretched sound, then silence once the clip has ended.</summary>

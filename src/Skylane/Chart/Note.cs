@@ -80,6 +80,9 @@ public abstract class Note : ICanGetPos
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The chart runtime's and generators' own name for the state.")]
     public NoteState m_State { get; set; }
 
+    /// <summary>Left out of the run at its reset (a practice judges only its section's notes): never judged nor drawn.</summary>
+    public bool OutOfRun { get; set; }
+
     /// <summary>The chart clock from which the note enters its judge list.</summary>
     public virtual float GetJudgeLimit() => 0f;
 

@@ -148,14 +148,21 @@ public abstract class DicGenerator : Behaviour, INoteGenerator
         Release(_dragDicLast, _dragDicThis, Pool(_dragPool));
     }
 
-    /// <summary>Every slice in range brings its hold, whatever its state; a hold gets one body however many of its slices are visible.</summary>
+    /// <summary>
+    /// Every slice in range brings its hold, whatever its state, unless the run left the hold out; a
+    /// hold gets one body however many of its slices are visible.
+    /// </summary>
     public virtual void ShowHold(List<FakeBody<Hold>> hold_list, float init_speed, int start, int end)
     {
         (_holdDicLast, _holdDicThis) = (_holdDicThis, _holdDicLast);
         _holdDicThis.Clear();
         for (int i = start; i < end; i++)
         {
-            _holdDicThis.Add(hold_list[i].Head);
+            Hold hold = hold_list[i].Head;
+            if (!hold.OutOfRun)
+            {
+                _holdDicThis.Add(hold);
+            }
         }
 
         Attach(_holdDicThis, _holdDicLast, Pool(_holdPool), init_speed, _holdAdjustment, _holdRefresh);

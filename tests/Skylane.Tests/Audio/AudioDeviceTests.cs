@@ -41,14 +41,7 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
     [Fact]
     public void ThePlayMusicReallyPlaysAndFollowsTheChartClockAfterItsDelayAnEndAndAPause()
     {
-        foreach ((string path, double seconds) in new[] { ("Audios/Bell", 0.2), ("Audios/ShortIron", 0.2), ("Audios/GoThrough", 0.1), ("Audios/BG_2", 3), ("SongPackage/Single/A/A", 3) })
-        {
-            string file = Path.Combine(_content, path + ".wav");
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            TestAudioFiles.WriteWav(file, seconds, 44100, 2);
-        }
-
-        File.WriteAllText(Path.Combine(_content, "SongPackage/Single/Info.txt"), "Package::{$Path=Single};Song::{$Path=A};Chart::{$Path=RL};");
+        WriteContent(3);
         window.Run(w =>
         {
             RaylibAudioBackend device = new();
@@ -87,6 +80,56 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
         });
     }
 
+    /// <summary>A practice start mid-song at a rate: the chart clock runs at the rate in song seconds, and the music keeps to it.</summary>
+    [Theory]
+    [InlineData(0.5, true)]
+    [InlineData(1.5, true)]
+    [InlineData(1.5, false)]
+    public void ThePlayMusicAtARateFollowsAChartClockRunningAtThatRate(double rate, bool keepPitch)
+    {
+        WriteContent(6);
+        window.Run(w =>
+        {
+            RaylibAudioBackend device = new();
+            using GameHost host = new(window.CreatePlatform(new ClearingRenderBackend(), device), new ResourceStore(_content));
+            host.Clock.TargetFrameRate = 60;
+            host.Scenes.Register("Play", _ => { });
+            host.World.Loader.LoadNow("Play");
+            Assert.True(device.IsDeviceAvailable, "No sound device: start the PulseAudio null sink (scripts/test.sh does).");
+            var waited = Stopwatch.StartNew();
+            while (!MixClock.IsRateMeasured && waited.Elapsed.TotalSeconds < 10)
+            {
+                host.RunFrame();
+            }
+
+            PlayRun run = Start(host);
+            AudioSystem.SetPlayMusicRate(rate, keepPitch);
+            run.Rate = rate;
+            run.Begin(2f); // the music comes in at once, 1.5 s into the song
+            run.Frames(100);
+            Assert.Equal((rate, keepPitch), (AudioController.inst!.BgmSource.Rate, AudioController.inst.BgmSource.KeepPitch));
+            run.AssertFollowsTheClock();
+
+            run.Pause();
+            run.Frames(20);
+            run.Resume();
+            run.Frames(60);
+            run.AssertFollowsTheClock();
+        });
+    }
+
+    private void WriteContent(double songSeconds)
+    {
+        foreach ((string path, double seconds) in new[] { ("Audios/Bell", 0.2), ("Audios/ShortIron", 0.2), ("Audios/GoThrough", 0.1), ("Audios/BG_2", 3), ("SongPackage/Single/A/A", songSeconds) })
+        {
+            string file = Path.Combine(_content, path + ".wav");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            TestAudioFiles.WriteWav(file, seconds, 44100, 2);
+        }
+
+        File.WriteAllText(Path.Combine(_content, "SongPackage/Single/Info.txt"), "Package::{$Path=Single};Song::{$Path=A};Chart::{$Path=RL};");
+    }
+
     private PlayRun Start(GameHost host)
     {
         MemorySave save = new();
@@ -123,31 +166,34 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
         private double _startTime;
         private double _paused = double.NaN;
 
+        /// <summary>Song seconds the chart clock moves per second of the frame clock.</summary>
+        public double Rate { get; set; } = 1;
+
         /// <summary>Chart time of the first frame with the music playing in the last run.</summary>
         public double FirstPlaying { get; private set; } = double.NaN;
 
         public void Begin(float from) => _next = () =>
         {
-            _startTime = Clock.TimeAsDouble - from;
+            _startTime = Clock.TimeAsDouble - (from / Rate);
             _samples.Clear();
             FirstPlaying = double.NaN;
             AudioSystem.StopBGM();
-            AudioSystem.PlayPlayBGMDelayed((float)(Clock.TimeAsDouble - _startTime));
+            AudioSystem.PlayPlayBGMDelayed((float)ChartNow());
         };
 
         public void Pause() => _next = () =>
         {
-            _paused = Clock.TimeAsDouble - _startTime;
+            _paused = ChartNow();
             AudioSystem.StopBGM();
         };
 
         public void Resume() => _next = () =>
         {
-            _startTime = Clock.TimeAsDouble - _paused;
+            _startTime = Clock.TimeAsDouble - (_paused / Rate);
             _paused = double.NaN;
             _samples.Clear();
-            AudioSystem.PlayPlayBGMDelayed((float)(Clock.TimeAsDouble - _startTime));
-            AudioSystem.CheckBGMTime((float)(Clock.TimeAsDouble - _startTime - MusicDelay));
+            AudioSystem.PlayPlayBGMDelayed((float)ChartNow());
+            AudioSystem.CheckBGMTime((float)(ChartNow() - MusicDelay));
         };
 
         public void Frames(int count)
@@ -158,13 +204,20 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
             }
         }
 
-        /// <summary>Every noted position is chart time − music delay (at the instant it was read), and the music moved on.</summary>
+        /// <summary>
+        /// Every noted position is chart time − music delay (at the instant it was read), and the music moved on;
+        /// within the same real time at every rate, which is the rate times as many song seconds.
+        /// </summary>
         public void AssertFollowsTheClock()
         {
+            double tolerance = Tolerance * Rate;
             Assert.True(_samples.Count >= 20, $"Only {_samples.Count} frames with the music playing.");
-            Assert.All(_samples, s => Assert.InRange(s.Position - (s.Chart - MusicDelay), -Tolerance, Tolerance));
-            Assert.InRange(_samples[^1].Position - _samples[0].Position, _samples[^1].Chart - _samples[0].Chart - Tolerance, _samples[^1].Chart - _samples[0].Chart + Tolerance);
+            Assert.All(_samples, s => Assert.InRange(s.Position - (s.Chart - MusicDelay), -tolerance, tolerance));
+            Assert.InRange(_samples[^1].Position - _samples[0].Position, _samples[^1].Chart - _samples[0].Chart - tolerance, _samples[^1].Chart - _samples[0].Chart + tolerance);
         }
+
+        /// <summary>The chart clock at the frame's start, in song seconds.</summary>
+        private double ChartNow() => (Clock.TimeAsDouble - _startTime) * Rate;
 
         protected internal override void Update()
         {
@@ -181,7 +234,7 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
                 return;
             }
 
-            double chart = Clock.TimeAsDouble - _startTime + (Clock.RealTimeAsDouble - Clock.FrameStartRealTime);
+            double chart = ChartNow() + ((Clock.RealTimeAsDouble - Clock.FrameStartRealTime) * Rate);
             if (double.IsNaN(FirstPlaying))
             {
                 FirstPlaying = chart;

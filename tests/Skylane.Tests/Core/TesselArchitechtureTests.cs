@@ -57,8 +57,11 @@ public sealed class TesselArchitechtureTests : IDisposable
                 typeof(ISongSelectSystem), typeof(IChartSystem), typeof(IAudioSystem), typeof(ISongUnlockSystem), typeof(ISettingSystem), typeof(IJudgeSystem), typeof(IRankSystem),
                 typeof(ICurrencySystem), typeof(ILanguageSystem), typeof(IVersionSystem), typeof(IActivitySystem), typeof(IHitRecordModel),
 
-                // Beyond the table: the replays' recorder and store, the chosen practice.
-                typeof(Skylane.Play.Replay.IReplayModel), typeof(Skylane.Play.Practice.IPracticeModel),
+                // Beyond the table: the replays' recorder and store.
+                typeof(Skylane.Play.Replay.IReplayModel),
+
+                // The chosen practice and its passes.
+                typeof(Skylane.Play.Practice.IPracticeModel),
             ],
             container.RegisteredInterfaces);
         Assert.Equal(GameState.Play, container.GetModel<IGameStateModel>()!.m_State);

@@ -274,7 +274,8 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
     /// <summary>Queues a note inside the judge span; one outside it is done from the start: never judged, counted or drawn as missed.</summary>
     private int Collect(Note note, int n)
     {
-        if (note.KickTime < _spanFrom || note.KickTime >= _spanTo)
+        note.OutOfRun = note.KickTime < _spanFrom || note.KickTime >= _spanTo;
+        if (note.OutOfRun)
         {
             note.m_State = NoteState.Finish;
             return n;

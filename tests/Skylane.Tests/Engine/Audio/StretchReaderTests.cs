@@ -93,6 +93,24 @@ public sealed class StretchReaderTests : IDisposable
         Assert.Contains(tail[..silentFrom], s => Math.Abs(s) > 0.1f);
     }
 
+    /// <summary>A device reports this position as what it plays: from the start point it has to run at the rate, with no offset.</summary>
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(1.5)]
+    [InlineData(2.0)]
+    public void From_a_start_the_position_runs_at_the_rate(double rate)
+    {
+        StretchReader reader = Reader(6.0, t => 0.5 * Math.Sin(2 * Math.PI * 440 * t));
+        reader.Rate = rate;
+        reader.Start(2.0, loop: false);
+        Assert.Equal(2.0, reader.Position);
+
+        Read(reader, SampleRate, out List<double> positions); // 100 requests: one second of output
+        double seconds = 100 * Request / (double)SampleRate;
+
+        Assert.InRange(positions[^1] - 2.0 - (rate * seconds), -0.0005, 0.0005);
+    }
+
     [Fact]
     public void A_rate_change_goes_on_from_the_position_reached()
     {

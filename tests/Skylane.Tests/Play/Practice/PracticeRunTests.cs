@@ -90,6 +90,23 @@ public sealed class PracticeRunTests : IDisposable
         Assert.Equal([(1, 12)], Practice.Loops.Select(l => (l.Loop, l.Miss)));
     }
 
+    [Fact]
+    public void HoldsOutsideTheSectionAreNotDrawnOnTheWayToIt()
+    {
+        // A hold before the section, one in it and one right after it.
+        StartPractice(ChartFixtures.WithNotes("Hold:2.5,0,0.2,3.5,0,0.2;Hold:4.5,0,0.2,5,0,0.2;Hold:10.2,0,0.2,11,0,0.2;"),
+            new PracticeSetup(4.0, 10.0, loop: false), auto: true);
+        DicGenerator generator = Assert.IsAssignableFrom<DicGenerator>(INoteGenerator.inst);
+        List<Hold> holds = ChartModel.HoldList;
+        Assert.Null(generator.BodyOf(holds[0]));
+        Assert.NotNull(generator.BodyOf(holds[1]));
+
+        _run.RunUntilChartTime(9.5f);
+        Assert.Null(generator.BodyOf(holds[2]));
+        _run.Flow.Game.RunUntil(() => _run.Flow.ActiveScene == SceneCatalog.Score, 4000);
+        Assert.Equal((2, 0), (_run.Score.PerfectCount, _run.Score.MissCount));
+    }
+
     [Theory]
     [InlineData(0.5)]
     [InlineData(1.5)]

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
@@ -27,6 +29,8 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
     /// <summary>Largest change of playback speed used for steering (0.2 %, a thirtieth of a semitone).</summary>
     private const double MaxSteer = 0.002;
+
+    private static int _stretchedStartPrepared;
 
     private readonly List<OneShot> _oneShots = new(AudioSource.MaxOneShots);
     private readonly ResyncGuard _resync = new();
@@ -92,6 +96,11 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         {
             RL.SetMusicVolume(_music, _volume);
         }
+
+        if (WantsStretch)
+        {
+            EnsureStretch(); // decoded now rather than when the music is due to start
+        }
     }
 
     /// <summary>
@@ -113,7 +122,10 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             return;
         }
 
-        double from = Math.Clamp(position, 0, Math.Max(0, _length - 0.001));
+        // Decoding for the stretch or reopening takes a moment: the music starts that much further on.
+        double ready = MixClock.Seconds(Stopwatch.GetTimestamp());
+        double from = Math.Clamp(position + ((ready - requested) * _rate), 0, Math.Max(0, _length - 0.001));
+        requested = ready;
         lock (backend.Gate)
         {
             _loop = loop;
@@ -238,6 +250,10 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         if (_playing)
         {
             Start(_lastPosition, _loop, _volume);
+        }
+        else if (_hasMusic && WantsStretch)
+        {
+            EnsureStretch();
         }
     }
 
@@ -554,7 +570,23 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             return false;
         }
 
+        PrepareStretchedStart();
         return true;
+    }
+
+    /// <summary>
+    /// Compiles the stretched start now: the start takes its moment before it compiles, so compiling
+    /// it at the first start would begin the music late by that long, for good.
+    /// </summary>
+    private static void PrepareStretchedStart()
+    {
+        if (Interlocked.Exchange(ref _stretchedStartPrepared, 1) == 0)
+        {
+            foreach (string name in (string[])[nameof(Start), nameof(StartStretched), nameof(Lead), nameof(StopStretched), nameof(SetPitch), nameof(Steer), nameof(TryReadPlayed)])
+            {
+                RuntimeHelpers.PrepareMethod(typeof(RaylibVoice).GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)!.MethodHandle);
+            }
+        }
     }
 
     /// <summary>Call with the gate held.</summary>

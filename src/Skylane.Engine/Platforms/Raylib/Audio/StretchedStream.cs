@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -79,6 +80,7 @@ internal sealed unsafe class StretchedStream : IDisposable
 
         StretchedStream created = new(new StretchReader((nint)samples.Pointer, samples.Frames, samples.Channels, samples.SampleRate), slot, stream);
         Volatile.Write(ref Active[slot], created);
+        created.WarmUp(); // before the callback is set, so the mixer does not read meanwhile
         RL.SetAudioStreamCallback(stream, Callback(slot));
         return created;
     }
@@ -114,6 +116,26 @@ internal sealed unsafe class StretchedStream : IDisposable
         _stream = default;
         Volatile.Write(ref Active[_slot], null);
         _disposed = true;
+    }
+
+    /// <summary>
+    /// Reads a little here first, so the reading code is compiled before the mixer thread needs it:
+    /// compiling it there would hold up the first periods and start the music late.
+    /// </summary>
+    private void WarmUp()
+    {
+        float[] scratch = GC.AllocateArray<float>(StretchReader.ChunkFrames * _reader.Channels, pinned: true);
+        _reader.Rate = 1.5;
+        _reader.Start(0, loop: true);
+        fixed (float* buffer = scratch)
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                FillSlot(_slot, buffer, StretchReader.ChunkFrames);
+            }
+        }
+
+        RuntimeHelpers.PrepareMethod(typeof(StretchedStream).GetMethod("Fill" + _slot, BindingFlags.NonPublic | BindingFlags.Static)!.MethodHandle);
     }
 
     private void Fill(float* buffer, uint frames)
