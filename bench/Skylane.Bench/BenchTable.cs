@@ -334,19 +334,19 @@ public static class BenchTable
 
         foreach (EndToEndBench.MusicFigures m in r.Music)
         {
-            string label = $"music at the sink − chart clock, BufferSize {m.BufferSize}";
-            string server = $"sound server asked for {m.ServerLatency} ms; whole chart, {m.Windows} of {m.Compared} one-second windows matched the song";
-            if (m.Windows == 0)
+            string server = $"sound server asked for {m.ServerLatency} ms; {m.Clicks} clicks of a click track played as the song, over {m.Span:F0} s";
+            if (m.Stall is { } stall)
             {
-                rows.Add(new Row(label, "no match", "≤ 20 ms", Verdict.Gap, "the music reached the sink too broken up to match the song: " + server));
-            }
-            else
-            {
-                rows.Add(Info(label + ", median", Ms(m.Median), server));
-                rows.Add(AtMost(label + ", worst", m.Worst / Milli, 20, "ms", "F1", "resynchronised within a second when off by more than 20 ms"));
+                string stalled = $"80 ms output stall (sound server stopped), BufferSize {m.BufferSize}";
+                rows.Add(Info(stalled + ": music at the sink off its usual offset, worst", Ms(stall.Worst), $"usual offset before the stall {Ms(stall.Usual)}; {stall.ClicksAfter} clicks after it"));
+                rows.Add(AtMost(stalled + ": back within 20 ms after", stall.BackAfter, 1, "s", "F2", "seconds from the stall to the first of four clicks in a row (a second) within 20 ms of the usual offset"));
+                continue;
             }
 
-            rows.Add(AtMost($"underruns during a whole chart, BufferSize {m.BufferSize}", m.Gaps, 0, "", "F0", "runs of ≥ 2 ms of digital silence at the sink where the song sounds"));
+            string label = $"music at the sink − chart clock, BufferSize {m.BufferSize}";
+            rows.Add(Info(label + ", median", Ms(m.Median), server));
+            rows.Add(AtMost(label + ", worst", m.Worst / Milli, 20, "ms", "F1", "whole chart, every click (4 a second)"));
+            rows.Add(AtMost($"underruns during a whole chart, BufferSize {m.BufferSize}", m.Gaps, 0, "", "F0", "runs of ≥ 2 ms of digital silence at the sink (the click track never falls silent)"));
         }
     }
 

@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using System.Numerics;
-using Raylib_cs;
 using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Composition;
+using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Core.Container;
@@ -41,12 +40,14 @@ public static class EndToEndBench
     private const short OnsetLevel = 300;
     private const double PictureWindow = 0.5;
     private const double SoundWindow = 0.5;
-    // The music is matched at a quarter of the sink's rate, over half a second (a shorter window
-    // matches a repeating beat at the wrong bar), searched a quarter of a second either way.
-    private const int Decimation = 4;
-    private const int MatchRate = SinkRecorder.Rate / Decimation;
-    private const int CorrelationLength = MatchRate / 2;
-    private const int CorrelationReach = MatchRate / 4;
+    /// <summary>The injected stall of the output, and how long the stall run goes on after it.</summary>
+    private const double StallSeconds = 0.080;
+    private const double StallIntoMusic = 10;
+    private const double AfterStall = 12;
+    /// <summary>The offset the game sets out to keep the music within (its resynchronisation's limit).</summary>
+    private const double ResyncGuardLimit = 0.020;
+    /// <summary>Clicks in a row (a second's worth) within the limit that count as back in time.</summary>
+    private const int SettledClicks = 4;
     private const int GapSamples = SinkRecorder.Rate / 500;
 
     public static void Run() => Print(MeasureEndToEnd());
@@ -66,7 +67,11 @@ public static class EndToEndBench
 
         foreach (MusicFigures m in r.Music)
         {
-            Console.WriteLine($"  BufferSize {m.BufferSize} (server asked for {m.ServerLatency} ms): music at the sink − chart clock median {m.Median * 1e3:F1} ms, worst {m.Worst * 1e3:F1} ms, {m.Windows} of {m.Compared} windows matched; gaps (underruns) {m.Gaps}");
+            Console.WriteLine($"  BufferSize {m.BufferSize} (server asked for {m.ServerLatency} ms): music at the sink − chart clock median {m.Median * 1e3:F1} ms, worst {m.Worst * 1e3:F1} ms, {m.Clicks} clicks over {m.Span:F0} s; gaps (underruns) {m.Gaps}");
+            if (m.Stall is { } stall)
+            {
+                Console.WriteLine($"    {StallSeconds * 1e3:F0} ms output stall: before it {stall.Usual * 1e3:F1} ms, worst after it {stall.Worst * 1e3:F1} ms off that, back within {ResyncGuardLimit * 1e3:F0} ms for a second {stall.BackAfter:F2} s after it");
+            }
         }
     }
 
@@ -121,14 +126,21 @@ public static class EndToEndBench
             }
 
             Volumes(bgm: 1, note: 0, effect: 0);
+            string clickTrack = ClickTrack.Write(save.Folder, TesselArchitechture.Instance.RequireModel<IPlayLoadModel>().SongLoad!.LengthAsDouble);
+            PlayClickTrackAsTheSong(host, clickTrack);
             List<MusicFigures> music = new();
             foreach (int size in MusicBufferSizes)
             {
                 SaveOS.SetData(AudioSystem.BufferSizeKey, size);
                 AudioSystem.ApplyBufferSize();
                 WaitForOutput(host, audio);
-                music.Add(MusicRun(host, main, chart) with { BufferSize = audio.BufferSize, ServerLatency = audio.ServerLatencyRequest });
+                music.Add(MusicRun(host, main, chart, clickTrack) with { BufferSize = audio.BufferSize, ServerLatency = audio.ServerLatencyRequest });
             }
+
+            SaveOS.SetData(AudioSystem.BufferSizeKey, AudioSystem.DefaultBufferSize);
+            AudioSystem.ApplyBufferSize();
+            WaitForOutput(host, audio);
+            music.Add(MusicRun(host, main, chart, clickTrack, StallIntoMusic) with { BufferSize = audio.BufferSize, ServerLatency = audio.ServerLatencyRequest });
 
             return new Result(runs, music);
         }
@@ -337,19 +349,29 @@ public static class EndToEndBench
         return null;
     }
 
-    /// <summary>The chart played once more with its music heard, recorded at the sink and compared with the chart clock.</summary>
-    private static MusicFigures MusicRun(GameHost host, PlayMainController main, IChartModel chart)
+    /// <summary>
+    /// The chart played once more with its music heard, the song swapped for a click track of the
+    /// same length (<see cref="ClickTrack"/>), recorded at the sink and compared with the chart clock.
+    /// With <paramref name="stallAt"/>, the sound server is stopped for <see cref="StallSeconds"/>
+    /// that many seconds into the music, and the run ends <see cref="AfterStall"/> later.
+    /// </summary>
+    private static MusicFigures MusicRun(GameHost host, PlayMainController main, IChartModel chart, string clickTrack, double stallAt = double.NaN)
     {
         host.Clock.TargetFrameRate = 60;
         main.Reset_();
-        float[] song = Decode(TesselArchitechture.Instance.RequireModel<IPlayLoadModel>().SongLoad!.FilePath);
-        double songSeconds = song.Length / (double)SinkRecorder.Rate;
+        double songSeconds = TesselArchitechture.Instance.RequireModel<IPlayLoadModel>().SongLoad!.LengthAsDouble;
         using SinkRecorder recorder = new(songSeconds + 30);
         recorder.WaitUntilRunning();
         List<double> frameTimes = new(MaxFrames);
         List<double> chartTimes = new(MaxFrames);
         float end = Math.Min(chart.MusicDelay + (float)songSeconds - 0.5f, LastNoteEnd(chart) + 1f);
+        if (!double.IsNaN(stallAt))
+        {
+            end = Math.Min(end, chart.MusicDelay + (float)(stallAt + AfterStall));
+        }
+
         double origin = PressProbe.Now() - host.Platform.Now();
+        double stalledAt = double.NaN;
         for (int i = 0; i < MaxFrames && chart.Clock <= end; i++)
         {
             host.RunFrame();
@@ -360,15 +382,34 @@ public static class EndToEndBench
 
             frameTimes.Add(host.Clock.FrameStartRealTime + origin);
             chartTimes.Add(chart.Clock);
+            if (double.IsNaN(stalledAt) && chart.Clock - chart.MusicDelay >= stallAt)
+            {
+                stalledAt = PressProbe.Now();
+                SoundServerStall.Stop(StallSeconds);
+            }
         }
 
         recorder.Stop();
-        Dump(recorder, song);
-        return Compare(recorder, song, frameTimes, chartTimes, chart.MusicDelay);
+        Dump(recorder, clickTrack);
+        return Compare(recorder, frameTimes, chartTimes, chart.MusicDelay, stalledAt);
     }
 
-    /// <summary>With SKYLANE_E2E_DUMP set to a folder, writes the recording and the decoded song there (raw 48 kHz mono).</summary>
-    private static void Dump(SinkRecorder recorder, float[] song)
+    /// <summary>The song's cached clip replaced by the click track (the loader keeps the song itself).</summary>
+    private static void PlayClickTrackAsTheSong(GameHost host, string clickTrack)
+    {
+        string key = TesselArchitechture.Instance.RequireModel<IChartSelectModel>().SongChoice!.GetMP3Path();
+        Skylane.Engine.Audio.AudioClip clip = host.Platform.Audio.LoadClip(clickTrack);
+        if (!clip.LoadData())
+        {
+            throw new NotMeasuredException("the click track does not load");
+        }
+
+        AudioController.TryUnloadWithoutClip(key);
+        AudioController.LoadClip(key, clip);
+    }
+
+    /// <summary>With SKYLANE_E2E_DUMP set to a folder, writes the recording (raw 48 kHz mono s16) and the click track there.</summary>
+    private static void Dump(SinkRecorder recorder, string clickTrack)
     {
         string? folder = Environment.GetEnvironmentVariable("SKYLANE_E2E_DUMP");
         if (string.IsNullOrEmpty(folder))
@@ -378,190 +419,97 @@ public static class EndToEndBench
 
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "sink.s16"), System.Runtime.InteropServices.MemoryMarshal.AsBytes(recorder.Samples).ToArray());
-        File.WriteAllBytes(Path.Combine(folder, "song.f32"), System.Runtime.InteropServices.MemoryMarshal.AsBytes(song.AsSpan()).ToArray());
+        File.Copy(clickTrack, Path.Combine(folder, "click-track.wav"), overwrite: true);
     }
 
-    private static MusicFigures Compare(SinkRecorder recorder, float[] song, List<double> frameTimes, List<double> chartTimes, float musicDelay)
+    private static void DumpClicks(List<(double At, double Offset)> clicks, double stalledAt)
+    {
+        string? folder = Environment.GetEnvironmentVariable("SKYLANE_E2E_DUMP");
+        if (!string.IsNullOrEmpty(folder))
+        {
+            double origin = double.IsNaN(stalledAt) ? clicks[0].At : stalledAt;
+            File.WriteAllLines(Path.Combine(folder, $"clicks-{DateTime.UtcNow:HHmmss}.csv"), clicks.Select(c => FormattableString.Invariant($"{c.At - origin:F3},{c.Offset * 1e3:F1}")));
+        }
+    }
+
+    /// <summary>
+    /// Every click heard against the chart clock at that moment: the click's song time minus the
+    /// chart's song time then (chart time − music delay), positive when the sink plays ahead. A
+    /// click is paired with the nearest click time, so an offset beyond half the click interval
+    /// would be read short by an interval.
+    /// </summary>
+    private static MusicFigures Compare(SinkRecorder recorder, List<double> frameTimes, List<double> chartTimes, float musicDelay, double stalledAt)
     {
         ReadOnlySpan<short> recorded = recorder.Samples;
-        float[] heard = new float[recorded.Length];
-        for (int i = 0; i < heard.Length; i++)
-        {
-            heard[i] = recorded[i] / 32768f;
-        }
-
-        float[] heardSlow = Decimate(heard);
-        float[] songSlow = Decimate(song);
-        double[] songEnergy = PrefixEnergy(songSlow);
-        List<double> errors = new();
-        int compared = 0;
+        List<(double At, double Offset)> clicks = new();
         int frame = 0;
-        for (double t = frameTimes[0] + musicDelay + 1; t < frameTimes[^1] - 1; t += 1.0)
+        foreach (long onset in ClickTrack.Onsets(recorded, SinkRecorder.Rate))
         {
+            double t = recorder.TimeOf(onset);
             while (frame + 1 < frameTimes.Count && frameTimes[frame + 1] <= t)
             {
                 frame++;
             }
 
-            if (frame + 1 >= frameTimes.Count)
+            if (t < frameTimes[0] || frame + 1 >= frameTimes.Count)
             {
-                break;
+                continue;
             }
 
             double share = (t - frameTimes[frame]) / (frameTimes[frame + 1] - frameTimes[frame]);
-            double chartTime = chartTimes[frame] + (share * (chartTimes[frame + 1] - chartTimes[frame]));
-            long at = recorder.IndexAt(t) / Decimation;
-            long expected = (long)Math.Round((chartTime - musicDelay) * MatchRate);
-            if (at < 0 || at + CorrelationLength > heardSlow.Length || expected - CorrelationReach < 0 || expected + CorrelationReach + CorrelationLength > songSlow.Length)
+            double song = chartTimes[frame] + (share * (chartTimes[frame + 1] - chartTimes[frame])) - musicDelay;
+            double click = Math.Round(song / ClickTrack.Interval) * ClickTrack.Interval;
+            if (song > 0.5)
             {
-                continue;
-            }
-
-            compared++;
-            if (BestLag(heardSlow.AsSpan((int)at, CorrelationLength), songSlow, songEnergy, (int)expected) is int lag)
-            {
-                errors.Add(lag / (double)MatchRate);
+                clicks.Add((t, click - song));
             }
         }
 
-        if (errors.Count == 0)
+        if (clicks.Count == 0)
         {
-            // Broken up by underruns, the music matches the song nowhere; the gaps still count.
-            return new MusicFigures(double.NaN, double.NaN, 0, CountGaps(heard, song, recorder, frameTimes, chartTimes, musicDelay, 0)) { Compared = compared };
+            throw new NotMeasuredException("no click of the click track reached the sink's monitor");
         }
 
-        double[] abs = errors.Select(Math.Abs).Order().ToArray();
-        double[] sorted = errors.Order().ToArray();
-        double median = Measure.Percentile(sorted, 0.5);
-        int gaps = CountGaps(heard, song, recorder, frameTimes, chartTimes, musicDelay, median);
-        return new MusicFigures(median, abs[^1], errors.Count, gaps) { Compared = compared };
-    }
+        DumpClicks(clicks, stalledAt);
 
-    private static float[] Decimate(float[] samples)
-    {
-        float[] slow = new float[samples.Length / Decimation];
-        for (int i = 0; i < slow.Length; i++)
+        long from = recorder.IndexAt(frameTimes[0] + musicDelay + 0.5);
+        long to = recorder.IndexAt(frameTimes[^1] - 0.5);
+        int gaps = ClickTrack.Gaps(recorded, from, to, GapSamples);
+        double[] sorted = clicks.Select(c => c.Offset).Order().ToArray();
+        double worst = clicks.Max(c => Math.Abs(c.Offset));
+        MusicFigures figures = new(Measure.Percentile(sorted, 0.5), worst, clicks.Count, gaps)
         {
-            float sum = 0;
-            for (int k = 0; k < Decimation; k++)
-            {
-                sum += samples[(i * Decimation) + k];
-            }
-
-            slow[i] = sum / Decimation;
-        }
-
-        return slow;
-    }
-
-    private static double[] PrefixEnergy(float[] samples)
-    {
-        double[] prefix = new double[samples.Length + 1];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            prefix[i + 1] = prefix[i] + (samples[i] * (double)samples[i]);
-        }
-
-        return prefix;
+            Span = clicks[^1].At - clicks[0].At,
+        };
+        return double.IsNaN(stalledAt) ? figures : figures with { Stall = StallFigures(clicks, stalledAt) };
     }
 
     /// <summary>
-    /// The lag (in samples at the matching rate, positive: the sink plays ahead of the chart clock)
-    /// at which the recorded window best matches the song around <paramref name="expected"/>; null
-    /// where it matches poorly (a quiet passage).
+    /// How far the music at the sink fell off after the stall, and when it was back: the first click
+    /// after it that begins <see cref="SettledClicks"/> in a row within 20 ms of the usual offset.
     /// </summary>
-    private static int? BestLag(ReadOnlySpan<float> window, float[] song, double[] songEnergy, int expected)
+    private static StallResult StallFigures(List<(double At, double Offset)> clicks, double stalledAt)
     {
-        double energy = Dot(window, window);
-        if (energy < 1e-3)
+        var before = clicks.Where(c => c.At < stalledAt).ToList();
+        var after = clicks.Where(c => c.At >= stalledAt).ToList();
+        if (before.Count == 0 || after.Count == 0)
         {
-            return null;
+            throw new NotMeasuredException("the stall run heard no clicks on one side of the stall");
         }
 
-        double best = double.NegativeInfinity;
-        int bestLag = 0;
-        for (int lag = -CorrelationReach; lag <= CorrelationReach; lag++)
+        double usual = Measure.Percentile(before.Select(c => c.Offset).Order().ToArray(), 0.5);
+        double worst = after.Max(c => Math.Abs(c.Offset - usual));
+        double backAfter = double.PositiveInfinity;
+        for (int i = 0; i + SettledClicks <= after.Count; i++)
         {
-            int from = expected + lag;
-            double partEnergy = songEnergy[from + CorrelationLength] - songEnergy[from];
-            double score = Dot(window, song.AsSpan(from, CorrelationLength)) / Math.Sqrt(Math.Max(1e-12, partEnergy));
-            if (score > best)
+            if (after.Skip(i).Take(SettledClicks).All(c => Math.Abs(c.Offset - usual) <= ResyncGuardLimit))
             {
-                best = score;
-                bestLag = lag;
+                backAfter = i == 0 ? 0 : after[i].At - stalledAt;
+                break;
             }
         }
 
-        double normalised = best / Math.Sqrt(energy);
-        return normalised > 0.8 ? bestLag : null;
-    }
-
-    private static double Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
-    {
-        Vector<float> sum = Vector<float>.Zero;
-        int i = 0;
-        for (; i + Vector<float>.Count <= a.Length; i += Vector<float>.Count)
-        {
-            sum += new Vector<float>(a[i..]) * new Vector<float>(b[i..]);
-        }
-
-        double total = Vector.Sum(sum);
-        for (; i < a.Length; i++)
-        {
-            total += a[i] * b[i];
-        }
-
-        return total;
-    }
-
-    /// <summary>Runs of digital silence of 2 ms or more while the song, at the matched position, is sounding: what an underrun leaves.</summary>
-    private static int CountGaps(float[] heard, float[] song, SinkRecorder recorder, List<double> frameTimes, List<double> chartTimes, float musicDelay, double lag)
-    {
-        int gaps = 0;
-        double startTime = frameTimes[0] + musicDelay + 0.5;
-        double endTime = frameTimes[^1] - 0.5;
-        long from = Math.Max(0, recorder.IndexAt(startTime));
-        long to = Math.Min(heard.Length, recorder.IndexAt(endTime));
-        int run = 0;
-        double songOffset = (chartTimes[0] - frameTimes[0] - musicDelay + lag) * SinkRecorder.Rate;
-        for (long i = from; i < to; i++)
-        {
-            if (heard[i] != 0f)
-            {
-                run = 0;
-                continue;
-            }
-
-            if (++run == GapSamples)
-            {
-                long songAt = (long)(recorder.TimeOf(i) * SinkRecorder.Rate + songOffset);
-                if (songAt > GapSamples && songAt < song.Length && Loudness(song.AsSpan((int)(songAt - GapSamples), GapSamples)) > 0.01)
-                {
-                    gaps++;
-                }
-            }
-        }
-
-        return gaps;
-    }
-
-    private static double Loudness(ReadOnlySpan<float> part) => Math.Sqrt(Dot(part, part) / part.Length);
-
-    /// <summary>The song as the sink would receive it: 48 kHz, mono.</summary>
-    private static unsafe float[] Decode(string path)
-    {
-        Wave wave = Raylib.LoadWave(path);
-        if (!Raylib.IsWaveValid(wave))
-        {
-            throw new NotMeasuredException($"the song {path} does not decode");
-        }
-
-        Raylib.WaveFormat(ref wave, SinkRecorder.Rate, 32, 1);
-        float* samples = Raylib.LoadWaveSamples(wave);
-        float[] result = new ReadOnlySpan<float>(samples, (int)wave.SampleCount).ToArray();
-        Raylib.UnloadWaveSamples(samples);
-        Raylib.UnloadWave(wave);
-        return result;
+        return new StallResult(usual, worst, backAfter, after.Count);
     }
 
     private static float LastNoteEnd(IChartModel chart)
@@ -611,16 +559,26 @@ public static class EndToEndBench
         public double OutputLatency { get; init; }
     }
 
-    /// <summary>Music at the sink against the chart clock (seconds; positive: ahead), over how many matched windows, and the underrun gaps.</summary>
-    public sealed record MusicFigures(double Median, double Worst, int Windows, int Gaps)
+    /// <summary>Music at the sink against the chart clock (seconds; positive: ahead), over how many clicks heard, and the underrun gaps.</summary>
+    public sealed record MusicFigures(double Median, double Worst, int Clicks, int Gaps)
     {
         public int BufferSize { get; init; }
 
         public int ServerLatency { get; init; }
 
-        /// <summary>Windows compared (one a second); those that matched the song poorly are <see cref="Windows"/> short of it.</summary>
-        public int Compared { get; init; }
+        /// <summary>Seconds from the first click heard to the last.</summary>
+        public double Span { get; init; }
+
+        /// <summary>For the run with an injected stall: how the music fared after it.</summary>
+        public StallResult? Stall { get; init; }
     }
+
+    /// <summary>
+    /// The run with a stall: the usual offset before it, the largest departure from that after it,
+    /// and seconds from the stall until the last click more than 20 ms off that (infinite when the
+    /// run ended still off).
+    /// </summary>
+    public sealed record StallResult(double Usual, double Worst, double BackAfter, int ClicksAfter);
 
     public sealed record Result(List<PressRun> Runs, List<MusicFigures> Music);
 }

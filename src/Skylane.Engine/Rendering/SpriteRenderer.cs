@@ -20,6 +20,15 @@ public sealed class SpriteRenderer : Renderer
 
     public bool FlipY { get; set; }
 
+    /// <summary>
+    /// A picture that fills the view behind everything else (a background). The window backend
+    /// draws it before the rest of the frame, from a copy it made at the window's size, made again
+    /// only when the picture, its colour or its place in the camera's view changes: filtering a large
+    /// picture down to the window every frame costs a software renderer more than all else drawn.
+    /// Nothing drawn beyond it shows; only the first such sprite in a frame is drawn this way.
+    /// </summary>
+    public bool IsBackdrop { get; set; }
+
     /// <summary>The texture it draws: its own, else the material's main texture.</summary>
     public Texture? DrawTexture => Texture ?? Material?.MainTexture;
 

@@ -38,13 +38,22 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
         Directory.Delete(_content, recursive: true);
     }
 
-    [Fact]
-    public void ThePlayMusicReallyPlaysAndFollowsTheChartClockAfterItsDelayAnEndAndAPause()
+    /// <summary>
+    /// The device opens at <paramref name="openSize"/> and the save holds <paramref name="savedSize"/>;
+    /// where they differ, start-up opens the device afresh just before the run, and an idle null sink
+    /// then takes up to two seconds to ask for sound: the music keeps to the clock meanwhile and joins
+    /// it on the device.
+    /// </summary>
+    [Theory]
+    [InlineData(256, 256)]
+    [InlineData(256, 1024)]
+    [InlineData(1024, 256)]
+    public void ThePlayMusicReallyPlaysAndFollowsTheChartClockAfterItsDelayAnEndAndAPause(int openSize, int savedSize)
     {
         WriteContent(3);
         window.Run(w =>
         {
-            RaylibAudioBackend device = new();
+            RaylibAudioBackend device = new(openSize);
             using GameHost host = new(window.CreatePlatform(new ClearingRenderBackend(), device), new ResourceStore(_content));
             host.Clock.TargetFrameRate = 60;
             host.Scenes.Register("Play", _ => { });
@@ -56,7 +65,8 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
                 host.RunFrame();
             }
 
-            PlayRun run = Start(host);
+            PlayRun run = Start(host, savedSize);
+            Assert.Equal(savedSize, device.BufferSize);
 
             // A run from chart time 0: the music waits for its delay, then keeps to the chart clock.
             run.Begin(0f);
@@ -64,8 +74,9 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
             Assert.InRange(run.FirstPlaying, MusicDelay, MusicDelay + 0.05);
             run.AssertFollowsTheClock();
 
-            // Played to its end, then a retry: the song starts over on time.
+            // Played to its end, then a retry: the song starts over on time, heard on the device.
             run.Frames(150);
+            Assert.True(device.IsOutputRunning, "The device never asked for sound after opening.");
             Assert.False(AudioController.inst!.BgmSource.IsPlaying);
             run.Begin(0f);
             run.Frames(60);
@@ -102,7 +113,7 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
                 host.RunFrame();
             }
 
-            PlayRun run = Start(host);
+            PlayRun run = Start(host, device.BufferSize);
             AudioSystem.SetPlayMusicRate(rate, keepPitch);
             run.Rate = rate;
             run.Begin(2f); // the music comes in at once, 1.5 s into the song
@@ -130,9 +141,10 @@ public sealed class AudioDeviceTests(RaylibWindowFixture window) : IDisposable
         File.WriteAllText(Path.Combine(_content, "SongPackage/Single/Info.txt"), "Package::{$Path=Single};Song::{$Path=A};Chart::{$Path=RL};");
     }
 
-    private PlayRun Start(GameHost host)
+    private PlayRun Start(GameHost host, int bufferSize)
     {
         MemorySave save = new();
+        save.SetData(AudioSystem.BufferSizeKey, bufferSize);
         ChartModel chart = new();
         PlayLoadModel loader = new(host.Resources.Load<AudioClip>, _ => "", host.Platform.Audio.LoadClip);
         ChartSelectModel catalogue = new(host.Resources.LoadText);

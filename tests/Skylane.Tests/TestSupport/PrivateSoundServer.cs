@@ -81,6 +81,12 @@ internal sealed class PrivateSoundServer : IDisposable
         }
     }
 
+    /// <summary>Stops the server where it is (SIGSTOP): its clients' calls wait until <see cref="Continue"/>.</summary>
+    public void Suspend() => Signal(19);
+
+    /// <summary>Lets a suspended server go on (SIGCONT).</summary>
+    public void Continue() => Signal(18);
+
     /// <summary>The variables that point a child process's sound libraries at this server.</summary>
     public void PointChild(ProcessStartInfo child) => child.Environment["PULSE_SERVER"] = Address;
 
@@ -120,6 +126,15 @@ internal sealed class PrivateSoundServer : IDisposable
             return false;
         }
     }
+
+    private void Signal(int signal)
+    {
+        Assert.True(IsRunning, "the private sound server is not running");
+        Assert.Equal(0, Kill(_server!.Id, signal));
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
 
     // The native libraries read the C environment, which Environment.SetEnvironmentVariable does not change.
     [DllImport("libc", EntryPoint = "setenv")]

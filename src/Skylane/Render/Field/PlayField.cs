@@ -100,6 +100,7 @@ public sealed class PlayField
         SpriteRenderer sprite = node.AddBehaviour<SpriteRenderer>();
         sprite.Material = new Material(ShaderKind.Unlit, RenderQueue.Opaque, "Background");
         sprite.Color = Backdrop.PlainColor;
+        sprite.IsBackdrop = true;
         return node.AddBehaviour(new Backdrop { Camera = camera, Sprite = sprite });
     }
 

@@ -67,7 +67,53 @@ public sealed class RaylibDeviceLossTests : IDisposable
             Bounded(backend.Dispose, "closing the device with its server gone");
         }
 
-        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("did not close within", StringComparison.Ordinal));
+        // The closes stuck on the dead server's device thread were woken and finished; none was left behind.
+        Assert.Contains(log.Messages(LogLevel.Info), m => m.EndsWith("its thread was woken and it closed", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.Contains("left behind", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A close that misses its deadline because the server does not answer for a while (suspended
+    /// here) is still running inside the sound library when the game would open the device again:
+    /// opening then would tear into the device it is closing (the process aborts in the library). The
+    /// device stays closed, the music goes on by the clock, and once the close has finished the
+    /// sound comes back.
+    /// </summary>
+    [Fact]
+    public void A_device_is_never_opened_while_its_last_close_is_still_running()
+    {
+        using LogCapture log = new();
+        using PrivateSoundServer server = new();
+        RaylibAudioBackend backend = Bounded(() => new RaylibAudioBackend(), "opening the device");
+        try
+        {
+            Frames(backend, () => backend.IsOutputRunning, "the device to start");
+            AudioClip music = backend.LoadClip(TestAudioFiles.WriteWav(Path.Combine(_folder, "music.wav"), 30.0, 44100, 2));
+            Assert.True(music.LoadData());
+            using AudioSource source = backend.CreateSource();
+            source.Clip = music;
+            source.Play();
+            Frames(backend, () => source.TimeAsDouble > 0.3, "the music to play");
+
+            server.Suspend();
+            Bounded(() => backend.Reinitialize(512), "re-opening the device with its server suspended");
+            Assert.True(backend.IsCloseOutstanding, "the close returned although the server was suspended");
+            Assert.False(backend.IsDeviceAvailable);
+            double silentAt = source.TimeAsDouble;
+            Frames(backend, () => source.TimeAsDouble > silentAt + 0.5, "the music to go on by the clock");
+            Assert.False(backend.IsDeviceAvailable);
+
+            server.Continue();
+            Frames(backend, () => backend.IsOutputRunning, "the sound to come back once the close has finished");
+            Assert.False(backend.IsCloseOutstanding);
+            double backAt = source.TimeAsDouble;
+            Frames(backend, () => source.TimeAsDouble > backAt + 0.3, "the music to play on the device again");
+            Assert.Contains(log.Messages(LogLevel.Warning), m => m.StartsWith("Audio: the last close of the sound device has not finished", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Bounded(backend.Dispose, "closing the device");
+        }
     }
 
     private static T Bounded<T>(Func<T> call, string what)

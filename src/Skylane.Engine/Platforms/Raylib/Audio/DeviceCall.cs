@@ -34,6 +34,9 @@ internal sealed class DeviceCall
 
     public static DeviceCall Start(string name, Action action) => new(name, action);
 
+    /// <summary>Waits up to <paramref name="milliseconds"/> more; true when the call has returned by then.</summary>
+    public bool WaitMore(int milliseconds) => _done.Wait(milliseconds);
+
     /// <summary>Waits until the call has run <paramref name="deadlineMilliseconds"/> in all; true when it has returned by then.</summary>
     public bool Wait(int deadlineMilliseconds)
     {

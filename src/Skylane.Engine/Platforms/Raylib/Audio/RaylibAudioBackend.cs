@@ -13,9 +13,11 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 /// follow the clock, nothing is heard. Raylib has one device per process, so one backend at a time.
 /// <para>
 /// The game never waits on the device for long: opening and closing run on a thread of their own
-/// with a deadline, and a call that misses it is left behind (a device whose sound server died
-/// joins a thread that never wakes). A device that stops asking for sound is taken off and the game
-/// plays on silently; while it is gone, opening is tried again every few seconds.
+/// with a deadline. A close that misses it is mostly stuck on the device's thread (a device whose
+/// sound server died joins a thread that never wakes): that thread is woken so the close can end,
+/// and one that still runs is left behind. The library keeps one device in one place, so no device
+/// is opened while a close is still running. A device that stops asking for sound is taken off and
+/// the game plays on silently; while it is gone, opening is tried again every few seconds.
 /// </para>
 /// </summary>
 public sealed class RaylibAudioBackend : AudioBackend
@@ -28,6 +30,9 @@ public sealed class RaylibAudioBackend : AudioBackend
 
     /// <summary>Seconds between attempts to open the device again after it was lost.</summary>
     internal const double RetrySeconds = 3.0;
+
+    /// <summary>How long a close stuck on the device's thread is given once that thread was woken.</summary>
+    internal const int WokenCloseMilliseconds = 500;
 
     /// <summary>
     /// Music streams hold at least this many frames. The buffer size sets how soon a sound is heard
@@ -44,6 +49,9 @@ public sealed class RaylibAudioBackend : AudioBackend
     private bool _openHung;
     private bool _reportedAbandon;
     private DeviceCall? _pendingClose;
+    private DeviceCall? _abandonedClose;
+    private bool _reportedOutstanding;
+    private IReadOnlyCollection<int> _deviceThreads = [];
     private long _watchedCount;
     private double _watchedAt;
     private double _nextRetry;
@@ -90,7 +98,10 @@ public sealed class RaylibAudioBackend : AudioBackend
 
     public override bool IsDeviceAvailable => _deviceReady;
 
-    /// <summary>True once the device has asked for sound; before that positions hold still (a sound server may take a second to start).</summary>
+    /// <summary>True while a close that missed its deadline is still inside the sound library.</summary>
+    internal bool IsCloseOutstanding => (_pendingClose ?? _abandonedClose) is { IsDone: false };
+
+    /// <summary>True once the device has asked for sound; before that music keeps time by the clock (a sound server may take seconds to start).</summary>
     public bool IsOutputRunning => _deviceReady && MixClock.Count > 0;
 
     /// <summary>Held around every call into the sound library: the feeder thread calls it too.</summary>
@@ -192,8 +203,23 @@ public sealed class RaylibAudioBackend : AudioBackend
             return;
         }
 
+        if (IsCloseOutstanding)
+        {
+            // The library keeps one device in one place: a close still running there would tear
+            // into a device opened now. Silent until it has finished; the watch tries again.
+            _deviceReady = false;
+            if (!_reportedOutstanding)
+            {
+                _reportedOutstanding = true;
+                Log.Warning("Audio: the last close of the sound device has not finished; it is not opened again until it has");
+            }
+
+            return;
+        }
+
         bool ready = false;
         _serverLatencyMilliseconds = SoundServerLatency.Request(bufferSize);
+        HashSet<int> threadsBefore = DeviceThreadWaker.Threads();
         var open = DeviceCall.Start("open", () => ready = OpenNative(bufferSize));
         if (!open.Wait(DeviceDeadlineMilliseconds))
         {
@@ -204,6 +230,9 @@ public sealed class RaylibAudioBackend : AudioBackend
             return;
         }
 
+        HashSet<int> threads = DeviceThreadWaker.Threads();
+        threads.ExceptWith(threadsBefore);
+        _deviceThreads = threads;
         lock (Gate)
         {
             _deviceReady = ready;
@@ -260,25 +289,43 @@ public sealed class RaylibAudioBackend : AudioBackend
     }
 
     /// <summary>
-    /// Waits for a close in flight until its deadline. One that misses it is left behind: its thread
-    /// joins a device thread that never returns, and a new device can be opened beside it.
+    /// Waits for a close in flight until its deadline. One that misses it is mostly stuck on the
+    /// device's thread, which waits for a sound server that has gone: that thread is woken, and the
+    /// close given a little longer. One that still does not return is left behind, and no device is
+    /// opened until it has (each later attempt wakes the thread again).
     /// </summary>
     private void AwaitPendingClose()
     {
-        if (_pendingClose == null)
+        if (_pendingClose is { } close)
         {
-            return;
-        }
+            _pendingClose = null;
+            if (close.Wait(DeviceDeadlineMilliseconds))
+            {
+                return;
+            }
 
-        bool closed = _pendingClose.Wait(DeviceDeadlineMilliseconds);
-        _pendingClose = null;
-        if (!closed)
-        {
+            if (WakeDeviceThread(close, WokenCloseMilliseconds))
+            {
+                Log.Info($"Audio: the sound device did not close within {DeviceDeadlineMilliseconds} ms; its thread was woken and it closed");
+                return;
+            }
+
+            _abandonedClose = close;
             if (!_reportedAbandon)
             {
                 _reportedAbandon = true;
                 Log.Warning($"Audio: the sound device did not close within {DeviceDeadlineMilliseconds} ms; left behind");
             }
         }
+        else if (_abandonedClose is { IsDone: false } stuck && WakeDeviceThread(stuck, WokenCloseMilliseconds / 10))
+        {
+            Log.Info("Audio: the sound device's close that was left behind has finished");
+        }
+    }
+
+    /// <summary>Wakes the threads of the device being closed; true when the close returns within <paramref name="milliseconds"/>.</summary>
+    private bool WakeDeviceThread(DeviceCall close, int milliseconds)
+    {
+        return DeviceThreadWaker.WakePolls(_deviceThreads) > 0 ? close.WaitMore(milliseconds) : close.IsDone;
     }
 }

@@ -46,6 +46,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     private double _timelineSeconds;
     private uint _outputRate;
     private bool _ranOut;
+    private bool _awaitingOutput;
     private bool _loop;
     private float _volume = 1f;
     private double _rate = 1.0;
@@ -150,6 +151,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             _timelinePosition = from;
             _timelineSeconds = requested;
             _resync.Started(requested);
+            _awaitingOutput = MixClock.Count == 0;
             _started = true;
             _playing = true;
         }
@@ -197,6 +199,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
             _timelinePosition = position;
             _timelineSeconds = MixClock.Seconds(Stopwatch.GetTimestamp());
             _resync.Started(_timelineSeconds);
+            _awaitingOutput = MixClock.Count == 0;
             _playing = true;
             if (_stretching)
             {
@@ -283,7 +286,9 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
     /// The stream reports the frames the mixer has taken, which jumps by a device period each time the
     /// device asks for sound. The device clock's smoothed line says how far past (or short of) the mixed
     /// frames the device is playing now; that is added to the stream's count. The position is smooth,
-    /// never runs backwards, and stops a period past the last mix when the device stalls.
+    /// never runs backwards, and stops a period past the last mix when the device stalls. Before the
+    /// device first asks for sound there is no position: the source keeps time by the clock (see
+    /// <see cref="Update"/> for how the stream then joins it).
     /// </summary>
     public override bool TryGetPosition(out double position, out bool ended)
     {
@@ -310,8 +315,7 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
 
             if (!TryReadPlayed(out position))
             {
-                position = _lastPosition; // the device has not asked for sound yet
-                return true;
+                return false; // the device has not asked for sound yet
             }
         }
 
@@ -383,8 +387,19 @@ internal sealed class RaylibVoice(RaylibAudioBackend backend) : AudioVoice
         _oneShots.Clear();
     }
 
+    /// <summary>
+    /// Feeds and steers the stream. A stream started before the device first asked for sound (a sound
+    /// server that wakes slowly takes up to seconds after an opening) has stood at its start while
+    /// the source kept time by the clock; once the device runs, it starts again where the clock says.
+    /// </summary>
     public override void Update()
     {
+        if (_playing && _awaitingOutput && MixClock.Count > 0)
+        {
+            _awaitingOutput = false;
+            Start(_timelinePosition + ((MixClock.Seconds(Stopwatch.GetTimestamp()) - _timelineSeconds) * _rate), _loop, _volume);
+        }
+
         if (_playing)
         {
             double seekTo;

@@ -24,11 +24,19 @@ public sealed class RaylibRenderBackend : IRenderBackend
     private readonly RaylibGlyphCache _glyphs = new();
     private readonly RaylibNoteShader _noteShader = new();
     private readonly RaylibTextures _textures = new();
+    private readonly RaylibBackdropCache _backdrop = new();
+    private readonly Action<SpriteRenderer> _drawSprite;
     private Vector3[] _scratch = new Vector3[256];
     private World? _lastWorld;
     private bool _noteShaderOn;
     private bool _depthWrites;
     private Rect? _clip;
+    private SpriteRenderer? _backdropDrawn;
+
+    public RaylibRenderBackend()
+    {
+        _drawSprite = DrawSprite;
+    }
 
     /// <summary>Glyphs rasterized so far; grows only when texts bring characters not drawn before.</summary>
     public int GlyphCount => _glyphs.GlyphCount;
@@ -38,6 +46,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     /// <summary>Pictures on the GPU now (the glyph atlases aside): loaded ones and those made in code once drawn.</summary>
     public int LiveTextureCount => _textures.Ledger.LiveCount;
+
+    /// <summary>How many times a backdrop sprite was drawn into its cached picture.</summary>
+    internal int BackdropRedraws => _backdrop.Redraws;
 
     /// <summary>Drawn over everything just before the frame is shown; measuring tools mark the picture with it.</summary>
     internal Action? DrawOverlay { get; set; }
@@ -82,6 +93,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         _glyphs.Dispose();
         _noteShader.Dispose();
+        _backdrop.Dispose();
         _lastWorld = null;
     }
 
@@ -104,12 +116,36 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Camera? camera = _collector.Camera;
         Color clear = camera?.ClearColor ?? Color.Black;
         Rl.ClearBackground(new Raylib_cs.Color(Color.ToByte(clear.R), Color.ToByte(clear.G), Color.ToByte(clear.B), Color.ToByte(clear.A)));
+        _backdropDrawn = null;
         if (camera != null && _collector.Items.Count > 0)
         {
+            DrawBackdrop(camera, clear, width, height);
             Draw3D(camera, width, height);
         }
 
         DrawUi();
+    }
+
+    /// <summary>The first backdrop sprite of the frame, copied from its cached picture before the rest is drawn.</summary>
+    private void DrawBackdrop(Camera camera, Color clear, int width, int height)
+    {
+        foreach (RenderItem item in _collector.Items)
+        {
+            if (item.Renderer is SpriteRenderer { IsBackdrop: true } sprite)
+            {
+                uint id = _textures.IdOf(sprite.DrawTexture);
+                if (id == 0 || width <= 0 || height <= 0)
+                {
+                    return;
+                }
+
+                Matrix4x4 projection = camera.ProjectionMatrix((float)width / height);
+                _backdrop.Prepare(sprite, id, camera, projection, clear, width, height, _drawSprite);
+                _backdrop.Draw(width, height);
+                _backdropDrawn = sprite;
+                return;
+            }
+        }
     }
 
     private void Draw3D(Camera camera, int width, int height)
@@ -133,6 +169,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
         foreach (RenderItem item in _collector.Items)
         {
             Renderer renderer = item.Renderer;
+            if (ReferenceEquals(renderer, _backdropDrawn))
+            {
+                continue;
+            }
+
             SetState(renderer.Material, item.Queue);
             switch (renderer)
             {
