@@ -22,6 +22,9 @@ public static class MenuKeys
 
     public static bool Right(InputState input) => input.IsKeyPressed(Key.Right) || input.IsKeyPressed(Key.PadRight);
 
+    /// <summary>Practice on the song selection: P, or the pad's Y.</summary>
+    public static bool Practice(InputState input) => input.IsKeyPressed(Key.P) || input.IsKeyPressed(Key.PadY);
+
     /// <summary>Pause and resume in play: Escape, or the pad's Select (back) or Start button.</summary>
     public static bool Pause(InputState input) =>
         input.IsKeyPressed(Key.Escape) || input.IsKeyPressed(Key.PadSelect) || input.IsKeyPressed(Key.PadStart);

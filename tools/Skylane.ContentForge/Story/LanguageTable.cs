@@ -137,6 +137,9 @@ public static class LanguageTable
         new("TimingOffsetAuto", "自动演奏的成绩不能用来设定延迟", "An auto-played run cannot set the offset", "オートプレイではオフセットを設定できません"),
         new("BestTiming", "平均 {0} ms · UR {1} · 偏早 {2} · 偏晚 {3}", "Mean {0} ms · UR {1} · {2} early · {3} late", "平均 {0} ms · UR {1} · 早 {2} · 遅 {3}"),
 
+        // Practice: the song selection's panel, the practice result and "practise what you missed".
+        .. PracticeTexts.Entries,
+
         // The chart test bench and its file chooser.
         new("BenchTitle", "谱面测试", "Chart Test Bench", "譜面テスト"),
         new("BenchTestMode", "测试模式", "Test Mode", "テストモード"),

@@ -12,6 +12,7 @@ using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
 using Skylane.Engine.Timing;
 using Skylane.Play.Control;
+using Skylane.Play.Practice;
 
 namespace Skylane.Screens.Choose;
 
@@ -50,7 +51,10 @@ public sealed partial class ChooseManager : Behaviour
     public void GoToSetting() => Leave(SceneCatalog.Setting);
 
     /// <summary>Plays the chosen chart, when its song is unlocked and can start.</summary>
-    public void GoToPlay()
+    public void GoToPlay() => Play(null);
+
+    // Normal play (no practice) or the practice given, of the chosen chart.
+    private void Play(PracticeSetup? practice)
     {
         if (!Pressed())
         {
@@ -65,6 +69,7 @@ public sealed partial class ChooseManager : Behaviour
         }
 
         IPlayLoadModel load = _playLoadModel!;
+        TesselArchitechture.Instance.GetModel<IPracticeModel>()?.BeginPractice(practice);
         TesselArchitechture.Instance.SendCommand(new LoadSceneAsynicPlayCommand(SceneCatalog.Play, () => PrepareForPlay_(song, load)));
     }
 
@@ -79,7 +84,7 @@ public sealed partial class ChooseManager : Behaviour
     protected override void Update()
     {
         InputState input = Input;
-        if (ConfirmingRemoval())
+        if (ConfirmingRemoval() || PracticeOpen)
         {
             return;
         }
@@ -87,6 +92,10 @@ public sealed partial class ChooseManager : Behaviour
         if (MenuKeys.Choose(input))
         {
             GoToPlay();
+        }
+        else if (MenuKeys.Practice(input))
+        {
+            OpenPractice();
         }
         else if (input.IsKeyPressed(Key.Delete))
         {

@@ -59,6 +59,9 @@ public static class ChooseScene
         ChooseReplayController replay = root.AddBehaviour(new ChooseReplayController { Manager = manager });
         GameButton.Create(ui, "Replay", LanguageSystem.GetText("Replay"), Vector2.Zero, new Vector2(1540f, 800f), new Vector2(155f, 80f), replay.WatchChosen);
         GameButton.Create(ui, "Import replay", LanguageSystem.GetText("ReplayImport"), Vector2.Zero, new Vector2(1705f, 800f), new Vector2(155f, 80f), replay.Import);
+        GameButton.Create(ui, "Practice", LanguageSystem.GetText("Practice"), Vector2.Zero, new Vector2(1540f, 710f), new Vector2(320f, 80f), manager.OpenPractice);
+        PracticePanelScene.Build(root, manager);
+        manager.Songs.IsCovered = () => manager.PracticeOpen;
     }
 
     private static SongListParts BuildList(SceneNode ui, UiRect place, UiImage blur, UiText chapter)

@@ -108,13 +108,16 @@ public sealed class SongSelectController : Behaviour
         ReloadHeader();
     }
 
+    /// <summary>True while something over the screen (the practice panel) takes the pointer; the list then ignores it.</summary>
+    public Func<bool>? IsCovered { get; set; }
+
     protected override void LateUpdate()
     {
         if (_steerTarget is float target)
         {
             Steer(target);
         }
-        else if (PointerOnList())
+        else if (IsCovered?.Invoke() != true && PointerOnList())
         {
             _songSelectSystem!.RefreshSongFrameTrigger(_inputModel!.MouseDelta.Y, Input.IsMouseHeld(MouseButton.Left));
             PlaceFrames();

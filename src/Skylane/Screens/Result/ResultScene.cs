@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylane.Content.Language;
+using Skylane.Core;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
@@ -80,7 +81,18 @@ public static class ResultScene
         replay.BannerText = Text(ui, "Replay banner", 1000f, 90f, 620f, 60f, 44f, new Color(1f, 0.85f, 0.45f));
         GameButton.Create(ui, "Watch replay", Content.Language.LanguageSystem.GetText("Replay"), Vector2.Zero, new Vector2(120f, 860f), size, replay.Watch);
         GameButton.Create(ui, "Export replay", Content.Language.LanguageSystem.GetText("ReplayExport"), Vector2.Zero, new Vector2(520f, 860f), size, replay.Export);
-        root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Back to songs")?.GetBehaviour<UiButton>(), OnlyInPlayState = true });
+        BuildPractice(root, ui, manager);
+        root.AddBehaviour(new KeyFocus { Scope = ui, Default = ui.Find("Back to songs")?.GetBehaviour<UiButton>(), OnlyInPlayState = true, When = () => !ResultSettlement.IsPracticeResult(TesselArchitechture.Instance) });
+    }
+
+    // "Practise what you missed" beside the counts, and the practice result that covers the screen after a practice.
+    private static void BuildPractice(SceneNode root, SceneNode ui, ScoreManager manager)
+    {
+        MissedPracticeController missed = root.AddBehaviour(new MissedPracticeController { Manager = manager });
+        var button = GameButton.Create(ui, "Practise missed", LanguageSystem.GetText("PracticeMissed"), Vector2.Zero, new Vector2(1000f, 748f), new Vector2(430f, 90f), missed.PractiseMissed);
+        button.Node.Find("Label")!.GetBehaviour<UiText>()!.FontSize = 30f;
+        missed.Button = button.Node;
+        PracticeResultScene.Build(root, manager);
     }
 
     private static void Translated(GameButton button, string key) => LanguageController.Translate(button.Node.Find("Label")!.GetBehaviour<UiText>()!, key);
