@@ -30,11 +30,12 @@ public sealed class PracticeWindowTests : IDisposable
     private const float Scale = 1280f / 1920f;
 
     private readonly RaylibWindowFixture _window;
-    private readonly ScreenWindowRig _rig = new();
+    private readonly ScreenWindowRig _rig;
 
     public PracticeWindowTests(RaylibWindowFixture window)
     {
         _window = window;
+        _rig = new ScreenWindowRig(window);
     }
 
     public void Dispose() => _rig.Dispose();
