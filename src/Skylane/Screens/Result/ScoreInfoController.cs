@@ -76,7 +76,8 @@ public sealed class ScoreInfoController : Behaviour
         }
 
         score.FixScore();
-        if (!practice)
+        // Tasks count the player's own runs: not a practice, not a run auto-play had a hand in, not a watched replay.
+        if (counts && !practice && !ScoreReplayController.ShowsReplay(container))
         {
             CountForActivities(container, score, select);
         }

@@ -1,3 +1,5 @@
+using Skylane.Content;
+using Skylane.Content.Activity;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
 using Skylane.Content.Save;
@@ -66,6 +68,29 @@ public sealed class ResultSceneTests : IDisposable
         Assert.Equal("0850000", Text("Score"));
         Assert.Equal(("95", "2", "3"), (Text("Perfect"), Text("Good"), Text("Miss")));
         Assert.Equal(900000, chart.MaxScore());
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void OnlyThePlayersOwnRunCountsForTheActivityTasks(bool autoPlayed, bool counts)
+    {
+        ChooseShipped("Chapter 0", "Stillframe", "RL");
+        IActivityModel activities = _rig.Container.GetModel<IActivityModel>()!;
+        ActivityProgress.EnsureLoaded(activities, ContentStore.LoadText);
+        int before = activities.Tasks.Sum(t => t.Progress);
+        IScoreModel score = _rig.Container.GetModel<IScoreModel>()!;
+        score.SetTotalScore(300f, 300);
+        score.CurrentScore = 300f;
+        score.CurrentMax = 300f;
+        score.MaxCombo = 300;
+        score.AutoPlayed = autoPlayed;
+
+        _rig.Go(new LoadSceneAsynicBlackCommand(SceneCatalog.Score));
+
+        int after = activities.Tasks.Sum(t => t.Progress);
+        Assert.Equal(counts, after > before);
+        Assert.True(after >= before);
     }
 
     private ChartSelect ChooseShipped(string package, string song, string code)
