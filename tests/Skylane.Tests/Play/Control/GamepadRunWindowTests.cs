@@ -26,7 +26,10 @@ namespace Skylane.Tests.Play.Control;
 public sealed class GamepadRunWindowTests : IDisposable
 {
     // The pad's own stamp reaches the game through a clock offset read back to back: microseconds.
-    private const double StampTolerance = 0.0005;
+    // A change that reaches the node between the game's read and the window library's poll takes
+    // the instant of the game's read instead, up to one input sample (about 1 ms) late; the bound
+    // allows that and still fails on frame-sampled stamps, which come up to a frame late.
+    private const double StampTolerance = 0.002;
 
     private static readonly Key[] LaneButtons = [Key.PadLeftTrigger, Key.PadLeftShoulder, Key.PadRightShoulder, Key.PadRightTrigger];
 
