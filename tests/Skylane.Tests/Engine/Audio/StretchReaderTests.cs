@@ -134,7 +134,12 @@ public sealed class StretchReaderTests : IDisposable
         reader.Rate = 1.5;
         reader.Start(0, loop: true);
         float[] buffer = new float[512 * Channels];
-        reader.Fill(buffer);
+
+        // One pass through the loop's wrap first, so that first calls of any path are behind us.
+        for (int i = 0; i < 400; i++)
+        {
+            reader.Fill(buffer);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 400; i++)
