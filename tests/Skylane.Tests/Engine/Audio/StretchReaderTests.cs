@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Skylane.Engine.Audio;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Audio;
 
@@ -128,6 +129,9 @@ public sealed class StretchReaderTests : IDisposable
     }
 
     [Fact]
+    // Counts this thread's allocations, which were seen to jump by kilobytes only while other test
+    // classes ran beside it; on its own the count is exact.
+    [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
     public void Reading_allocates_nothing()
     {
         StretchReader reader = Reader(4.0, t => 0.5 * Math.Sin(2 * Math.PI * 440 * t));

@@ -195,6 +195,9 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    // Counts this thread's allocations, which were seen to jump by kilobytes only while other test
+    // classes ran beside it; on its own the count is exact.
+    [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
     public void SteadyFramesAllocateNothing()
     {
         MainCamera();
