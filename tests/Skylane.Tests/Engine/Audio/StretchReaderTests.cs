@@ -34,7 +34,7 @@ public sealed class StretchReaderTests : IDisposable
 
         float[] output = Read(reader, SampleRate, out _);
 
-        Assert.InRange(Frequency(output, skipFrames: SampleRate / 10), 440 * 0.99, 440 * 1.01);
+        Assert.InRange(ZeroCrossingFrequency.Of(output, Channels, skipFrames: SampleRate / 10, SampleRate), 440 * 0.99, 440 * 1.01);
     }
 
     /// <summary>
@@ -196,29 +196,5 @@ public sealed class StretchReaderTests : IDisposable
         }
 
         return frame >= frames;
-    }
-
-    /// <summary>From the rising zero crossings of the first channel, interpolated between samples.</summary>
-    private static double Frequency(float[] samples, int skipFrames)
-    {
-        int frames = samples.Length / Channels;
-        double first = -1;
-        double last = -1;
-        int crossings = 0;
-        for (int f = skipFrames + 1; f < frames; f++)
-        {
-            float a = samples[(f - 1) * Channels];
-            float b = samples[f * Channels];
-            if (a < 0 && b >= 0)
-            {
-                double at = f - 1 + (a / (a - b));
-                first = first < 0 ? at : first;
-                last = at;
-                crossings++;
-            }
-        }
-
-        Assert.True(crossings > 10, $"only {crossings} crossings");
-        return (crossings - 1) / ((last - first) / SampleRate);
     }
 }

@@ -16,7 +16,7 @@ public sealed class TimeStretcherTests
     {
         float[] output = Stretch(Sine(440, 3.0, channels), channels, rate);
 
-        double frequency = Frequency(output, channels, skipFrames: SampleRate / 4);
+        double frequency = ZeroCrossingFrequency.Of(output, channels, skipFrames: SampleRate / 4, SampleRate);
 
         Assert.InRange(frequency, 440 * 0.99, 440 * 1.01);
     }
@@ -129,29 +129,5 @@ public sealed class TimeStretcherTests
         }
 
         return samples;
-    }
-
-    /// <summary>From the rising zero crossings of the first channel, interpolated between samples.</summary>
-    private static double Frequency(float[] samples, int channels, int skipFrames)
-    {
-        int frames = samples.Length / channels;
-        double first = -1;
-        double last = -1;
-        int crossings = 0;
-        for (int f = skipFrames + 1; f < frames; f++)
-        {
-            float a = samples[(f - 1) * channels];
-            float b = samples[f * channels];
-            if (a < 0 && b >= 0)
-            {
-                double at = f - 1 + (a / (a - b));
-                first = first < 0 ? at : first;
-                last = at;
-                crossings++;
-            }
-        }
-
-        Assert.True(crossings > 10, $"only {crossings} crossings");
-        return (crossings - 1) / ((last - first) / SampleRate);
     }
 }
