@@ -16,10 +16,25 @@ public static class OggFile
     private const int Chunk = 1024;
 
     /// <summary>
+    /// The encoder's code books and psychoacoustic templates are static objects that it adjusts while
+    /// it sets up and encodes, so two encodes at once read each other's half-written tables (divide by
+    /// zero, index out of range, or silently different bytes). Encodes therefore take turns.
+    /// </summary>
+    private static readonly Lock EncoderTables = new();
+
+    /// <summary>
     /// Encodes with variable bit rate. The stream serial comes from the caller, so the same
     /// samples and serial always give the same bytes.
     /// </summary>
     public static byte[] Encode(float[] left, float[] right, int rate, float quality, int serial, string title)
+    {
+        lock (EncoderTables)
+        {
+            return EncodeAlone(left, right, rate, quality, serial, title);
+        }
+    }
+
+    private static byte[] EncodeAlone(float[] left, float[] right, int rate, float quality, int serial, string title)
     {
         using MemoryStream output = new();
         var info = VorbisInfo.InitVariableBitRate(2, rate, quality);
