@@ -55,6 +55,9 @@ public sealed class NotePreviewTests : IDisposable
     }
 
     [Fact]
+    // Counts this thread's allocations, which were seen to jump by kilobytes (7,600 B in one CI run)
+    // only while other test classes ran beside it; on its own the count is exact.
+    [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
     public void AFrameOfTheDenseChartAllocatesNothingOnceItsListsHaveGrown()
     {
         // A first pass grows every list, pool and buffer to its working size; the second is measured.
