@@ -24,7 +24,7 @@ public sealed class NoteStepAllocationTests : IDisposable
         List<float> fingers = [0.3f, -0.2f];
 
         Step(tap, drag, hold, fingers, 1.01f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int frame = 0; frame < 1000; frame++)
         {
             Step(tap, drag, hold, fingers, 1.01f + (frame * 0.007f));
@@ -45,7 +45,7 @@ public sealed class NoteStepAllocationTests : IDisposable
         EndTogether(game, Holds(9));
         Hold[] fresh = Holds(9);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         EndTogether(game, fresh);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -55,9 +55,6 @@ public sealed class NotePreviewTests : IDisposable
     }
 
     [Fact]
-    // Counts this thread's allocations, which were seen to jump by kilobytes (7,600 B in one CI run)
-    // only while other test classes ran beside it; on its own the count is exact.
-    [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
     public void AFrameOfTheDenseChartAllocatesNothingOnceItsListsHaveGrown()
     {
         // A first pass grows every list, pool and buffer to its working size; the second is measured.
@@ -65,7 +62,9 @@ public sealed class NotePreviewTests : IDisposable
         _rig.RunTo(78f);
         _rig.Preview.Seek(69f);
         _rig.RunTo(70f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // From an emptied allocation area: beside other test classes a plain read once gained 7,600 B
+        // that nothing allocated (see ThreadAllocations).
+        long before = ThreadAllocations.Start();
         _game.RunFrames(420); // seven seconds: runs of taps, chords, drags, black lines, a skin and background change at 74.26 s
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -1,5 +1,6 @@
 using Skylane.Chart;
 using Skylane.Script;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Chart.TempoMap;
 
@@ -181,7 +182,7 @@ public sealed class BpmQueueTests
         BpmQueue map = Map(WithStop);
         float sink = map.TimeToPos(0.1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int frame = 0; frame < 1000; frame++)
         {
             sink += map.TimeToPos(frame / 240f);

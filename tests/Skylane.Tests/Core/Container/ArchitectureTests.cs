@@ -1,4 +1,5 @@
 using Skylane.Core.Container;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Core.Container;
 
@@ -146,7 +147,7 @@ public sealed class ArchitectureTests
         container.RegisterEvent<Changed>(_ => heard++);
         container.SendCommand(new AddCommand(1));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 1000; i++)
         {
             container.SendCommand(new AddCommand(1));

@@ -307,7 +307,7 @@ public sealed class HeadlessAudioTests : IDisposable
         }
 
         RunFrames(sources, 200); // warm up: lists reach their working size
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         RunFrames(sources, 2000);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

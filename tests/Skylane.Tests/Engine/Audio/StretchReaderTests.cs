@@ -129,9 +129,6 @@ public sealed class StretchReaderTests : IDisposable
     }
 
     [Fact]
-    // Counts this thread's allocations, which were seen to jump by kilobytes only while other test
-    // classes ran beside it; on its own the count is exact.
-    [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
     public void Reading_allocates_nothing()
     {
         StretchReader reader = Reader(4.0, t => 0.5 * Math.Sin(2 * Math.PI * 440 * t));
@@ -145,7 +142,9 @@ public sealed class StretchReaderTests : IDisposable
             reader.Fill(buffer);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // From an emptied allocation area: beside other test classes a plain read once gained 5,200 B
+        // that nothing allocated (see ThreadAllocations).
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 400; i++)
         {
             reader.Fill(buffer);

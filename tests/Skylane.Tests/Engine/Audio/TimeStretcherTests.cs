@@ -1,4 +1,5 @@
 using Skylane.Engine.Audio;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Audio;
 
@@ -62,7 +63,7 @@ public sealed class TimeStretcherTests
         Stretch(input, 2, 1.5, stretcher, buffer);
         stretcher.Reset();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         int frames = StreamInto(input, 2, stretcher, buffer, sink: null);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

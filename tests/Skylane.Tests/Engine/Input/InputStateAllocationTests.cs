@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skylane.Engine.Input;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Input;
 
@@ -28,7 +29,7 @@ public sealed class InputStateAllocationTests
         List<InputEvent>[] tap = [press, move, release, []];
         Tap(input, tap);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 100; i++)
         {
             Tap(input, tap);

@@ -195,9 +195,6 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
-    // Counts this thread's allocations, which were seen to jump by kilobytes only while other test
-    // classes ran beside it; on its own the count is exact.
-    [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
     public void SteadyFramesAllocateNothing()
     {
         MainCamera();
@@ -219,9 +216,12 @@ public sealed class DrawListTests : IDisposable
         UiFactory.CreateButton(canvas.Node, "Pause", Color.White, "暂停");
         _game.RunFrames(10);
 
-        // Frame by frame, so that a failure says which frames allocated and how much.
+        // Frame by frame, so that a failure says which frames allocated and how much. The count starts
+        // from an emptied allocation area: beside other test classes a plain read gained 3.7–8 KB in
+        // single frames that allocated nothing (see ThreadAllocations).
         List<string> allocating = new();
         long allocated = 0;
+        ThreadAllocations.Start();
         for (int frame = 0; frame < 100; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -18,7 +18,7 @@ public sealed class GeometryTests : IDisposable
         Mesh mesh = new([new(0f, 0f, 0f), new(1f, 0f, 0f), new(0f, 1f, 0f), new(1f, 1f, 0f)], [], [0, 1, 2, 1, 3, 2]);
         int version = mesh.Version;
         mesh.EditUv(4)[3] = new Vector2(1f, 1f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
 
         Span<Vector3> vertices = mesh.EditVertices(3);
         vertices[2] = new Vector3(5f, 5f, 5f);

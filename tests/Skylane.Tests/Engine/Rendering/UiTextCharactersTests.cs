@@ -1,6 +1,7 @@
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Rendering;
 
@@ -40,7 +41,7 @@ public sealed class UiTextCharactersTests
         text.GetLayout(new System.Numerics.Vector2(400f, 80f));
         Write(text, digits, 1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 1000; i++)
         {
             Write(text, digits, i);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Skylane.Engine.Timing;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Timing;
 
@@ -86,7 +87,7 @@ public sealed class RoutineReuseTests
         Countdown[] routines = [new(1), new(2), new(3), new(2), new(1)];
         RunAll(routines);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         RunAll(routines);
         RunAll(routines);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

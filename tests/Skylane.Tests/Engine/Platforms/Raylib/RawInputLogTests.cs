@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skylane.Engine.Input;
 using Skylane.Engine.Platforms.Raylib;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Platforms.Raylib;
 
@@ -113,7 +114,7 @@ public sealed class RawInputLogTests
             Round(i);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 10; i < 1000; i++)
         {
             Round(i);

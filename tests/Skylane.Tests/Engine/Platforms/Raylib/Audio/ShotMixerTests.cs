@@ -1,4 +1,5 @@
 using Skylane.Engine.Platforms.Raylib.Audio;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine.Platforms.Raylib.Audio;
 
@@ -126,7 +127,7 @@ public sealed class ShotMixerTests
             t += Frames / Rate;
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 200; i++)
         {
             mixer.Post(ShotCommand.Play(1, clip, t + 0.002, 1f, 1f));
