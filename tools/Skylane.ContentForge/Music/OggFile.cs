@@ -26,11 +26,18 @@ public static class OggFile
     /// Encodes with variable bit rate. The stream serial comes from the caller, so the same
     /// samples and serial always give the same bytes.
     /// </summary>
-    public static byte[] Encode(float[] left, float[] right, int rate, float quality, int serial, string title)
+    public static byte[] Encode(float[] left, float[] right, int rate, float quality, int serial, string title) =>
+        WithEncoderTables(() => EncodeAlone(left, right, rate, quality, serial, title));
+
+    /// <summary>
+    /// Runs <paramref name="encode"/>, which uses the Vorbis encoder, while no other encode runs: every
+    /// use of the encoder in the process goes through here (or through <see cref="Encode"/>).
+    /// </summary>
+    public static T WithEncoderTables<T>(Func<T> encode)
     {
         lock (EncoderTables)
         {
-            return EncodeAlone(left, right, rate, quality, serial, title);
+            return encode();
         }
     }
 

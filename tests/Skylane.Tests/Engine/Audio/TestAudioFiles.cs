@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using OggVorbisEncoder;
+using Skylane.ContentForge.Music;
 
 namespace Skylane.Tests.Engine.Audio;
 
@@ -51,7 +52,14 @@ public static class TestAudioFiles
     }
 
     /// <summary>An Ogg Vorbis file of <paramref name="frames"/> sample frames of a 440 Hz tone.</summary>
-    public static string WriteOgg(string path, int frames, int sampleRate = 22050, int channels = 1)
+    /// <remarks>
+    /// The encoder's shared tables break when two encodes run at once (a content-forge test then threw
+    /// divide by zero in the encoder beside this), so it takes its turn with every other encode.
+    /// </remarks>
+    public static string WriteOgg(string path, int frames, int sampleRate = 22050, int channels = 1) =>
+        OggFile.WithEncoderTables(() => EncodeOgg(path, frames, sampleRate, channels));
+
+    private static string EncodeOgg(string path, int frames, int sampleRate, int channels)
     {
         var info = VorbisInfo.InitVariableBitRate(channels, sampleRate, 0.3f);
         OggStream ogg = new(1234);
