@@ -1,5 +1,6 @@
 using Skylane.Content.Catalogue;
 using Skylane.Play.Replay;
+using Skylane.Tests.TestSupport;
 using Xunit.Abstractions;
 
 namespace Skylane.Tests.Play.Replay;
@@ -12,6 +13,9 @@ public sealed class ReplayExactnessTests(ITestOutputHelper output)
 {
     // Frames of 1/64 s fall on exact binary times, so both runs see the same frame times to the bit.
     private const int SameRate = 64;
+
+    // Games that play the shipped charts side by side.
+    private const int Lanes = 6;
 
     private static readonly int[] PlaybackRates = [30, 144, ReplayRunRig.Uncapped];
 
@@ -55,9 +59,26 @@ public sealed class ReplayExactnessTests(ITestOutputHelper output)
     {
         List<ChartSelect> charts = ReplayRunRig.ShippedCharts();
         Assert.True(charts.Count >= 40, $"only {charts.Count} charts");
-        using ReplayRunRig rig = new();
+        // Games side by side, each playing every Lanes-th chart back to back by hand and watching each
+        // run at every rate, so that the whole catalogue takes a fraction of one game's time.
+        var faults = new List<string>[Lanes];
+        var lines = new List<string>[Lanes];
+        SeparateGames.Run(Lanes, lane => (faults[lane], lines[lane]) = ReplayEveryRate(charts, lane), "Replay lane");
+
+        int played = lines.Sum(l => l.Count);
+        Assert.Equal(charts.Count, played);
+        lines.SelectMany(l => l).Order(StringComparer.Ordinal).ToList().ForEach(output.WriteLine);
+        List<string> all = [.. faults.SelectMany(f => f)];
+        Assert.True(all.Count == 0, string.Join("\n", all));
+    }
+
+    /// <summary>In one game, plays by hand the charts of <paramref name="lane"/> and watches each back at every rate.</summary>
+    private static (List<string> Faults, List<string> Lines) ReplayEveryRate(List<ChartSelect> charts, int lane)
+    {
         List<string> faults = new();
-        for (int i = 0; i < charts.Count; i++)
+        List<string> lines = new();
+        using ReplayRunRig rig = new();
+        for (int i = lane; i < charts.Count; i += Lanes)
         {
             ChartSelect chart = charts[i];
             string song = chart.Parent.Parent.RPath + "/" + chart.Parent.RPath;
@@ -75,10 +96,10 @@ public sealed class ReplayExactnessTests(ITestOutputHelper output)
                 }
             }
 
-            output.WriteLine($"{song} {chart.AbDiff}: {played.Result.Line}, {recorded.Events.Count} inputs");
+            lines.Add($"{song} {chart.AbDiff}: {played.Result.Line}, {recorded.Events.Count} inputs");
         }
 
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return (faults, lines);
     }
 
     private static void AssertSame(RunOutcome played, RunOutcome watched, string what)
