@@ -1,15 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Skylane.Engine;
-using Skylane.Engine.Platforms.Headless;
-using Skylane.Engine.Platforms.Raylib;
-using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Resources;
 using Skylane.Engine.Scenes;
 using Skylane.Render;
 using Skylane.Tests.TestSupport;
-using StbImageSharp;
 using Xunit.Abstractions;
 
 namespace Skylane.Tests.Render;
@@ -24,7 +20,7 @@ namespace Skylane.Tests.Render;
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 [Trait(RaylibWindowCollection.Trait, RaylibWindowCollection.Alone)]
-public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutputHelper output)
+public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] Skins = ["Sun", "Tech", "Luminous"];
 
@@ -32,17 +28,18 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
     // lines; a hold being held with the next one and a run of drags behind it; the densest run of taps.
     private static readonly float[] Moments = [35f, 59.5f, 75f];
 
+    private readonly ScreenWindowRig _rig = new(window);
+
+    public void Dispose() => _rig.Dispose();
+
     [Fact]
     public void EverySkinShowsTheTrackTheJudgementLineAndNoteBodies()
     {
-        bool keep = DocsFolder.Keep;
-        string folder = keep ? DocsFolder.Repository() : Directory.CreateTempSubdirectory("skylane-notes-").FullName;
-        List<(string File, Expectations Expected)> shots = new();
+        List<(string File, WindowShot Shot, Expectations Expected)> shots = new();
         double fps = 0;
-        window.Run(w =>
+        _rig.Run(platform => new GameHost(platform, new ResourceStore(ScreenWindowRig.Resources)), game =>
         {
-            using RaylibPlatform platform = window.CreatePlatform(new RaylibRenderBackend(), new HeadlessAudioBackend());
-            using GameHost host = new(platform, new ResourceStore(Path.Combine(AppContext.BaseDirectory, "Resources")));
+            GameHost host = game.Host;
             host.Clock.TargetFrameRate = 0;
             var clock = Stopwatch.StartNew();
             using PreviewRig rig = new(host);
@@ -56,9 +53,8 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
                     rig.Preview.MissEvery = m == Moments.Length - 1 ? 5 : 0;
                     rig.Preview.Seek(Moments[m] - 1.5f);
                     rig.RunTo(Moments[m]);
-                    string file = Path.Combine(folder, $"notes-{skin.ToLowerInvariant()}-{m + 1}.png");
-                    Assert.True(host.Platform.Renderer.SaveScreenshot(file));
-                    shots.Add((file, Expect(host)));
+                    string file = $"notes-{skin.ToLowerInvariant()}-{m + 1}.png";
+                    shots.Add((file, game.Screenshot(file, docsName: file), Expect(host)));
                     output.WriteLine($"{file} at {clock.Elapsed.TotalSeconds:F1} s");
                 }
             }
@@ -67,19 +63,13 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
         });
 
         output.WriteLine($"Uncapped frame rate of the dense passage in the window: {fps:F0} frames per second");
-        foreach ((string file, Expectations expected) in shots)
+        foreach ((string file, WindowShot shot, Expectations expected) in shots)
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            AssertMostly(image, expected.Track, IsTrack, 4, $"{file}: track between the lanes");
-            AssertMostly(image, expected.JudgementLine, IsLine, 4, $"{file}: judgement line (hit effects may cover some of it)");
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            AssertMostly(shot, expected.Track, IsTrack, 4, $"{file}: track between the lanes");
+            AssertMostly(shot, expected.JudgementLine, IsLine, 4, $"{file}: judgement line (hit effects may cover some of it)");
             Assert.True(expected.Bodies.Count > 0, $"{file}: no note body in view to check");
-            Assert.True(expected.Bodies.Any(p => Vividest(image, p) > 0.7f), $"{file}: no vivid note body at any of {expected.Bodies.Count} bodies");
-        }
-
-        if (!keep)
-        {
-            Directory.Delete(folder, recursive: true);
+            Assert.True(expected.Bodies.Any(p => Vividest(shot, p) > 0.7f), $"{file}: no vivid note body at any of {expected.Bodies.Count} bodies");
         }
     }
 
@@ -126,9 +116,9 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
         return new Vector2(p.X, p.Y);
     }
 
-    private static void AssertMostly(ImageResult image, Vector2[] points, Func<Color, bool> test, int atLeast, string what)
+    private static void AssertMostly(WindowShot shot, Vector2[] points, Func<Color, bool> test, int atLeast, string what)
     {
-        Color[] seen = [.. points.Select(p => Pixel(image, (int)p.X, (int)p.Y))];
+        Color[] seen = [.. points.Select(shot.Pixel)];
         int passing = seen.Count(test);
         Assert.True(passing >= atLeast, $"{what}: {passing} of {points.Length} points pass, need {atLeast}; seen {string.Join(", ", seen)}");
     }
@@ -140,14 +130,14 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
     private static bool IsLine(Color c) => Luma(c) > 0.75f && c.R >= c.B;
 
     // Note bodies are bright or strongly coloured; the track around them is neither.
-    private static float Vividest(ImageResult image, Vector2 at)
+    private static float Vividest(WindowShot shot, Vector2 at)
     {
         float best = 0f;
         for (int dy = -3; dy <= 3; dy++)
         {
             for (int dx = -3; dx <= 3; dx++)
             {
-                Color c = Pixel(image, (int)at.X + dx, (int)at.Y + dy);
+                Color c = shot.Pixel((int)at.X + dx, (int)at.Y + dy);
                 best = MathF.Max(best, MathF.Max(c.R, MathF.Max(c.G, c.B)));
             }
         }
@@ -156,14 +146,6 @@ public sealed class NotePreviewWindowTests(RaylibWindowFixture window, ITestOutp
     }
 
     private static float Luma(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
-
-    private static Color Pixel(ImageResult image, int x, int y)
-    {
-        x = Math.Clamp(x, 0, image.Width - 1);
-        y = Math.Clamp(y, 0, image.Height - 1);
-        int i = ((y * image.Width) + x) * 4;
-        return Color.FromBytes(image.Data[i], image.Data[i + 1], image.Data[i + 2], image.Data[i + 3]);
-    }
 
     private sealed record Expectations(Vector2[] Track, Vector2[] JudgementLine, List<Vector2> Bodies);
 }
