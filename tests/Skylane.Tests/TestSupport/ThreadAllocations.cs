@@ -1,10 +1,10 @@
 namespace Skylane.Tests.TestSupport;
 
 /// <summary>
-/// The calling thread's allocation count, for tests that assert that a stretch of work allocates
-/// nothing. <see cref="GC.GetAllocatedBytesForCurrentThread"/> charges a thread with the whole
-/// allocation area it was last handed, less the unused tail. A blocking collection hands the tail
-/// back; the end of a background collection's mark phase clears every thread's area without
+/// Counts what the calling thread allocates while some work runs, for tests that bound it or assert
+/// that it is nothing. <see cref="GC.GetAllocatedBytesForCurrentThread"/> charges a thread with the
+/// whole allocation area it was last handed, less the unused tail. A blocking collection hands the
+/// tail back; the end of a background collection's mark phase clears every thread's area without
 /// taking the tail off, so a thread that allocated nothing reads up to one area (about 8 KB) more.
 /// While other test classes run beside a test, their garbage starts background collections, and
 /// steady frames read 1.5–8 KB they never allocated. <see cref="Start"/> first hands the thread's
@@ -25,4 +25,19 @@ internal static class ThreadAllocations
 
     /// <summary>What this thread allocated since <paramref name="start"/> (a count from <see cref="Start"/>).</summary>
     public static long Since(long start) => GC.GetAllocatedBytesForCurrentThread() - start;
+
+    /// <summary>The bytes this thread allocated while <paramref name="work"/> ran.</summary>
+    public static long During(Action work)
+    {
+        long before = Start();
+        work();
+        return Since(before);
+    }
+
+    /// <summary>
+    /// The least of <paramref name="stretches"/> counts of the same work. What the work makes every
+    /// time shows in each count; what is made once, at a moment the machine decides (a lock's wait
+    /// handle on its first contention, say), shows in one at most.
+    /// </summary>
+    public static long LeastOf(int stretches, Action work) => Enumerable.Range(0, stretches).Min(_ => During(work));
 }
