@@ -10,7 +10,6 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.Timing;
-using Skylane.Play;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Score;

@@ -13,12 +13,6 @@ public sealed class FolderDependencyTests
 
     private static readonly HashSet<(string From, string To)> KnownUpward =
     [
-        // The note types judge, draw and sound themselves (Note, Hold, HoldRoutine).
-        ("Chart", "Play"),
-        ("Chart", "Render"),
-        ("Chart", "Audio"),
-        // The music system follows the play load model (what is being played, at which start).
-        ("Audio", "Play"),
         // The library importer reads the charts it imports.
         ("Content", "Chart"),
         // The currency system reads the chosen character, whose form changes the earnings.

@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Audio;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Skylane.Audio;
+using Skylane.Chart;
 using Skylane.Core;
 using Skylane.Engine.Timing;
-using Skylane.Render;
 using Skylane.Screens;
 
 namespace Skylane.Play.Control;

@@ -1,4 +1,5 @@
 using Skylane.Audio;
+using Skylane.Chart;
 using Skylane.Core;
 using Skylane.Engine.Input;
 using Skylane.Play.Input;

@@ -13,7 +13,6 @@ using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
 using Skylane.Engine.Timing;
-using Skylane.Play.Control;
 using Skylane.Tools.TestBench;
 
 namespace Skylane.Screens.Test;

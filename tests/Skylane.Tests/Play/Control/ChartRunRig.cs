@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Core.SceneFlow;

@@ -3,7 +3,6 @@ using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Input;
-using Skylane.Play;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Screens;

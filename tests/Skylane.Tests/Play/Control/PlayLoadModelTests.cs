@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Content.Catalogue;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;

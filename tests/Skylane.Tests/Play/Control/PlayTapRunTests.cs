@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skylane.Audio;
 using Skylane.Content.Catalogue;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Rendering;

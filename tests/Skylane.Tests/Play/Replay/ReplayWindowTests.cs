@@ -4,7 +4,6 @@ using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Play.Control;
 using Skylane.Play.Input;
-using Skylane.Play.Judge;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;

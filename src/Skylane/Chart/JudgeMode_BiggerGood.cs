@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Skylane.Play;
+namespace Skylane.Chart;
 
 /// <summary>The judge mode "BiggerGood": the Good window widened to 0.16 s; worths as "Normal".</summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Judge modes are named Mode_Tag after the tag that selects them.")]

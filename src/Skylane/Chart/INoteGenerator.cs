@@ -1,8 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using Skylane.Chart;
 using Skylane.Engine.State;
 
-namespace Skylane.Render;
+namespace Skylane.Chart;
 
 /// <summary>
 /// A note skin's generator: turns the chart runtime's visible part of each note list into note bodies

@@ -1,7 +1,7 @@
 using Skylane.Core.Container;
 using Skylane.Engine.Audio;
 
-namespace Skylane.Play.Control;
+namespace Skylane.Audio;
 
 /// <summary>
 /// The music and chart text of the chart about to be played, loaded before the play screen exists

@@ -1,9 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
-using Skylane.Chart;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
 
-namespace Skylane.Render;
+namespace Skylane.Chart;
 
 /// <summary>
 /// Shows the hit effects of judged notes and the effect of a hold being held. Notes and the chart

@@ -1,7 +1,6 @@
-using Skylane.Chart;
 using Skylane.Engine.State;
 
-namespace Skylane.Play;
+namespace Skylane.Chart;
 
 /// <summary>
 /// A judge mode: the three timing windows every note judges itself by, in seconds, and what each

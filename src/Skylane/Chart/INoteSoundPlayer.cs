@@ -1,8 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
-using Skylane.Chart;
 using Skylane.Engine.State;
 
-namespace Skylane.Audio;
+namespace Skylane.Chart;
 
 /// <summary>
 /// What notes need of the audio system: the sound of a judgement. The audio system makes itself

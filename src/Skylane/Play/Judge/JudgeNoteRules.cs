@@ -7,32 +7,16 @@ using Skylane.Play.Timing;
 namespace Skylane.Play.Judge;
 
 /// <summary>
-/// One judgement of a note, sent by the note itself: <see cref="_judge"/> for <see cref="_note"/>;
-/// <see cref="_first"/> marks a hold missed without ever being pressed, whose Miss covers its head
-/// as well; <see cref="_at"/> is the chart time of the input that made the judgement (NaN for a
-/// judgement no input made, such as a miss). It counts the judgement and the combo, recomputes the
-/// score, keeps the judgement in the run's hit record and publishes the combo event of the
+/// The play's rules for one judgement of a note: it counts the judgement and the combo, recomputes
+/// the score, keeps the judgement in the run's hit record and publishes the combo event of the
 /// judgement, then <see cref="ScoreChangeEvent"/>.
 /// </summary>
-public readonly struct JudgeNoteCommand : ICommand
+public sealed class JudgeNoteRules : IJudgeNoteRules
 {
-    public readonly Note _note;
-    public readonly JudgeType _judge;
-    public readonly bool _first;
-    public readonly float _at;
-
-    public JudgeNoteCommand(Note note, JudgeType judge, bool first = false, float at = float.NaN)
-    {
-        _note = note;
-        _judge = judge;
-        _first = first;
-        _at = at;
-    }
-
-    public void Execute(Architecture architecture)
+    public void Apply(in JudgeNoteCommand judgement, Architecture architecture)
     {
         IScoreModel score = architecture.RequireModel<IScoreModel>();
-        switch (_judge)
+        switch (judgement._judge)
         {
             case JudgeType.Perfect:
                 Count(score);
@@ -45,15 +29,15 @@ public readonly struct JudgeNoteCommand : ICommand
             default:
                 score.CurrentCombo = 0;
                 // A hold never pressed misses its head and its end at once.
-                int judgements = _note is Hold && _first ? 2 : 1;
+                int judgements = judgement._note is Hold && judgement._first ? 2 : 1;
                 score.CurrentMax += judgements;
                 score.MissCount += judgements;
                 break;
         }
 
         architecture.SendCommand(new CalculateScoreCommand());
-        architecture.GetModel<IHitRecordModel>()?.Record(_note, _judge, _first, _at);
-        PublishCombo(architecture);
+        architecture.GetModel<IHitRecordModel>()?.Record(judgement._note, judgement._judge, judgement._first, judgement._at);
+        PublishCombo(judgement._judge, architecture);
         score.MaxCombo = Math.Max(score.MaxCombo, score.CurrentCombo);
         architecture.SendEvent<ScoreChangeEvent>();
     }
@@ -64,9 +48,9 @@ public readonly struct JudgeNoteCommand : ICommand
         score.CurrentMax++;
     }
 
-    private void PublishCombo(Architecture architecture)
+    private static void PublishCombo(JudgeType judge, Architecture architecture)
     {
-        switch (_judge)
+        switch (judge)
         {
             case JudgeType.Perfect:
                 architecture.SendEvent<ComboPerfectEvent>();
