@@ -1,8 +1,9 @@
 using System.Numerics;
 using Skylane.Engine.Scenes;
-using Skylane.Play.Input;
+using Skylane.Render;
+using Skylane.Tests.Play.Input;
 
-namespace Skylane.Tests.Play.Input;
+namespace Skylane.Tests.Render;
 
 public sealed class PlayPressTestTests : IDisposable
 {

@@ -3,9 +3,10 @@ using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Input;
 using Skylane.Render.Pools;
 
-namespace Skylane.Play.Input;
+namespace Skylane.Render;
 
 /// <summary>
 /// A diagnostic overlay of the play screen that shows what the input model sees: a pooled marker at
