@@ -13,6 +13,7 @@ using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Scenes;
 using Skylane.Play.Control;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 
 namespace Skylane.Bench;
 

@@ -4,6 +4,7 @@ using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Play.Control;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Screens.Test;
 using Skylane.Tests.Engine.Audio;
 
