@@ -19,8 +19,6 @@ public sealed class FolderDependencyTests
         ("Content", "Story"),
         // The note generators and the preview read the running chart system and the input.
         ("Render", "Play"),
-        // The play screen (Play/Control) is a screen: scene names, button sound, keyboard focus.
-        ("Play", "Screens"),
         // The test bench's chart file checks run when the picked chart loads.
         ("Play", "Tools"),
         // The note preview reads "--chart" from the command line; the importer finds the shipped content beside the launcher.
