@@ -9,7 +9,7 @@ public sealed class FolderDependencyTests
 {
     /// <summary>Bottom first. Each folder may name only those before it.</summary>
     private static readonly string[] Layers =
-        ["Script", "Core", "Content", "Story", "Chart", "Audio", "Render", "Play", "Settings", "Tools", "Screens", "Composition"];
+        ["Script", "Core", "Content", "Story", "Chart", "Audio", "Play", "Render", "Settings", "Tools", "Screens", "Composition"];
 
     private static readonly HashSet<(string From, string To)> KnownUpward =
     [
@@ -17,8 +17,6 @@ public sealed class FolderDependencyTests
         ("Content", "Chart"),
         // The currency system reads the chosen character, whose form changes the earnings.
         ("Content", "Story"),
-        // The note generators and the preview read the running chart system and the input.
-        ("Render", "Play"),
         // The test bench's chart file checks run when the picked chart loads.
         ("Play", "Tools"),
         // The note preview reads "--chart" from the command line; the importer finds the shipped content beside the launcher.
