@@ -27,9 +27,6 @@ public sealed class FolderDependencyTests
         ("Render", "Play"),
         // The test bench's chart file checks run when the picked chart loads.
         ("Play", "Tools"),
-        // The note preview reads "--chart" from the command line; the importer finds the shipped content beside the launcher.
-        ("Render", "Composition"),
-        ("Tools", "Composition"),
     ];
 
     private static readonly Lazy<FolderDependencyGraph> Game = new(() =>
