@@ -21,8 +21,6 @@ public sealed class FolderDependencyTests
         ("Audio", "Play"),
         // The library importer reads the charts it imports.
         ("Content", "Chart"),
-        // The currency system reads the chosen character, whose form changes the earnings.
-        ("Content", "Story"),
         // The note generators and the preview read the running chart system and the input.
         ("Render", "Play"),
         // The test bench's chart file checks run when the picked chart loads.
