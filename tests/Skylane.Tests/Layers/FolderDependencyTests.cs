@@ -19,8 +19,6 @@ public sealed class FolderDependencyTests
         ("Chart", "Audio"),
         // The music system follows the play load model (what is being played, at which start).
         ("Audio", "Play"),
-        // The library importer reads the charts it imports.
-        ("Content", "Chart"),
         // The note generators and the preview read the running chart system and the input.
         ("Render", "Play"),
         // The test bench's chart file checks run when the picked chart loads.

@@ -1,3 +1,4 @@
+using Skylane.Chart.Import;
 using Skylane.Content.Library;
 using Skylane.Engine.Storage;
 
