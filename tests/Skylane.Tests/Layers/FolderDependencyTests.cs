@@ -21,8 +21,6 @@ public sealed class FolderDependencyTests
         ("Audio", "Play"),
         // The note generators and the preview read the running chart system and the input.
         ("Render", "Play"),
-        // The test bench's chart file checks run when the picked chart loads.
-        ("Play", "Tools"),
     ];
 
     private static readonly Lazy<FolderDependencyGraph> Game = new(() =>
