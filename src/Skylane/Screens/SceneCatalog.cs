@@ -39,7 +39,7 @@ public static class SceneCatalog
         LoadAnimTemplates.Register(host);
         // The start screen first, so that a list of the scenes (the launcher's unknown-scene message) begins with it.
         host.Scenes.Register(Load, Screens.Load.LoadScene.Build);
-        host.Scenes.Register(Play, Skylane.Screens.Play.PlayScene.Build);
+        host.Scenes.Register(Play, Screens.Play.PlayScene.Build);
         host.Scenes.Register(Score, Result.ResultScene.Build);
         host.Scenes.Register(Plot, Screens.Plot.PlotScene.Build);
         host.Scenes.Register(Dialogue, Skylane.Screens.Dialogue.DialogueScene.Build);
