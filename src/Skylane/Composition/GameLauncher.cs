@@ -44,7 +44,7 @@ public static class GameLauncher
 
         Core.Startup.StartupServices.AskLanguage = !options.Headless && options.Play == null;
         using GameHost host = CreateHost(platform);
-        SceneCatalog.RegisterAll(host);
+        SceneCatalog.RegisterAll(host, options.Chart);
         ProgressNotKeptBanner.Create(dataFolder.Setup!.LoadedStore!);
         if (!host.Scenes.Contains(options.Scene))
         {

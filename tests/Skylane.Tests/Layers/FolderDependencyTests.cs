@@ -11,18 +11,8 @@ public sealed class FolderDependencyTests
     private static readonly string[] Layers =
         ["Script", "Core", "Content", "Story", "Chart", "Audio", "Play", "Render", "Settings", "Tools", "Screens", "Composition"];
 
-    private static readonly HashSet<(string From, string To)> KnownUpward =
-    [
-        // The library importer reads the charts it imports.
-        ("Content", "Chart"),
-        // The currency system reads the chosen character, whose form changes the earnings.
-        ("Content", "Story"),
-        // The test bench's chart file checks run when the picked chart loads.
-        ("Play", "Tools"),
-        // The note preview reads "--chart" from the command line; the importer finds the shipped content beside the launcher.
-        ("Render", "Composition"),
-        ("Tools", "Composition"),
-    ];
+    // Every arrow runs down now; an arrow that must run up for a while is listed here with why.
+    private static readonly HashSet<(string From, string To)> KnownUpward = [];
 
     private static readonly Lazy<FolderDependencyGraph> Game = new(() =>
         FolderDependencyGraph.Scan(Path.Combine(RepositoryRoot(), "src", "Skylane")));

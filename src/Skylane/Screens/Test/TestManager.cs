@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Skylane.Audio;
+using Skylane.Content.Catalogue;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core;

@@ -1,4 +1,5 @@
 using Skylane.Chart;
+using Skylane.Chart.Import;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Library;
 using Skylane.Content.Save;

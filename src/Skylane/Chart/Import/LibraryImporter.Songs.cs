@@ -1,19 +1,16 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Skylane.Chart.Import;
+using Skylane.Content.Library;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Storage;
 
-namespace Skylane.Content.Library;
+namespace Skylane.Chart.Import;
 
 /// <summary>Songs and their files: one folder per song, found again by its texts and audio.</summary>
 public sealed partial class LibraryImporter
 {
-    /// <summary>The name of a chart's text in its song's folder, without the extension.</summary>
-    public static string ChartName(string code) => "Chart " + code;
-
     private ImportRow AddChart(ImportedChart chart, string code, string file, string shownAs, LibraryIndex index)
     {
         string sourceFolder = Path.GetDirectoryName(file)!;
@@ -35,7 +32,7 @@ public sealed partial class LibraryImporter
         }
 
         CopyOnce(file, Path.Combine(folder, Path.GetFileName(file)));
-        AtomicFile.WriteAllText(Path.Combine(folder, ChartName(code) + ".txt"), ChartTextWriter.Write(chart));
+        AtomicFile.WriteAllText(Path.Combine(folder, LibraryChart.FileName(code) + ".txt"), ChartTextWriter.Write(chart));
         string leftOut = chart.LeftOut.ToString();
         song.Charts.Add(new LibraryChart
         {

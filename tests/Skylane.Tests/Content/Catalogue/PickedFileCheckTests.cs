@@ -1,8 +1,8 @@
+using Skylane.Content.Catalogue;
 using Skylane.Tests.Engine.Audio;
 using Skylane.Tests.TestSupport;
-using Skylane.Tools.TestBench;
 
-namespace Skylane.Tests.Tools.TestBench;
+namespace Skylane.Tests.Content.Catalogue;
 
 /// <summary>What makes a picked song or chart unusable, each named in words the author can act on.</summary>
 public sealed class PickedFileCheckTests : IDisposable

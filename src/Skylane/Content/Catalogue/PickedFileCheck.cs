@@ -2,10 +2,11 @@ using System.Globalization;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Storage;
 
-namespace Skylane.Tools.TestBench;
+namespace Skylane.Content.Catalogue;
 
 /// <summary>
-/// Looks at a picked song or chart before the bench takes it: that it is there, not empty, not larger
+/// Looks at a song or chart file picked from outside the shipped content (by the test bench, and again
+/// by the play load right before reading it) before it is taken: that it is there, not empty, not larger
 /// than a song or chart can sensibly be, and that a song is audio the game can play and a chart is
 /// text. Each check gives the reason the file cannot be used, or null when it can. A link is judged
 /// by the file it leads to, and nothing but a regular file is opened: a pipe would hold the screen

@@ -1,6 +1,8 @@
+using Skylane.Chart.Import;
 using Skylane.Content.Library;
+using Skylane.Tests.Content.Library;
 
-namespace Skylane.Tests.Content.Library;
+namespace Skylane.Tests.Chart.Import;
 
 /// <summary>Importing into the Library: copies beside our chart texts, one copy of each chart, archives and their limits.</summary>
 public sealed class LibraryImporterTests : IDisposable
@@ -23,7 +25,7 @@ public sealed class LibraryImporterTests : IDisposable
         Assert.Equal(("Tune", "Band", "audio.wav", ""), (song.Title, song.Artist, song.Audio, song.AudioProblem));
         string folder = _store.SongFolder(song.Id)!;
         Assert.True(File.Exists(Path.Combine(folder, "audio.wav")));
-        Assert.All(song.Charts, c => Assert.True(File.Exists(Path.Combine(folder, LibraryImporter.ChartName(c.Code) + ".txt"))));
+        Assert.All(song.Charts, c => Assert.True(File.Exists(Path.Combine(folder, LibraryChart.FileName(c.Code) + ".txt"))));
         Assert.All(song.Charts, c => Assert.True(File.Exists(Path.Combine(folder, c.SourceFile))));
         Dictionary<string, byte[]> after = _files.OutsideLibrary();
         Assert.Equal(before.Keys.Order(), after.Keys.Order());

@@ -1,9 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
-using Skylane.Chart.Import;
+using Skylane.Content.Library;
 using Skylane.Engine.Rendering;
 
-namespace Skylane.Content.Library;
+namespace Skylane.Chart.Import;
 
 /// <summary>
 /// Imports chart files, folders (searched for charts below them) and ".osz" archives into the
