@@ -4,6 +4,7 @@ using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Tests.Chart;
 using Skylane.Tests.Play.Runtime;
+using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Play.Control;
 
@@ -72,7 +73,7 @@ public sealed class PlayDriveTests : IDisposable
         Play(0, 50);
         // The rig's own record of combos grows with every judgement; make it room beforehand.
         _rig.ComboTrail.Capacity = 1000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         Play(50, 400);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
