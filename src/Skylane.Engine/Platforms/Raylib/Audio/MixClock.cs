@@ -32,7 +32,6 @@ internal static unsafe class MixClock
 
     private static long _sequence; // odd from the start of a mix until its frames are counted
     private static long _count;
-    private static long _restarts;
     private static long _stamp;
     private static long _firstStamp;
     private static long _mixedFrames;
@@ -53,9 +52,6 @@ internal static unsafe class MixClock
     /// was abandoned while closing.
     /// </summary>
     public static bool HasMarker => _hasMarker;
-
-    /// <summary>Times the line was started afresh since the output opened (its first period, and each stall or skip of the device).</summary>
-    public static long Restarts => Volatile.Read(ref _restarts);
 
     /// <summary>True once the device's rate has been measured (a quarter of a second after it started).</summary>
     public static bool IsRateMeasured => Volatile.Read(ref _rateMeasured);
@@ -146,7 +142,6 @@ internal static unsafe class MixClock
     {
         Interlocked.Increment(ref _sequence);
         _count = 0;
-        _restarts = 0;
         _stamp = 0;
         _firstStamp = 0;
         _mixedFrames = 0;
@@ -202,17 +197,9 @@ internal static unsafe class MixClock
 
         // This period's first frame starts playing now: the line's offset is frame time − real time.
         double offset = (_mixedFrames / rate) - Seconds(now);
-        // A new rate keeps the line where it has this period due, rather than anchoring it on this one
-        // period's timing: a single late period would move the line, and skip the time between.
-        double kept = _count > 0 && rate != _rate ? _offset + (_mixedFrames / rate) - (_mixedFrames / _rate) : _offset;
         double limit = ResetPeriods * frames / rate;
-        bool restart = _count == 0 || Math.Abs(offset - kept) > limit;
-        _offset = restart ? offset : kept + ((offset - kept) * Smoothing);
-        if (restart)
-        {
-            _restarts++;
-        }
-
+        bool restart = _count == 0 || rate != _rate || Math.Abs(offset - _offset) > limit;
+        _offset = restart ? offset : _offset + ((offset - _offset) * Smoothing);
         _rate = rate;
         _mixedFrames += frames;
         _lastFrames = frames;
