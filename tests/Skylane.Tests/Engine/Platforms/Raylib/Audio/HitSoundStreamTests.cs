@@ -34,7 +34,7 @@ public sealed class HitSoundStreamTests : IDisposable
         Assert.True(hit.LoadData());
         using AudioSource source = backend.CreateSource();
 
-        ShotStart[] starts = ScheduleFour(backend, source, hit, out double now);
+        ShotStart[] starts = ScheduleFour(backend, source, hit, out double now, out double lastPosted);
 
         double period = backend.MixPeriod;
         Assert.InRange(period, 64.0 / 48000, 0.05);
@@ -57,9 +57,10 @@ public sealed class HitSoundStreamTests : IDisposable
             {
                 Assert.True(start.Late);
                 Assert.Equal(0, start.Skip);
-                // Taken by the first buffer mixed after it was posted, which starts up to a period after its mixing.
-                Assert.InRange(start.MixedAt - now, -0.001, period + deviceLate + 0.004);
-                Assert.InRange(start.Error, 0.020 - HalfFrame, 0.020 + (2 * period) + deviceLate + 0.008);
+                // Taken by the first buffer mixed after it was posted: at once, as near as the device allows. That
+                // buffer's first frame is due up to a period after its mixing, or before it by what the device was late.
+                Assert.InRange(start.MixedAt - lastPosted, -0.001, period + deviceLate + 0.004);
+                Assert.InRange(start.Error - 0.020, -deviceLate - 0.0005, (lastPosted - now) + (2 * period) + deviceLate + 0.008);
             }
         }
 
@@ -93,13 +94,18 @@ public sealed class HitSoundStreamTests : IDisposable
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
     }
 
-    /// <summary>Asks for four shots, three ahead and one already past, and returns where they started.</summary>
-    private static ShotStart[] ScheduleFour(RaylibAudioBackend backend, AudioSource source, AudioClip hit, out double now)
+    /// <summary>
+    /// Asks for four shots, three ahead of <paramref name="now"/> and one already past (posted from
+    /// <paramref name="lastPosted"/> on), and returns where they started.
+    /// </summary>
+    private static ShotStart[] ScheduleFour(RaylibAudioBackend backend, AudioSource source, AudioClip hit, out double now, out double lastPosted)
     {
         long startedBefore = HitSoundStream.Mixer.Started;
         now = backend.Now();
+        lastPosted = now;
         foreach (double ahead in (double[])[0.030, 0.0473, 0.080, -0.020])
         {
+            lastPosted = backend.Now();
             source.PlayOneShotAt(hit, now + ahead);
         }
 
