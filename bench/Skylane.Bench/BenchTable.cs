@@ -347,6 +347,10 @@ public static class BenchTable
             string label = $"music at the sink − chart clock, BufferSize {m.BufferSize}";
             rows.Add(Info(label + ", median", Ms(m.Median), server));
             rows.Add(AtMost(label + ", worst", m.Worst / Milli, 20, "ms", "F1", "whole chart, every click (4 a second)"));
+            rows.Add(Info($"music in the game's own view − chart clock, BufferSize {m.BufferSize}, median / worst", $"{Ms(m.MixerMedian)} / {Ms(m.MixerWorst)}", "the music's position as the game reads it from the mixer, at the frame before each click"));
+            rows.Add(Info($"mixer → sink, BufferSize {m.BufferSize}, median / p95", $"{Ms(-m.PathMedian)} / {Ms(-m.PathP95)}",
+                $"what the sound server adds after the mixer; it says it holds {Ms(m.ServerHeld)}; device period {m.PeriodFrames} frames; the game reports an output latency of {Ms(m.ReportedLatency)}"));
+            rows.Add(Info($"music resynchronisation seeks during a whole chart, BufferSize {m.BufferSize}", m.Seeks.ToString(System.Globalization.CultureInfo.InvariantCulture), "each a jump back onto the clock after the music fell more than 20 ms off it"));
             rows.Add(AtMost($"underruns during a whole chart, BufferSize {m.BufferSize}", m.Gaps, 0, "", "F0", "runs of ≥ 2 ms of digital silence at the sink (the click track never falls silent)"));
         }
     }

@@ -11,6 +11,7 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Audio;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Scenes;
+using Skylane.Play.Runtime;
 using Skylane.Screens;
 using Skylane.Screens.Play;
 
@@ -34,6 +35,9 @@ public static class EndToEndBench
     public const string Title = "Skylane end-to-end bench";
     /// <summary>Presses per run (SKYLANE_E2E_PRESSES changes it for a quick look; the table uses the default).</summary>
     public static readonly int Presses = int.TryParse(Environment.GetEnvironmentVariable("SKYLANE_E2E_PRESSES"), out int n) && n > 0 ? n : 30;
+
+    /// <summary>SKYLANE_E2E_ONLY=music leaves out the press runs, for a quick look at the music rows (the table runs them all).</summary>
+    private static readonly bool MusicOnly = Environment.GetEnvironmentVariable("SKYLANE_E2E_ONLY") == "music";
 
     /// <summary>Label ending of a run whose hit sounds start with the frame after the press, not at the press's own time.</summary>
     public const string AtFrame = "sound at the frame";
@@ -71,6 +75,8 @@ public static class EndToEndBench
         foreach (MusicFigures m in r.Music)
         {
             Console.WriteLine($"  BufferSize {m.BufferSize} (server asked for {m.ServerLatency} ms): music at the sink − chart clock median {m.Median * 1e3:F1} ms, worst {m.Worst * 1e3:F1} ms, {m.Clicks} clicks over {m.Span:F0} s; gaps (underruns) {m.Gaps}");
+            Console.WriteLine($"    the game's own view (position from the mixer) − chart clock median {m.MixerMedian * 1e3:F1} ms, worst {m.MixerWorst * 1e3:F1} ms; mixer → sink adds {-m.PathMedian * 1e3:F1} ms (p95 {-m.PathP95 * 1e3:F1} ms); {m.Seeks} resynchronisation seeks");
+            Console.WriteLine($"    device period {m.PeriodFrames} frames; the server says it holds {m.ServerHeld * 1e3:F1} ms of the stream; output latency reported {m.ReportedLatency * 1e3:F1} ms");
             if (m.Stall is { } stall)
             {
                 Console.WriteLine($"    {StallSeconds * 1e3:F0} ms output stall: before it {stall.Usual * 1e3:F1} ms, worst after it {stall.Worst * 1e3:F1} ms off that, back within {ResyncGuardLimit * 1e3:F0} ms for a second {stall.BackAfter:F2} s after it");
@@ -88,6 +94,7 @@ public static class EndToEndBench
         }
 
         ScratchSave save = new();
+        using IDisposable seeks = Skylane.Engine.Logging.Log.AddListener(CountSeeks);
         try
         {
             RaylibWindow window = new(Title, 1280, 720);
@@ -111,24 +118,11 @@ public static class EndToEndBench
             PlayMainController main = PlayBenchRun.UntilPlaying(host, Song, ChartCode);
             IChartModel chart = TesselArchitechture.Instance.RequireModel<IChartModel>();
 
-            Volumes(bgm: 0, note: 0, effect: 1);
             List<PressRun> runs = new();
-            using (ScreenProbe screen = new(Title, PressProbe.Size / 2, PressProbe.Size / 2))
+            if (!MusicOnly)
             {
-                RunPresses(host, main, probe, screen, audio, 60, sounds: false, "warm-up");
-                runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}"));
-                probe.AtPress = false;
-                runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}, {AtFrame}"));
-                probe.AtPress = true;
-                runs.Add(RunPresses(host, main, probe, screen, audio, 120, sounds: true, $"120 fps, BufferSize {audio.BufferSize}"));
-                runs.Add(RunPresses(host, main, probe, screen, audio, 0, sounds: false, "uncapped"));
-                SaveOS.SetData(AudioSystem.BufferSizeKey, 1024);
-                AudioSystem.ApplyBufferSize();
-                WaitForOutput(host, audio);
-                runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}"));
-                SaveOS.SetData(AudioSystem.BufferSizeKey, AudioSystem.DefaultBufferSize);
-                AudioSystem.ApplyBufferSize();
-                WaitForOutput(host, audio);
+                Volumes(bgm: 0, note: 0, effect: 1);
+                PressRuns(host, main, probe, audio, runs);
             }
 
             Volumes(bgm: 1, note: 0, effect: 0);
@@ -140,13 +134,13 @@ public static class EndToEndBench
                 SaveOS.SetData(AudioSystem.BufferSizeKey, size);
                 AudioSystem.ApplyBufferSize();
                 WaitForOutput(host, audio);
-                music.Add(MusicRun(host, main, chart, clickTrack) with { BufferSize = audio.BufferSize, ServerLatency = audio.ServerLatencyRequest });
+                music.Add(MusicRun(host, main, chart, clickTrack) with { BufferSize = audio.BufferSize, ServerLatency = audio.ServerLatencyRequest, ReportedLatency = audio.OutputLatency });
             }
 
             SaveOS.SetData(AudioSystem.BufferSizeKey, AudioSystem.DefaultBufferSize);
             AudioSystem.ApplyBufferSize();
             WaitForOutput(host, audio);
-            music.Add(MusicRun(host, main, chart, clickTrack, StallIntoMusic) with { BufferSize = audio.BufferSize, ServerLatency = audio.ServerLatencyRequest });
+            music.Add(MusicRun(host, main, chart, clickTrack, StallIntoMusic) with { BufferSize = audio.BufferSize, ServerLatency = audio.ServerLatencyRequest, ReportedLatency = audio.OutputLatency });
 
             return new Result(runs, music);
         }
@@ -154,6 +148,37 @@ public static class EndToEndBench
         {
             PlayMainController.AutoOnStart = false;
             save.Dispose();
+        }
+    }
+
+    /// <summary>The press runs: 60 fps timed by the press and at the frame, 120 fps and uncapped at BufferSize 256, then 60 fps at 1024.</summary>
+    private static void PressRuns(GameHost host, PlayMainController main, PressProbe probe, RaylibAudioBackend audio, List<PressRun> runs)
+    {
+        using ScreenProbe screen = new(Title, PressProbe.Size / 2, PressProbe.Size / 2);
+        RunPresses(host, main, probe, screen, audio, 60, sounds: false, "warm-up");
+        runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}"));
+        probe.AtPress = false;
+        runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}, {AtFrame}"));
+        probe.AtPress = true;
+        runs.Add(RunPresses(host, main, probe, screen, audio, 120, sounds: true, $"120 fps, BufferSize {audio.BufferSize}"));
+        runs.Add(RunPresses(host, main, probe, screen, audio, 0, sounds: false, "uncapped"));
+        SaveOS.SetData(AudioSystem.BufferSizeKey, 1024);
+        AudioSystem.ApplyBufferSize();
+        WaitForOutput(host, audio);
+        runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}"));
+        SaveOS.SetData(AudioSystem.BufferSizeKey, AudioSystem.DefaultBufferSize);
+        AudioSystem.ApplyBufferSize();
+        WaitForOutput(host, audio);
+    }
+
+    private static int _seeks;
+
+    /// <summary>Counts the music's resynchronisations (the backend logs each seek back onto the clock).</summary>
+    private static void CountSeeks(Skylane.Engine.Logging.LogEntry entry)
+    {
+        if (entry.Message.StartsWith("Audio: the music was ", StringComparison.Ordinal))
+        {
+            Interlocked.Increment(ref _seeks);
         }
     }
 
@@ -351,27 +376,31 @@ public static class EndToEndBench
     /// <summary>
     /// The chart played once more with its music heard, the song swapped for a click track of the
     /// same length (<see cref="ClickTrack"/>), recorded at the sink and compared with the chart clock.
+    /// Every frame also notes where the game itself has the music (its position, read from the
+    /// mixer), so the figures tell the game's own offset apart from what the sound server adds.
     /// With <paramref name="stallAt"/>, the sound server is stopped for <see cref="StallSeconds"/>
-    /// that many seconds into the music, and the run ends <see cref="AfterStall"/> later.
+    /// that many song seconds into the music, and the run ends <see cref="AfterStall"/> later.
     /// </summary>
     private static MusicFigures MusicRun(GameHost host, PlayMainController main, IChartModel chart, string clickTrack, double stallAt = double.NaN)
     {
         host.Clock.TargetFrameRate = 60;
         main.Reset_();
+        IChartSystem chartSystem = TesselArchitechture.Instance.RequireSystem<IChartSystem>();
+        Skylane.Engine.Audio.AudioSource bgm = AudioController.inst!.BgmSource;
         double songSeconds = TesselArchitechture.Instance.RequireModel<IPlayLoadModel>().SongLoad!.LengthAsDouble;
         using SinkRecorder recorder = new(songSeconds + 30);
         recorder.WaitUntilRunning();
-        List<double> frameTimes = new(MaxFrames);
-        List<double> chartTimes = new(MaxFrames);
-        float end = Math.Min(chart.MusicDelay + (float)songSeconds - 0.5f, PlayBenchRun.LastNoteEnd(chart) + 1f);
+        List<MusicFrame> frames = new(MaxFrames);
+        double end = Math.Min(songSeconds - 0.5, SongTime(chartSystem, chart, PlayBenchRun.LastNoteEnd(chart) + 1f));
         if (!double.IsNaN(stallAt))
         {
-            end = Math.Min(end, chart.MusicDelay + (float)(stallAt + AfterStall));
+            end = Math.Min(end, stallAt + AfterStall);
         }
 
         double origin = PressProbe.Now() - host.Platform.Now();
         double stalledAt = double.NaN;
-        for (int i = 0; i < MaxFrames && chart.Clock <= end; i++)
+        int seeksBefore = Volatile.Read(ref _seeks);
+        for (int i = 0; i < MaxFrames && SongTime(chartSystem, chart, chart.Clock) <= end; i++)
         {
             host.RunFrame();
             if (i == 300)
@@ -379,9 +408,9 @@ public static class EndToEndBench
                 recorder.ReadRenderAhead();
             }
 
-            frameTimes.Add(host.Clock.FrameStartRealTime + origin);
-            chartTimes.Add(chart.Clock);
-            if (double.IsNaN(stalledAt) && chart.Clock - chart.MusicDelay >= stallAt)
+            double song = SongTime(chartSystem, chart, chart.Clock);
+            frames.Add(new MusicFrame(host.Clock.FrameStartRealTime + origin, song, PressProbe.Now(), bgm.IsPlaying ? bgm.TimeAsDouble : double.NaN));
+            if (double.IsNaN(stalledAt) && song >= stallAt)
             {
                 stalledAt = PressProbe.Now();
                 SoundServerStall.Stop(StallSeconds);
@@ -390,7 +419,25 @@ public static class EndToEndBench
 
         recorder.Stop();
         Dump(recorder, clickTrack);
-        return Compare(recorder, frameTimes, chartTimes, chart.MusicDelay, stalledAt);
+        return Compare(recorder, frames, stalledAt) with
+        {
+            Seeks = Volatile.Read(ref _seeks) - seeksBefore,
+            ServerHeld = recorder.ServerHeld,
+            PeriodFrames = (host.Platform.Audio as RaylibAudioBackend)?.PeriodFrames ?? 0,
+        };
+    }
+
+    /// <summary>The song's own time at chart time <paramref name="chartClock"/>: the play's clock less the music delay.</summary>
+    private static double SongTime(IChartSystem chartSystem, IChartModel chart, float chartClock) => chartSystem.MainClockOf(chartClock) - chart.MusicDelay;
+
+    /// <summary>
+    /// One frame of a music run: its start (stopwatch seconds) and the song time the chart clock
+    /// held through it; when it ended, and where the game had the music then (NaN while silent).
+    /// </summary>
+    private readonly record struct MusicFrame(double Start, double Song, double Ended, double Played)
+    {
+        /// <summary>The game's own offset of the music from the chart clock at the frame's end (positive: ahead).</summary>
+        public double MixerOffset => Played - (Song + (Ended - Start));
     }
 
     /// <summary>The song's cached clip replaced by the click track (the loader keeps the song itself).</summary>
@@ -427,58 +474,77 @@ public static class EndToEndBench
         if (!string.IsNullOrEmpty(folder))
         {
             double origin = double.IsNaN(stalledAt) ? clicks[0].At : stalledAt;
-            File.WriteAllLines(Path.Combine(folder, $"clicks-{DateTime.UtcNow:HHmmss}.csv"), clicks.Select(c => FormattableString.Invariant($"{c.At - origin:F3},{c.Offset * 1e3:F1}")));
+            File.WriteAllLines(Path.Combine(folder, $"clicks-{DateTime.UtcNow:HHmmss}.csv"), clicks.Select(c => FormattableString.Invariant($"{c.At - origin:F3},{c.Offset * 1e3:F1},{c.At:F6}")));
         }
     }
 
     /// <summary>
     /// Every click heard against the chart clock at that moment: the click's song time minus the
-    /// chart's song time then (chart time − music delay), positive when the sink plays ahead. A
-    /// click is paired with the nearest click time, so an offset beyond half the click interval
-    /// would be read short by an interval.
+    /// chart's song time then, positive when the sink plays ahead. A click is paired with the nearest
+    /// click time, so an offset beyond half the click interval would be read short by an interval.
+    /// Beside it, the game's own offset at the last frame that ended before the click: the sink's
+    /// offset less the game's is what the way from the mixer to the sink adds.
     /// </summary>
-    private static MusicFigures Compare(SinkRecorder recorder, List<double> frameTimes, List<double> chartTimes, float musicDelay, double stalledAt)
+    private static MusicFigures Compare(SinkRecorder recorder, List<MusicFrame> frames, double stalledAt)
     {
         ReadOnlySpan<short> recorded = recorder.Samples;
         List<(double At, double Offset)> clicks = new();
+        List<double> mixer = new();
+        List<double> path = new();
         int frame = 0;
+        int ended = -1;
         foreach (long onset in ClickTrack.Onsets(recorded, SinkRecorder.Rate))
         {
             double t = recorder.TimeOf(onset);
-            while (frame + 1 < frameTimes.Count && frameTimes[frame + 1] <= t)
+            while (frame + 1 < frames.Count && frames[frame + 1].Start <= t)
             {
                 frame++;
             }
 
-            if (t < frameTimes[0] || frame + 1 >= frameTimes.Count)
+            while (ended + 1 < frames.Count && frames[ended + 1].Ended <= t)
+            {
+                ended++;
+            }
+
+            if (t < frames[0].Start || frame + 1 >= frames.Count)
             {
                 continue;
             }
 
-            double share = (t - frameTimes[frame]) / (frameTimes[frame + 1] - frameTimes[frame]);
-            double song = chartTimes[frame] + (share * (chartTimes[frame + 1] - chartTimes[frame])) - musicDelay;
+            MusicFrame f = frames[frame];
+            double share = (t - f.Start) / (frames[frame + 1].Start - f.Start);
+            double song = f.Song + (share * (frames[frame + 1].Song - f.Song));
             double click = Math.Round(song / ClickTrack.Interval) * ClickTrack.Interval;
             if (song > 0.5)
             {
                 clicks.Add((t, click - song));
+                if (ended >= 0 && !double.IsNaN(frames[ended].Played))
+                {
+                    mixer.Add(frames[ended].MixerOffset);
+                    path.Add(click - song - frames[ended].MixerOffset);
+                }
             }
         }
 
-        if (clicks.Count == 0)
+        if (clicks.Count == 0 || mixer.Count == 0)
         {
             throw new NotMeasuredException("no click of the click track reached the sink's monitor");
         }
 
         DumpClicks(clicks, stalledAt);
 
-        long from = recorder.IndexAt(frameTimes[0] + musicDelay + 0.5);
-        long to = recorder.IndexAt(frameTimes[^1] - 0.5);
+        long from = recorder.IndexAt(frames.Find(f => !double.IsNaN(f.Played)).Ended + 0.5);
+        long to = recorder.IndexAt(frames[^1].Start - 0.5);
         int gaps = ClickTrack.Gaps(recorded, from, to, GapSamples);
         double[] sorted = clicks.Select(c => c.Offset).Order().ToArray();
         double worst = clicks.Max(c => Math.Abs(c.Offset));
         MusicFigures figures = new(Measure.Percentile(sorted, 0.5), worst, clicks.Count, gaps)
         {
             Span = clicks[^1].At - clicks[0].At,
+            MixerMedian = Median(mixer),
+            MixerWorst = mixer.Max(Math.Abs),
+            PathMedian = Median(path),
+            PathP95 = Measure.Percentile(path.Order().ToArray(), 0.05),
         };
         return double.IsNaN(stalledAt) ? figures : figures with { Stall = StallFigures(clicks, stalledAt) };
     }
@@ -546,6 +612,28 @@ public static class EndToEndBench
 
         /// <summary>Seconds from the first click heard to the last.</summary>
         public double Span { get; init; }
+
+        /// <summary>The game's own offset of the music from the chart clock (its position from the mixer), median and worst.</summary>
+        public double MixerMedian { get; init; }
+
+        public double MixerWorst { get; init; }
+
+        /// <summary>The sink's offset less the game's own: what the way from the mixer to the sink adds (negative: later), median and the 95th percentile of lateness.</summary>
+        public double PathMedian { get; init; }
+
+        public double PathP95 { get; init; }
+
+        /// <summary>Times the game sought the music back onto the clock during the run.</summary>
+        public int Seeks { get; init; }
+
+        /// <summary>What the sound server said it held of the game's stream (buffer plus sink latency, seconds).</summary>
+        public double ServerHeld { get; init; }
+
+        /// <summary>Frames per device period the mixer was asked for.</summary>
+        public int PeriodFrames { get; init; }
+
+        /// <summary>The output latency the game reported during the run.</summary>
+        public double ReportedLatency { get; init; }
 
         /// <summary>For the run with an injected stall: how the music fared after it.</summary>
         public StallResult? Stall { get; init; }

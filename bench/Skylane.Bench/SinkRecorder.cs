@@ -6,10 +6,10 @@ namespace Skylane.Bench;
 /// Records what reaches the sound server's null sink, through its monitor (parec, 48 kHz mono,
 /// 16-bit), and places every sample on the stopwatch clock. The null sink renders its output ahead
 /// of its own clock, up to its configured latency, and the monitor hands each block on as it is
-/// rendered: a block's last sample arrives here about that latency before the sink plays it. So the
-/// block that arrived soonest after its samples gives the recording's start, and the sink's
-/// configured latency (read from the server while the game's stream plays) moves it to the sink's
-/// clock.
+/// rendered: a block's last sample arrives here about that latency before the sink plays it. The
+/// blocks' arrivals place the samples as rendered (<see cref="SinkClockFit"/>: the null sink's
+/// samples do not come at exactly their nominal rate), and the sink's configured latency (read from
+/// the server while the game's stream plays) moves them to the sink's clock.
 /// </summary>
 internal sealed class SinkRecorder : IDisposable
 {
@@ -21,7 +21,8 @@ internal sealed class SinkRecorder : IDisposable
     private readonly Thread _reader;
     private readonly short[] _samples;
     private int _count;
-    private double _start = double.PositiveInfinity;
+    private readonly List<(double Arrived, long Received)> _blocks = new();
+    private SinkClockFit? _fit;
 
     /// <param name="seconds">Room for this many seconds; later samples are dropped.</param>
     public SinkRecorder(double seconds)
@@ -54,11 +55,15 @@ internal sealed class SinkRecorder : IDisposable
     /// <summary>Samples recorded so far.</summary>
     public int Count => Volatile.Read(ref _count);
 
-    /// <summary>Stopwatch seconds at which the sink plays sample 0.</summary>
-    public double StartSeconds => Volatile.Read(ref _start) + RenderAhead;
-
     /// <summary>How far ahead of its clock the sink renders (its configured latency), once read.</summary>
     public double RenderAhead { get; private set; }
+
+    /// <summary>
+    /// What the sound server said it held of the game's stream when <see cref="ReadRenderAhead"/> ran
+    /// (its "Buffer Latency" plus "Sink Latency" in seconds; NaN when it showed none): the latency it
+    /// really granted, against the one asked for.
+    /// </summary>
+    public double ServerHeld { get; private set; } = double.NaN;
 
     /// <summary>Reads the sink's configured latency from the server; call while the game's stream plays.</summary>
     public void ReadRenderAhead()
@@ -69,6 +74,7 @@ internal sealed class SinkRecorder : IDisposable
         using var pactl = Process.Start(start);
         string text = pactl?.StandardOutput.ReadToEnd() ?? "";
         pactl?.WaitForExit();
+        ServerHeld = ReadServerHeld();
         int sink = text.IndexOf("Name: null", StringComparison.Ordinal);
         int configured = sink < 0 ? -1 : text.IndexOf("configured ", sink, StringComparison.Ordinal);
         if (configured < 0)
@@ -80,14 +86,40 @@ internal sealed class SinkRecorder : IDisposable
         RenderAhead = long.Parse(number, System.Globalization.CultureInfo.InvariantCulture) * 1e-6;
     }
 
+    /// <summary>Buffer and sink latency of the (only) playback stream on the server, from pactl, in seconds.</summary>
+    private static double ReadServerHeld()
+    {
+        ProcessStartInfo start = new("pactl") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("list");
+        start.ArgumentList.Add("sink-inputs");
+        using var pactl = Process.Start(start);
+        string text = pactl?.StandardOutput.ReadToEnd() ?? "";
+        pactl?.WaitForExit();
+        return Microseconds(text, "Buffer Latency: ") + Microseconds(text, "Sink Latency: ");
+    }
+
+    private static double Microseconds(string text, string label)
+    {
+        int at = text.IndexOf(label, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return double.NaN;
+        }
+
+        string number = new(text[(at + label.Length)..].TakeWhile(char.IsDigit).ToArray());
+        return long.Parse(number, System.Globalization.CultureInfo.InvariantCulture) * 1e-6;
+    }
+
     /// <summary>The samples recorded so far (shared, not copied: read only after <see cref="Stop"/>).</summary>
     public ReadOnlySpan<short> Samples => _samples.AsSpan(0, Count);
 
-    /// <summary>Stopwatch seconds at which sample <paramref name="index"/> reached the sink.</summary>
-    public double TimeOf(long index) => StartSeconds + (index / (double)Rate);
+    /// <summary>Stopwatch seconds at which sample <paramref name="index"/> reached the sink (after <see cref="Stop"/>).</summary>
+    public double TimeOf(long index) => Fit.TimeOf(index) + RenderAhead;
 
-    /// <summary>The sample index at stopwatch second <paramref name="seconds"/> (may lie outside the recording).</summary>
-    public long IndexAt(double seconds) => (long)Math.Round((seconds - StartSeconds) * Rate);
+    /// <summary>The sample index at stopwatch second <paramref name="seconds"/> (may lie outside the recording; after <see cref="Stop"/>).</summary>
+    public long IndexAt(double seconds) => Fit.IndexAt(seconds - RenderAhead);
+
+    private SinkClockFit Fit => _fit ??= new SinkClockFit(_blocks, Rate);
 
     /// <summary>Waits until the recording holds a little audio, so its clock is known.</summary>
     public void WaitUntilRunning()
@@ -163,11 +195,7 @@ internal sealed class SinkRecorder : IDisposable
             }
 
             received += read;
-            double start = arrived - ((received / 2) / (double)Rate);
-            if (start < _start)
-            {
-                Volatile.Write(ref _start, start);
-            }
+            _blocks.Add((arrived, received / 2));
         }
     }
 

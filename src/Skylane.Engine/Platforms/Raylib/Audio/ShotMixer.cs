@@ -5,7 +5,12 @@ namespace Skylane.Engine.Platforms.Raylib.Audio;
 /// game thread posts <see cref="ShotCommand"/>s into a fixed ring; the mixing thread takes them at the
 /// start of each buffer, knowing the time its first frame is due, and places every shot's first frame
 /// at its own offset within the buffer. A shot whose frame was already mixed starts with the buffer
-/// at hand and counts as late. One thread posts, one mixes; neither waits, and mixing allocates nothing.
+/// at hand and counts as late. The buffers' times come from the device clock's line, which moves a
+/// little from one buffer to the next as it follows the device: when it moves on, a short stretch of
+/// time falls between the end of one buffer and the start of the next. A shot due in that stretch
+/// had no frame of its own; it starts with the next buffer, is not late (nothing of it was missed),
+/// and its start keeps how far the line moved. One thread posts, one mixes; neither waits, and
+/// mixing allocates nothing.
 /// </summary>
 internal sealed class ShotMixer
 {
@@ -28,6 +33,7 @@ internal sealed class ShotMixer
     private long _dropped;
     private long _serial;
     private int _shotCount;
+    private double _mixedUntil = double.NaN;
 
     /// <summary>Shots started so far.</summary>
     public long Started => Volatile.Read(ref _startCount);
@@ -66,10 +72,12 @@ internal sealed class ShotMixer
         stereo.Clear();
         TakeCommands();
         int frames = stereo.Length / 2;
+        // Times from the end of the last buffer to this one's first frame were never mixed.
+        double skippedFrom = double.IsNaN(_mixedUntil) ? firstFrameTime : Math.Min(_mixedUntil, firstFrameTime);
         int i = 0;
         while (i < _shotCount)
         {
-            if (MixShot(ref _shots[i], stereo, frames, firstFrameTime, rate, now))
+            if (MixShot(ref _shots[i], stereo, frames, firstFrameTime, rate, now, skippedFrom))
             {
                 i++;
             }
@@ -80,6 +88,8 @@ internal sealed class ShotMixer
         }
 
         Volatile.Write(ref _shotCount, _shotCount);
+        double end = firstFrameTime + (frames / rate);
+        _mixedUntil = double.IsNaN(_mixedUntil) ? end : Math.Max(_mixedUntil, end);
     }
 
     /// <summary>Forgets every shot and queued command; only while nothing mixes (the device is closed).</summary>
@@ -87,6 +97,7 @@ internal sealed class ShotMixer
     {
         Array.Clear(_shots);
         _shotCount = 0;
+        _mixedUntil = double.NaN;
         Volatile.Write(ref _taken, Volatile.Read(ref _posted));
     }
 
@@ -103,8 +114,11 @@ internal sealed class ShotMixer
         return n;
     }
 
-    /// <summary>Mixes what of one shot falls in this buffer; false once it has ended.</summary>
-    private bool MixShot(ref Shot shot, Span<float> stereo, int frames, double firstFrameTime, double rate, double now)
+    /// <summary>
+    /// Mixes what of one shot falls in this buffer; false once it has ended. Times from
+    /// <paramref name="skippedFrom"/> to the buffer's first frame were not in any buffer.
+    /// </summary>
+    private bool MixShot(ref Shot shot, Span<float> stereo, int frames, double firstFrameTime, double rate, double now, double skippedFrom)
     {
         if (shot.Paused)
         {
@@ -120,10 +134,14 @@ internal sealed class ShotMixer
                 return true; // its frame is in a later buffer
             }
 
-            bool late = due < -0.5;
-            offset = late ? 0 : (int)Math.Round(due);
+            bool before = due < -0.5;
+            bool skipped = before && shot.At >= skippedFrom - (0.5 / rate);
+            offset = before ? 0 : (int)Math.Round(due);
             shot.Started = true;
-            RecordStart(new ShotStart(shot.At, firstFrameTime + (offset / rate), now, late));
+            RecordStart(new ShotStart(shot.At, firstFrameTime + (offset / rate), now, before && !skipped)
+            {
+                Skip = skipped ? firstFrameTime - skippedFrom : 0,
+            });
         }
 
         float gain = Math.Clamp(shot.Scale * shot.Volume, 0f, 1f);

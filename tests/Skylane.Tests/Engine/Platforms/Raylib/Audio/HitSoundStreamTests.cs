@@ -17,6 +17,13 @@ public sealed class HitSoundStreamTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    /// <summary>
+    /// Shots 30, 47.3 and 80 ms ahead start at their own frame; one 20 ms in the past starts with the
+    /// next buffer, late. Where the bounds depend on the machine they come from the stream's own
+    /// record: a device that asked for a period late (a busy machine) mixed it that much behind its
+    /// line, and a line that moved on between two buffers (it follows the device) left a shot due
+    /// in that stretch to start with the next buffer. Neither excuses a shot placed anywhere else.
+    /// </summary>
     [Fact]
     public void OneShotsWithATimeStartAtTheirFrameAheadOfTheDeviceAndOnesTooLateStartWithTheNextPeriod()
     {
@@ -27,39 +34,34 @@ public sealed class HitSoundStreamTests : IDisposable
         Assert.True(hit.LoadData());
         using AudioSource source = backend.CreateSource();
 
-        // A device that stalls (this machine may be busy) skips the frames of its stall, and a shot due
-        // in them comes late by right; such an attempt shows nothing and is made again.
-        for (int attempt = 1; ; attempt++)
+        ShotStart[] starts = ScheduleFour(backend, source, hit, out double now, out double lastPosted);
+
+        double period = backend.MixPeriod;
+        Assert.InRange(period, 64.0 / 48000, 0.05);
+        // How far behind its line the device asked for a period at worst, by the stream's own watch.
+        double deviceLate = Math.Max(backend.ServerLatencyRequest / 1000.0, HitSoundStream.Watch.WorstLateness);
+        foreach (ShotStart start in starts)
         {
-            long gapsBefore = HitSoundStream.Gaps;
-            ShotStart[] starts = ScheduleFour(backend, source, hit, out double now);
-            if (HitSoundStream.Gaps != gapsBefore)
+            // Mixed up to a period ahead of its frame, or behind it by what the device was late.
+            Assert.InRange(start.StartedAt - start.MixedAt, -deviceLate - 0.0005, period + 0.004);
+            if (start.At > now)
             {
-                Assert.True(attempt < 5, "The device broke up in every attempt.");
-                continue;
+                string asked = $"A shot asked for {(start.At - now) * 1e3:F1} ms ahead";
+                Assert.False(start.Late, $"{asked} came late (its frame was mixed before it was posted).");
+                // The line moves on by a period's jitter as it follows the device, more only after the device asked late.
+                Assert.InRange(start.Skip, 0, period + deviceLate);
+                Assert.True(Math.Abs(start.Error) <= HalfFrame + 1e-9 || (start.Skip > 0 && start.Error > 0 && start.Error <= start.Skip + HalfFrame + 1e-9),
+                    $"{asked} started {start.Error * 1e3:F3} ms from its frame; the line moved on {start.Skip * 1e3:F3} ms before it.");
             }
-
-            double period = backend.MixPeriod;
-            Assert.InRange(period, 64.0 / 48000, 0.05);
-            foreach (ShotStart start in starts)
+            else
             {
-                double ahead = start.StartedAt - start.MixedAt;
-                if (start.At > now)
-                {
-                    // At its own frame, mixed up to a period ahead of it (or a little behind, within what
-                    // the sound server holds, when the device asks late): the stream keeps to the device clock.
-                    Assert.False(start.Late, $"A shot asked for {start.At - now:F4} s ahead came late.");
-                    Assert.InRange(start.Error, -HalfFrame - 1e-9, HalfFrame + 1e-9);
-                    Assert.InRange(ahead, -(backend.ServerLatencyRequest / 1000.0) - 0.0005, period + 0.004);
-                }
-                else
-                {
-                    Assert.True(start.Late);
-                    Assert.InRange(start.Error, 0.020, 0.020 + (2 * period) + 0.010);
-                }
+                Assert.True(start.Late);
+                Assert.Equal(0, start.Skip);
+                // Taken by the first buffer mixed after it was posted: at once, as near as the device allows. That
+                // buffer's first frame is due up to a period after its mixing, or before it by what the device was late.
+                Assert.InRange(start.MixedAt - lastPosted, -0.001, period + deviceLate + 0.004);
+                Assert.InRange(start.Error - 0.020, -deviceLate - 0.0005, (lastPosted - now) + (2 * period) + deviceLate + 0.008);
             }
-
-            break;
         }
 
         WaitFor(() => source.PlayingOneShots == 0, backend, "the shots to end");
@@ -92,13 +94,18 @@ public sealed class HitSoundStreamTests : IDisposable
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
     }
 
-    /// <summary>Asks for four shots, three ahead and one already past, and returns where they started.</summary>
-    private static ShotStart[] ScheduleFour(RaylibAudioBackend backend, AudioSource source, AudioClip hit, out double now)
+    /// <summary>
+    /// Asks for four shots, three ahead of <paramref name="now"/> and one already past (posted from
+    /// <paramref name="lastPosted"/> on), and returns where they started.
+    /// </summary>
+    private static ShotStart[] ScheduleFour(RaylibAudioBackend backend, AudioSource source, AudioClip hit, out double now, out double lastPosted)
     {
         long startedBefore = HitSoundStream.Mixer.Started;
         now = backend.Now();
+        lastPosted = now;
         foreach (double ahead in (double[])[0.030, 0.0473, 0.080, -0.020])
         {
+            lastPosted = backend.Now();
             source.PlayOneShotAt(hit, now + ahead);
         }
 

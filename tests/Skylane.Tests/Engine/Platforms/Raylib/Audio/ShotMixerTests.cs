@@ -52,6 +52,37 @@ public sealed class ShotMixerTests
         Assert.True(starts[0].Late);
     }
 
+    /// <summary>
+    /// The device clock's line moves between buffers as it follows the device. A shot due where it
+    /// moved on (between one buffer's end and the next one's start) had no frame: it starts with the
+    /// next buffer, is not late, and its start says how far the line moved. A shot whose frame was
+    /// in the buffer before it was posted is late; one due where the line moved back is placed at its
+    /// frame again.
+    /// </summary>
+    [Theory]
+    [InlineData(2.0, 1.0, false, 0, 0.002)] // the line moved on 2 ms; due 1 ms into that stretch
+    [InlineData(2.0, 0.0, false, 0, 0.002)] // due at the stretch's start, the frame after the last buffer
+    [InlineData(2.0, -1.0, true, 0, 0.0)] // due in the last buffer, posted after it: its frame was mixed
+    [InlineData(2.0, 2.5, false, 24, 0.0)] // due in the new buffer: at its frame
+    [InlineData(-3.0, -2.0, false, 48, 0.0)] // the line moved back 3 ms; due in the overlap, at its frame
+    public void AShotDueWhereTheLineMovedOnStartsWithTheNextBufferAndIsNotLate(double moveMs, double dueAfterFirstEndMs, bool late, int frame, double skip)
+    {
+        ShotMixer mixer = new();
+        double first = 20.0;
+        double firstEnd = first + (Frames / Rate);
+        Mix(mixer, first);
+        mixer.Post(ShotCommand.Play(1, Ramp(2), firstEnd + (dueAfterFirstEndMs / 1000), 1f, 1f));
+
+        float[] output = Mix(mixer, firstEnd + (moveMs / 1000));
+
+        Assert.Equal(frame, FirstSounding(output));
+        Span<ShotStart> starts = stackalloc ShotStart[4];
+        Assert.Equal(1, mixer.CopyStarts(starts));
+        Assert.Equal((late, late ? 1 : 0), (starts[0].Late, mixer.Late));
+        Assert.Equal(skip, starts[0].Skip, 9);
+        Assert.Equal(late || skip > 0 ? firstEnd + (moveMs / 1000) : firstEnd + (dueAfterFirstEndMs / 1000), starts[0].StartedAt, 4);
+    }
+
     [Fact]
     public void AShotLongerThanABufferGoesOnInTheNextAndOverlappingShotsAdd()
     {
