@@ -42,8 +42,28 @@ public sealed partial class AudioController
         }
     }
 
-    /// <summary>Seconds from a press to the frame its hit sound starts on: a frame as they come now (<see cref="HitSoundTiming.FrameAllowance"/>), the frame's work and a mixing period.</summary>
-    public double HitSoundLead => HitSoundTiming.Lead(HitSoundTiming.FrameAllowance(Clock.TargetFrameDuration, Frames.Typical), Audio.MixPeriod);
+    /// <summary>
+    /// Seconds from a press to the frame its hit sound starts on: how long a press waits for its frame
+    /// (a frame as they come now, <see cref="HitSoundTiming.FrameAllowance"/>; with press-started frames
+    /// in effect, the frames' work, <see cref="HitSoundTiming.PressStartAllowance"/>), the frame's work
+    /// margin and a mixing period.
+    /// </summary>
+    public double HitSoundLead => HitSoundTiming.Lead(PressWaitAllowance, Audio.MixPeriod);
+
+    /// <summary>How long a press may wait for the frame that judges it, as <see cref="HitSoundLead"/> counts it.</summary>
+    public double PressWaitAllowance
+    {
+        get
+        {
+            double grid = HitSoundTiming.FrameAllowance(Clock.TargetFrameDuration, Frames.Typical);
+            if (!PressStartsInEffect)
+            {
+                return grid;
+            }
+
+            return HitSoundTiming.PressStartAllowance(grid, FrameWork.Typical, 1.0 / Input.SamplingFrequency, PressWaits.Typical);
+        }
+    }
 
     /// <summary>Stops the running music routine and pauses the music.</summary>
     public static void StopBGM()

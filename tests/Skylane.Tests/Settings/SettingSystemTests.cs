@@ -27,6 +27,7 @@ public sealed class SettingSystemTests : IDisposable
                 "NoteSpeed:MapScroll", "NoteMask:NonMapScroll", "ChartOffset:MapScroll", ":OffsetDefault", "ResumeCountdown:OrderSelect",
                 "NoteSkin:OrderSelect",
                 "VisualFPS:OrderSelect", "TouchFPS:OrderSelect", "FrameTouchInput:OrderSelect", "VisualEnhancement:OrderSelect", "HitErrorBar:OrderSelect",
+                "PressStartsFrame:OrderSelect",
                 "Language:OrderSelect",
                 "InputMode:OrderSelect", "LaneKeys:ControlsDefault",
             ],
@@ -47,6 +48,7 @@ public sealed class SettingSystemTests : IDisposable
     [InlineData(3, 2, 1f, "False")]
     [InlineData(3, 3, 1f, "False")]
     [InlineData(3, 4, 1f, "False")]
+    [InlineData(3, 5, 0f, "True")]
     [InlineData(4, 0, 0f, "Chinese")]
     public void AnEmptySaveShowsEveryDefault(int page, int item, float value, string shown)
     {

@@ -36,7 +36,7 @@ public sealed class SettingSceneTests : IDisposable
             AllSliders().Select(s => s.LeftText!.Text));
         Assert.All(AllSliders(), s => Assert.Equal(s.LeftText!.Text, s.RightText!.Text));
         Assert.Equal(
-            ["256", "关", "标准", "60", "120", "关", "关", "关", "简体中文", "Touch"],
+            ["256", "关", "标准", "60", "120", "关", "关", "关", "开", "简体中文", "Touch"],
             AllChoices().Select(Chosen));
         Assert.Equal("音乐音量", Slider("BGMVolume").TitleText!.Text);
         Assert.Empty(_rig.Log.Entries.Where(e => e.Level > Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
