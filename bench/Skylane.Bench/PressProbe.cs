@@ -98,7 +98,7 @@ internal sealed class PressProbe : Behaviour
         FrameStarts.Add(Clock.FrameStartRealTime + _windowOrigin);
         if (Sounds && AtPress && AudioController.inst is { } controller && AudioController.CachedClip(AudioSystem.PerfectSoundPath) is { } clip)
         {
-            controller.EffectSource.PlayOneShotAt(clip, _pressTime + controller.HitSoundLead);
+            controller.EffectSource.PlayOneShotAt(clip, _pressTime + controller.HitSoundLeadFor(_pressTime));
         }
         else if (Sounds)
         {

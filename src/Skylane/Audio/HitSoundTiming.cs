@@ -54,6 +54,19 @@ public static class HitSoundTiming
         Math.Min(gridAllowance, Math.Max(typicalWork + sampleInterval, typicalPressWait));
 
     /// <summary>
+    /// The lead of one hit judged <paramref name="judgedAfter"/> seconds after its press. The shorter
+    /// lead of press-started frames (<paramref name="pressStartAllowance"/>, NaN when presses do not
+    /// start frames) holds for a hit made by a press the judging frame took (<paramref name="byPress"/>)
+    /// in time for it; any other hit (auto-play's notes, a drag caught by a held finger, a press that
+    /// waited for its frame's turn) keeps the lead of frames that keep their turn, so each kind of hit
+    /// sounds a steady time after its input.
+    /// </summary>
+    public static double LeadFor(bool byPress, double judgedAfter, double pressStartAllowance, double gridAllowance, double mixPeriod) =>
+        byPress && judgedAfter <= pressStartAllowance + FrameWorkMargin
+            ? Lead(pressStartAllowance, mixPeriod)
+            : Lead(gridAllowance, mixPeriod);
+
+    /// <summary>
     /// Seconds from a press to the frame its hit sound starts on: <paramref name="frameDuration"/> (how
     /// long a press may wait for its frame, <see cref="FrameAllowance"/>) plus <see cref="FrameWorkMargin"/>
     /// plus <paramref name="mixPeriod"/>.

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skylane.Engine.Input;
+using Skylane.Engine.Platforms.Headless;
+using Skylane.Engine.Scenes;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Engine;
@@ -136,6 +138,22 @@ public sealed class GameHostPressStartTests : IDisposable
         Assert.InRange(starts.Count, 0.6 * 60, (2 * 0.6 * 60) + 2);
     }
 
+    [Fact]
+    public void AFramesWorkIsKeptWithoutItsWaitAndAPressDuringItStartsTheNextFrameAtTheFirstSample()
+    {
+        new SceneNode("Work").AddBehaviour(new Works(_game.Platform.Clock, 0.004));
+        _game.RunFrames(2);
+        Assert.Equal(0.004, _game.Host.Clock.LastFrameWork, 9);
+
+        // A press made while the frame works is in the wait's first sample: the next frame starts then.
+        double start = Now;
+        _game.Input.PressKey(Key.K, start + 0.002);
+        _game.RunFrames(2);
+
+        Assert.True(_game.Host.Clock.StartedByPress);
+        Assert.Equal(start + 0.004, _game.Host.Clock.FrameStartRealTime, 9);
+    }
+
     private static double PreviousEarly(List<double> starts, List<bool> early, int before)
     {
         for (int i = before - 1; i >= 0; i--)
@@ -147,5 +165,11 @@ public sealed class GameHostPressStartTests : IDisposable
         }
 
         return double.NegativeInfinity;
+    }
+
+    /// <summary>A behaviour whose update takes <paramref name="seconds"/> of the manual clock.</summary>
+    private sealed class Works(ManualClock clock, double seconds) : Behaviour
+    {
+        protected internal override void Update() => clock.Advance(seconds);
     }
 }

@@ -7,7 +7,8 @@ namespace Skylane.Engine.Platforms.Raylib;
 /// <summary>
 /// The desktop window. Raylib's own frame limiter is off: <see cref="WaitForNextFrame(double, double, int, Action)"/> paces the
 /// frames and samples input about every millisecond while it waits, so key presses and taps are
-/// stamped close to the instant they happened whatever the frame rate. Presses made while a frame is
+/// stamped close to the instant they happened whatever the frame rate; asked to, it lets a press end
+/// that wait so the next frame starts at once (<see cref="PressStartGate"/>). Presses made while a frame is
 /// drawn, when nothing samples, are stamped by a background X11 raw input listener the window
 /// starts (it keeps to the samples when it cannot). Create, use and dispose it
 /// on one thread: the OpenGL context belongs to the thread that opened the window.

@@ -238,6 +238,27 @@ public sealed class SettingSceneTests : IDisposable
     }
 
     [Fact]
+    public void ThePressStartsFrameRowTurnsPressStartedFramesOffAndOnAtOnce()
+    {
+        Open(page: 3);
+        ButtonSelector row = Choices("PressStartsFrame");
+        Skylane.Engine.Timing.GameClock clock = _rig.Game.Host.Clock;
+        Assert.Equal(("按下即开始新帧", 0, "开"), (row.TitleText!.Text, row.Value, Chosen(row)));
+        Assert.True(clock.PressStartsFrame);
+
+        Click(row.Node.Find("Background/Choice False")!.GetBehaviour<UiButton>()!);
+
+        Assert.Equal("False", SaveOS.GetData(InputController.PressStartsFrameKey, ""));
+        Assert.Equal((1, "关"), (row.Value, Chosen(row)));
+        Assert.False(clock.PressStartsFrame);
+
+        Click(row.Node.Find("Background/Choice True")!.GetBehaviour<UiButton>()!);
+
+        Assert.Equal("True", SaveOS.GetData(InputController.PressStartsFrameKey, ""));
+        Assert.True(clock.PressStartsFrame);
+    }
+
+    [Fact]
     public void AnotherBufferSizeReopensTheSoundOutputWithIt()
     {
         Open();
