@@ -121,7 +121,7 @@ public sealed partial class AudioController : Behaviour
     /// <summary>The frames' work (start to drawn, the wait left out), for the lead when presses start frames.</summary>
     public RecentFrames FrameWork { get; } = new();
 
-    /// <summary>How long recent presses waited from their stamp to the start of the frame that took them.</summary>
+    /// <summary>How long recent presses waited from their stamp to the start of the frame that took them, while presses start frames.</summary>
     public RecentFrames PressWaits { get; } = new();
 
     /// <summary>
@@ -137,6 +137,11 @@ public sealed partial class AudioController : Behaviour
         Frames.Add(Clock.UnscaledDeltaTime);
         FrameWork.Add(Clock.LastFrameWork);
         _sawPressStart = Clock.PressStartsFrame && (_sawPressStart || Clock.StartedByPress);
+        if (!PressStartsInEffect)
+        {
+            return; // waits for a frame's turn say nothing of how long a press waits for the frame it starts
+        }
+
         IReadOnlyList<InputEvent> events = Input.FrameEvents;
         for (int i = 0; i < events.Count; i++)
         {
