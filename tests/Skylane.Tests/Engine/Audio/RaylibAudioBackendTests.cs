@@ -37,7 +37,9 @@ public sealed class RaylibAudioBackendTests : IDisposable
         source.Play();
         (double elapsed, double position, double largestStep) = Follow(source, backend, watch, 1.2);
         Assert.InRange(position - elapsed, -Tolerance, Tolerance);
-        Assert.InRange(largestStep, 0, 0.04); // smooth between device periods, never backwards
+        // Smooth between device periods, never backwards: it may step off the real time by about one
+        // device period (~19 ms) where a period came late, never by the device's whole buffer (75 ms).
+        Assert.InRange(largestStep, 0, 0.024);
 
         watch.Restart();
         source.Time = 2.5f;
@@ -60,12 +62,11 @@ public sealed class RaylibAudioBackendTests : IDisposable
         Assert.Equal(0, source.PlayingOneShots);
 
         // Steady play: the frame's update, position reads and hit sounds allocate nothing once the
-        // copies of the hit sound are made (the gate may make its wait handle once, too).
+        // copies of the hit sound are made. A lock's wait handle is made on its first contention,
+        // which on a busy machine may fall in any stretch of frames, so the least of three counts.
         source.Time = 0.5f;
         PlayFrames(source, backend, hit);
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        PlayFrames(source, backend, hit);
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0, 256);
+        Assert.InRange(ThreadAllocations.LeastOf(3, () => PlayFrames(source, backend, hit)), 0, 256);
 
         double before = source.TimeAsDouble;
         backend.Reinitialize(2048);
@@ -117,22 +118,30 @@ public sealed class RaylibAudioBackendTests : IDisposable
     /// Updates like a 60 fps frame loop until <paramref name="watch"/> shows <paramref name="seconds"/>;
     /// returns the real time passed, the last position and the position's largest step.
     /// </summary>
+    /// <summary>
+    /// Follows the position for <paramref name="seconds"/>; its largest step is how far one read moved
+    /// beyond the real time since the read before, so that a test thread the machine held up for a
+    /// while does not count as a jump in the music.
+    /// </summary>
     private static (double Elapsed, double Position, double LargestStep) Follow(AudioSource source, RaylibAudioBackend backend, Stopwatch watch, double seconds)
     {
         double last = source.TimeAsDouble;
+        double lastRead = watch.Elapsed.TotalSeconds;
         double largest = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
             Thread.Sleep(16);
             backend.Update();
             double now = source.TimeAsDouble;
+            double read = watch.Elapsed.TotalSeconds;
             if (source.IsPlaying)
             {
                 Assert.True(now >= last, $"The position went back from {last} to {now}.");
-                largest = Math.Max(largest, now - last);
+                largest = Math.Max(largest, Math.Abs((now - last) - (read - lastRead)));
             }
 
             last = now;
+            lastRead = read;
         }
 
         double position = source.TimeAsDouble;

@@ -65,11 +65,10 @@ public sealed class RaylibMusicRateTests : IDisposable
         (elapsed, position) = Follow(source, backend, watch, 0.6);
         Assert.InRange(position - held - (rate * elapsed), -Tolerance, Tolerance);
 
-        // Steady play at the rate: the frame's update and position reads allocate nothing.
+        // Steady play at the rate: the frame's update and position reads allocate nothing (the least
+        // of three stretches, as a lock's first contention may make its wait handle in any one).
         PlayFrames(source, backend);
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        PlayFrames(source, backend);
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, 0, 256);
+        Assert.InRange(ThreadAllocations.LeastOf(3, () => PlayFrames(source, backend)), 0, 256);
 
         source.Time = 5.7f;
         Follow(source, backend, Stopwatch.StartNew(), (0.3 / rate) + 0.3); // runs past the clip's end
