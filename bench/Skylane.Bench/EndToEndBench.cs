@@ -328,6 +328,10 @@ public static class EndToEndBench
 
             heard = Latency.Of(sound);
             soundCause = $"medians: press to frame start {Ms(Median(wait))}, frame's update to sound at the sink {Ms(Median(mix))}; sink renders {Ms(recorder.RenderAhead)} ahead";
+            if (probe.Leads.Count > 0)
+            {
+                soundCause += $"; lead asked {Ms(Median(probe.Leads))} (least {Ms(probe.Leads.Min())}, most {Ms(probe.Leads.Max())}), frames' work counted {Ms(Median(probe.Work))}";
+            }
         }
 
         return new PressRun(label, Latency.Of(picture), pictureCause, heard, soundCause);
