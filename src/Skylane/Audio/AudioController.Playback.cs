@@ -53,11 +53,10 @@ public sealed partial class AudioController
 
     /// <summary>
     /// The lead of a hit whose input came at <paramref name="pressTime"/>, judged now: the press-started
-    /// lead for a press this frame took in time (<see cref="HitSoundTiming.LeadFor"/>), else a whole frame's.
+    /// lead for a press this frame took (<see cref="HitSoundTiming.LeadFor"/>), else a whole frame's.
     /// </summary>
     public double HitSoundLeadFor(double pressTime) => HitSoundTiming.LeadFor(
         IsPressOfThisFrame(pressTime),
-        Clock.RealTimeAsDouble - pressTime,
         PressStartsInEffect ? PressStartAllowance : double.NaN,
         GridAllowance,
         Audio.MixPeriod);

@@ -54,15 +54,15 @@ public static class HitSoundTiming
         Math.Min(gridAllowance, Math.Max(typicalWork + sampleInterval, typicalPressWait));
 
     /// <summary>
-    /// The lead of one hit judged <paramref name="judgedAfter"/> seconds after its press. The shorter
-    /// lead of press-started frames (<paramref name="pressStartAllowance"/>, NaN when presses do not
-    /// start frames) holds for a hit made by a press the judging frame took (<paramref name="byPress"/>)
-    /// in time for it; any other hit (auto-play's notes, a drag caught by a held finger, a press that
-    /// waited for its frame's turn) keeps the lead of frames that keep their turn, so each kind of hit
-    /// sounds a steady time after its input.
+    /// The lead of one hit. The shorter lead of press-started frames (<paramref name="pressStartAllowance"/>,
+    /// NaN when presses do not start frames) holds for a hit made by a press the judging frame took
+    /// (<paramref name="byPress"/>); one that waited longer than that (a long frame, or a press in the
+    /// wait after a press-started frame) then sounds at once, a little late, which is still sooner than
+    /// a whole frame's lead would put it. Any other hit (auto-play's notes, a drag caught by a held
+    /// finger) has no press that started a frame and keeps the lead of frames that keep their turn.
     /// </summary>
-    public static double LeadFor(bool byPress, double judgedAfter, double pressStartAllowance, double gridAllowance, double mixPeriod) =>
-        byPress && judgedAfter <= pressStartAllowance + FrameWorkMargin
+    public static double LeadFor(bool byPress, double pressStartAllowance, double gridAllowance, double mixPeriod) =>
+        byPress && !double.IsNaN(pressStartAllowance)
             ? Lead(pressStartAllowance, mixPeriod)
             : Lead(gridAllowance, mixPeriod);
 

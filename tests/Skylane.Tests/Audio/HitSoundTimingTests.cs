@@ -82,16 +82,14 @@ public sealed class HitSoundTimingTests : IDisposable
         Assert.Equal(allowance, HitSoundTiming.PressStartAllowance(grid, work, sample, pressWait), 12);
 
     [Theory]
-    [InlineData(true, 0.003, 0.005, 0.005)] // a press its frame took at once: the short lead
-    [InlineData(true, 0.007, 0.005, 0.005)] // judged at the end of the frame's work margin: still in time
-    [InlineData(true, 0.0075, 0.005, Frame)] // it waited longer (for its frame's turn): a whole frame's lead
-    [InlineData(false, 0.003, 0.005, Frame)] // no press of this frame made it (auto-play, a held finger's drag)
-    [InlineData(true, 0.003, double.NaN, Frame)] // presses do not start frames
-    public void EachHitTakesTheShortLeadOnlyWhenAPressItsFrameTookInTimeMadeIt(bool byPress, double judgedAfter, double pressAllowance, double usedAllowance)
+    [InlineData(true, 0.005, 0.005)] // a press its frame took: the short lead (judged late, it sounds at once)
+    [InlineData(false, 0.005, Frame)] // no press of this frame made it (auto-play, a held finger's drag)
+    [InlineData(true, double.NaN, Frame)] // presses do not start frames
+    public void EachHitTakesTheShortLeadOnlyWhenAPressItsFrameTookMadeIt(bool byPress, double pressAllowance, double usedAllowance)
     {
         const double Period = 0.004;
 
-        Assert.Equal(HitSoundTiming.Lead(usedAllowance, Period), HitSoundTiming.LeadFor(byPress, judgedAfter, pressAllowance, Frame, Period), 12);
+        Assert.Equal(HitSoundTiming.Lead(usedAllowance, Period), HitSoundTiming.LeadFor(byPress, pressAllowance, Frame, Period), 12);
     }
 
     [Theory]
