@@ -1,17 +1,14 @@
 using System.Diagnostics;
-using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Composition;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Scenes;
-using Skylane.Play;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
-using Skylane.Render;
 
 namespace Skylane.Bench;
 

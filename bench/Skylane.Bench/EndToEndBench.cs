@@ -11,8 +11,8 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Audio;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Scenes;
-using Skylane.Play.Control;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 
 namespace Skylane.Bench;
 

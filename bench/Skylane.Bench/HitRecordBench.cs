@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Skylane.Chart;
-using Skylane.Play;
 using Skylane.Play.Timing;
 
 namespace Skylane.Bench;

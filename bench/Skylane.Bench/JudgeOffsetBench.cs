@@ -10,11 +10,10 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.Timing;
-using Skylane.Play;
-using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 
 namespace Skylane.Bench;
 

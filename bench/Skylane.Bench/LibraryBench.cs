@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Skylane.Chart.Import;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Library;
 

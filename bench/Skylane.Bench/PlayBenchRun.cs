@@ -1,6 +1,6 @@
 using Skylane.Chart;
 using Skylane.Engine;
-using Skylane.Play.Control;
+using Skylane.Screens.Play;
 
 namespace Skylane.Bench;
 

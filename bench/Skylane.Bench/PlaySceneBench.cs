@@ -8,10 +8,10 @@ using Skylane.Engine;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Scenes;
-using Skylane.Play.Control;
-using Skylane.Play.Hud;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
+using Skylane.Screens.Play.Hud;
 
 namespace Skylane.Bench;
 

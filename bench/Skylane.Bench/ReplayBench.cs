@@ -6,11 +6,11 @@ using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Rendering;
-using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 
 namespace Skylane.Bench;
 

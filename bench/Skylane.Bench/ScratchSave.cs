@@ -1,8 +1,6 @@
-using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Composition;
 using Skylane.Core;
-using Skylane.Render;
 
 namespace Skylane.Bench;
 

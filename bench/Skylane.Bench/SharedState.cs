@@ -1,8 +1,5 @@
-using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Engine.Scenes;
-using Skylane.Play;
-using Skylane.Render;
 
 namespace Skylane.Bench;
 

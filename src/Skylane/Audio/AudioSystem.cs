@@ -4,7 +4,6 @@ using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
 using Skylane.Engine.State;
-using Skylane.Play.Control;
 
 namespace Skylane.Audio;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Scenes;
-using Skylane.Render;
 using Skylane.Script;
 
 namespace Skylane.Chart;

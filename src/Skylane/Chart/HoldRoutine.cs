@@ -1,7 +1,6 @@
 using System.Collections;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.Timing;
-using Skylane.Play;
 
 namespace Skylane.Chart;
 

@@ -1,5 +1,3 @@
-using Skylane.Play.Judge;
-
 namespace Skylane.Chart;
 
 /// <summary>

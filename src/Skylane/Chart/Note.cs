@@ -1,13 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
-using Skylane.Audio;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
-using Skylane.Play;
-using Skylane.Play.Judge;
-using Skylane.Render;
 using Skylane.Script;
 
 namespace Skylane.Chart;

@@ -64,7 +64,7 @@ internal static class ContainerRegistration
         container.RegisterSystem<ISettingSystem>(new SettingSystem(AudioSystem.ApplyBufferSize)); // row 18
         container.RegisterSystem<IJudgeSystem>(new JudgeSystem()); // row 19
         container.RegisterSystem<IRankSystem>(new RankSystem()); // row 20
-        container.RegisterSystem<ICurrencySystem>(new CurrencySystem()); // row 21
+        container.RegisterSystem<ICurrencySystem>(new CurrencySystem(CharSelectModel.ChosenFormTags)); // row 21
         container.RegisterSystem<ILanguageSystem>(new LanguageSystem()); // row 22
         container.RegisterSystem<IVersionSystem>(new VersionSystem()); // row 23
         container.RegisterSystem<IActivitySystem>(new ActivitySystem()); // row 24

@@ -44,7 +44,7 @@ public static class GameLauncher
 
         Core.Startup.StartupServices.AskLanguage = !options.Headless && options.Play == null;
         using GameHost host = CreateHost(platform);
-        SceneCatalog.RegisterAll(host);
+        SceneCatalog.RegisterAll(host, options.Chart);
         ProgressNotKeptBanner.Create(dataFolder.Setup!.LoadedStore!);
         if (!host.Scenes.Contains(options.Scene))
         {
@@ -54,12 +54,12 @@ public static class GameLauncher
 
         if (options.Play != null)
         {
-            var launch = Play.Control.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
+            var launch = Screens.Play.PlayLaunch.Arm(options.Play, options.Chart!, options.Autoplay, quitAfterResult: options.Headless && options.Autoplay);
             // Headless nobody leaves a looping practice: it plays its section once.
             launch.Practice = options.Practice == null ? null : Play.Practice.PracticeOption.Parse(options.Practice, loop: !options.Headless);
             if (options.HitErrors != null)
             {
-                Play.Control.HitErrorsExport.Arm(options.HitErrors);
+                Screens.Play.HitErrorsExport.Arm(options.HitErrors);
             }
         }
 
@@ -69,17 +69,17 @@ public static class GameLauncher
         }
 
         host.Run(options.Scene, options.Frames);
-        if (Play.Control.PlayLaunch.Failure != null)
+        if (Screens.Play.PlayLaunch.Failure != null)
         {
             return 2;
         }
 
-        if (Play.Control.PlayLaunch.Unplayable != null || Play.Control.HitErrorsExport.Failure != null)
+        if (Screens.Play.PlayLaunch.Unplayable != null || Screens.Play.HitErrorsExport.Failure != null)
         {
             return 1;
         }
 
-        if (Play.Control.PlayLaunch.ReplayDiffers)
+        if (Screens.Play.PlayLaunch.ReplayDiffers)
         {
             return 1;
         }
@@ -98,7 +98,7 @@ public static class GameLauncher
         try
         {
             Play.Replay.ReplayRun run = Play.Replay.ReplayStore.Load(file);
-            Play.Control.PlayLaunch.ArmReplay(run, quitAfterResult: headless);
+            Screens.Play.PlayLaunch.ArmReplay(run, quitAfterResult: headless);
             return true;
         }
         catch (Play.Replay.ReplayFormatException e)

@@ -22,7 +22,7 @@ public static class ToolCommands
                 exit = CheckCommand.Run([.. args.Skip(1)], Console.Out);
                 return true;
             case "import":
-                exit = ImportCommand.Run([.. args.Skip(1)], Console.Out);
+                exit = ImportCommand.Run([.. args.Skip(1)], GameLauncher.ContentRoot, Console.Out);
                 return true;
             case "library":
                 exit = RemoveCommand.List([.. args.Skip(1)], Console.Out);

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Skylane.Chart;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Scenes;
 

@@ -27,12 +27,19 @@ public static class SceneCatalog
     public static readonly IReadOnlyList<string> GameScenes =
         [Load, Home, Pack, Choose, Play, Score, Setting, Character, CharSelect, Plot, Dialogue, Test];
 
-    public static void RegisterAll(GameHost host)
+    /// <summary>Registers every scene and template with <paramref name="host"/>; the note preview opens its default chart.</summary>
+    public static void RegisterAll(GameHost host) => RegisterAll(host, previewChart: null);
+
+    /// <summary>
+    /// Registers every scene and template with <paramref name="host"/>; <paramref name="previewChart"/>
+    /// is the "--chart" launch option, which the note preview opens when it names a chart text.
+    /// </summary>
+    public static void RegisterAll(GameHost host, string? previewChart)
     {
         LoadAnimTemplates.Register(host);
         // The start screen first, so that a list of the scenes (the launcher's unknown-scene message) begins with it.
         host.Scenes.Register(Load, Screens.Load.LoadScene.Build);
-        host.Scenes.Register(Play, Skylane.Play.Control.PlayScene.Build);
+        host.Scenes.Register(Play, Screens.Play.PlayScene.Build);
         host.Scenes.Register(Score, Result.ResultScene.Build);
         host.Scenes.Register(Plot, Screens.Plot.PlotScene.Build);
         host.Scenes.Register(Dialogue, Skylane.Screens.Dialogue.DialogueScene.Build);
@@ -48,7 +55,7 @@ public static class SceneCatalog
         host.Scenes.Register(Tools.Formula.Plotter.FormulaScene.Name, Tools.Formula.Plotter.FormulaScene.Build);
         Skylane.Play.Input.InputControllerTemplate.Register(host.Templates);
         AudioTemplates.Register(host);
-        host.Scenes.Register(Render.Preview.NotePreviewScene.Name, Render.Preview.NotePreviewScene.Build);
+        host.Scenes.Register(Render.Preview.NotePreviewScene.Name, Render.Preview.NotePreviewScene.Build(previewChart));
         Render.RenderTemplates.RegisterAll(host);
     }
 }

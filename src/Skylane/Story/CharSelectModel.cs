@@ -17,6 +17,16 @@ public sealed class CharSelectModel : AbstractModel, ICharSelectModel
 {
     public const string InfoPath = "Characters/Info";
 
+    /// <summary>
+    /// How the currencies, below the story, reach the chosen form's tags in <paramref name="container"/>:
+    /// the model is looked up once, and the view reads the form chosen at the time it is asked.
+    /// </summary>
+    public static Func<HashSet<string>> ChosenFormTags(Architecture container)
+    {
+        ICharSelectModel characters = container.RequireModel<ICharSelectModel>();
+        return () => characters.FormChoice.TagDic;
+    }
+
     public const string DefaultChar = "Corvina";
 
     public const string DefaultForm = "Default";

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Skylane.Audio;
 using Skylane.Engine.Audio;
-using Skylane.Play.Control;
+using Skylane.Screens.Play;
 using Skylane.Tests.Chart;
-using Skylane.Tests.Play.Control;
+using Skylane.Tests.Screens.Play;
 
 namespace Skylane.Tests.Audio;
 

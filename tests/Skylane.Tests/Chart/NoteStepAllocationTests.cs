@@ -1,7 +1,5 @@
-using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Engine.Scenes;
-using Skylane.Render;
 using Skylane.Tests.TestSupport;
 using static Skylane.Tests.Chart.NoteTestContext;
 

@@ -1,10 +1,6 @@
-using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Engine.Scenes;
-using Skylane.Play;
-using Skylane.Play.Judge;
 using Skylane.Play.Score;
-using Skylane.Render;
 using Skylane.Script;
 using Skylane.Tests.Core.Container;
 

@@ -78,8 +78,8 @@ public sealed class TapTests : IDisposable
     [Fact]
     public void JudgingWithoutEffectGeneratorOrAudioStillSendsTheJudgement()
     {
-        Skylane.Render.IEffectGenerator.inst = null;
-        Skylane.Audio.INoteSoundPlayer.inst = null;
+        Skylane.Chart.IEffectGenerator.inst = null;
+        Skylane.Chart.INoteSoundPlayer.inst = null;
 
         Assert.True(Tap("0,0,0.2").Judge(0f));
         Assert.Equal(["Perfect"], _context.JudgeLog);

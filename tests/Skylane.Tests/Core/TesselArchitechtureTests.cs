@@ -11,7 +11,6 @@ using Skylane.Content.Upgrade;
 using Skylane.Core;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
-using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;

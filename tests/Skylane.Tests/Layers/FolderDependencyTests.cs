@@ -9,30 +9,10 @@ public sealed class FolderDependencyTests
 {
     /// <summary>Bottom first. Each folder may name only those before it.</summary>
     private static readonly string[] Layers =
-        ["Script", "Core", "Content", "Story", "Chart", "Audio", "Render", "Play", "Settings", "Tools", "Screens", "Composition"];
+        ["Script", "Core", "Content", "Story", "Chart", "Audio", "Play", "Render", "Settings", "Tools", "Screens", "Composition"];
 
-    private static readonly HashSet<(string From, string To)> KnownUpward =
-    [
-        // The note types judge, draw and sound themselves (Note, Hold, HoldRoutine).
-        ("Chart", "Play"),
-        ("Chart", "Render"),
-        ("Chart", "Audio"),
-        // The music system follows the play load model (what is being played, at which start).
-        ("Audio", "Play"),
-        // The library importer reads the charts it imports.
-        ("Content", "Chart"),
-        // The currency system reads the chosen character, whose form changes the earnings.
-        ("Content", "Story"),
-        // The note generators and the preview read the running chart system and the input.
-        ("Render", "Play"),
-        // The play screen (Play/Control) is a screen: scene names, button sound, keyboard focus.
-        ("Play", "Screens"),
-        // The test bench's chart file checks run when the picked chart loads.
-        ("Play", "Tools"),
-        // The note preview reads "--chart" from the command line; the importer finds the shipped content beside the launcher.
-        ("Render", "Composition"),
-        ("Tools", "Composition"),
-    ];
+    // Every arrow runs down now; an arrow that must run up for a while is listed here with why.
+    private static readonly HashSet<(string From, string To)> KnownUpward = [];
 
     private static readonly Lazy<FolderDependencyGraph> Game = new(() =>
         FolderDependencyGraph.Scan(Path.Combine(RepositoryRoot(), "src", "Skylane")));

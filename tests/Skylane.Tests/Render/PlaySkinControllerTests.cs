@@ -1,3 +1,4 @@
+using Skylane.Chart;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Scenes;

@@ -1,4 +1,3 @@
-using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Engine;
 using Skylane.Play.Input;

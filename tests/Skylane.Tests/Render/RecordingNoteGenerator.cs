@@ -1,5 +1,4 @@
 using Skylane.Chart;
-using Skylane.Render;
 
 namespace Skylane.Tests.Render;
 

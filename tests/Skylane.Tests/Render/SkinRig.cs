@@ -1,4 +1,3 @@
-using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;

@@ -5,8 +5,8 @@ using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Resources;
-using Skylane.Play.Control;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Resilience;

@@ -1,8 +1,8 @@
 using Skylane.Engine.Logging;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
-using Skylane.Play.Control;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 
 namespace Skylane.Tests.Resilience;
 

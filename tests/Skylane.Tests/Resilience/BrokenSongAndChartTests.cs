@@ -1,7 +1,7 @@
 using Skylane.Audio;
 using Skylane.Engine.Logging;
-using Skylane.Play.Control;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 
 namespace Skylane.Tests.Resilience;
 

@@ -1,9 +1,9 @@
 using Skylane.Composition;
 using Skylane.Core;
 using Skylane.Engine.Logging;
-using Skylane.Play.Control;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Screens.Result;
 using Skylane.Screens.SceneFlow;
 using Skylane.Tests.Content.Save;

@@ -5,9 +5,9 @@ using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Platforms.Linux;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Platforms.Raylib.Rendering;
-using Skylane.Play.Control;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Screens;

@@ -1,8 +1,8 @@
 using Skylane.Core;
 using Skylane.Engine.Input;
-using Skylane.Play.Control;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Tests.Core.SceneFlow;
 
 namespace Skylane.Tests.Screens;

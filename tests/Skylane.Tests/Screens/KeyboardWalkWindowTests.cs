@@ -4,11 +4,11 @@ using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Platforms.Raylib;
 using Skylane.Engine.Rendering;
-using Skylane.Play.Control;
-using Skylane.Play.Hud;
 using Skylane.Play.Input;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
+using Skylane.Screens.Play.Hud;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Screens;

@@ -1,5 +1,4 @@
 using Skylane.Core.Container;
-using Skylane.Story;
 
 namespace Skylane.Content.Currency;
 
@@ -7,16 +6,18 @@ namespace Skylane.Content.Currency;
 /// The earning rules. The curve is piecewise linear in the score ratio and computed in 32-bit
 /// floats throughout, so its divisors are the float differences 0.9 − 0.8 and 1.0 − 0.9 (not
 /// exactly 0.1); each tag of the chosen form found in a table multiplies the amount, in table order.
+/// The character choice sits above the currencies, so the registration hands in how to reach the
+/// chosen form's tags: <c>chosenFormTags</c> is asked once, at init, for a view of them.
 /// </summary>
-public sealed class CurrencySystem : AbstractSystem, ICurrencySystem
+public sealed class CurrencySystem(Func<Architecture, Func<HashSet<string>>> chosenFormTags) : AbstractSystem, ICurrencySystem
 {
     private static readonly (string Tag, float Factor)[] _glassFunc = [("Glass2", 2f), ("Glass3", 3f)];
     private static readonly (string Tag, float Factor)[] _quantumFunc = [("Quantum2", 2f), ("Quantum3", 3f)];
     private static readonly (string Tag, float Factor)[] _songUnlockFunc = [("SongUnlock2", 2f), ("SongUnlock3", 3f)];
 
-    private ICharSelectModel? _charSelectModel;
+    private Func<HashSet<string>>? _formTags;
 
-    public override void OnInit() => _charSelectModel = Architecture.RequireModel<ICharSelectModel>();
+    public override void OnInit() => _formTags = chosenFormTags(Architecture);
 
     /// <summary>The earning curve: 0 → 150 up to 0.8, → 250 up to 0.9, → 400 below 1.0, 500 at a full score.</summary>
     public static float BasicCurrency(float p)
@@ -50,7 +51,7 @@ public sealed class CurrencySystem : AbstractSystem, ICurrencySystem
 
     private float Scale(float amount, (string Tag, float Factor)[] table)
     {
-        HashSet<string> tags = (_charSelectModel ?? throw new InvalidOperationException("CurrencySystem is not initialised.")).FormChoice.TagDic;
+        HashSet<string> tags = (_formTags ?? throw new InvalidOperationException("CurrencySystem is not initialised."))();
         foreach ((string tag, float factor) in table)
         {
             if (tags.Contains(tag))

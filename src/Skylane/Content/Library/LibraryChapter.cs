@@ -79,7 +79,7 @@ public static class LibraryChapter
     {
         AbDiff = entry.Code,
         RPath = song.RPath + " " + entry.Code,
-        Path = song.Path + "/" + LibraryImporter.ChartName(entry.Code),
+        Path = song.Path + "/" + LibraryChart.FileName(entry.Code),
         Diff = $"{entry.Diff} {entry.Keys}K",
         Level = Math.Round(entry.Level, 1).ToString(CultureInfo.InvariantCulture),
         Charter = entry.Charter,

@@ -3,6 +3,9 @@ namespace Skylane.Content.Library;
 /// <summary>One imported chart as the Library's index keeps it.</summary>
 public sealed class LibraryChart
 {
+    /// <summary>The name of a chart's text in its song's folder, without the extension.</summary>
+    public static string FileName(string code) => "Chart " + code;
+
     /// <summary>The difficulty code: eight hex digits of the chart's source, unique within its song.</summary>
     public string Code { get; set; } = "";
 

@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Content.Catalogue;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;

@@ -1,3 +1,5 @@
+using Skylane.Audio;
+using Skylane.Content.Catalogue;
 using Skylane.Core.Container;
 using Skylane.Engine;
 using Skylane.Engine.Audio;
@@ -106,7 +108,7 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
     private static string? ReadFile(string path)
     {
         // Checked again right before reading: the file may have become a link to a pipe or grown since it was picked.
-        if (Tools.TestBench.PickedFileCheck.Chart(path) is string fault)
+        if (PickedFileCheck.Chart(path) is string fault)
         {
             Log.Error($"Chart file unreadable: {path} ({fault})");
             return null;
@@ -132,7 +134,7 @@ public sealed class PlayLoadModel : AbstractModel, IPlayLoadModel
 
     private static AudioClip? FileClip(string path)
     {
-        if (Tools.TestBench.PickedFileCheck.Song(path) is string fault)
+        if (PickedFileCheck.Song(path) is string fault)
         {
             Log.Error($"Song file unreadable: {path} ({fault})");
             return null;

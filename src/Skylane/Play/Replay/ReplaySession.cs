@@ -1,12 +1,12 @@
 using System.Security.Cryptography;
 using System.Text;
+using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Content.Upgrade;
 using Skylane.Core.Container;
 using Skylane.Engine.Logging;
-using Skylane.Play.Control;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
 using Skylane.Story;

@@ -242,7 +242,7 @@ public sealed partial class ChartSystem : AbstractSystem, IChartSystem
         {
             if (hold.m_effect != null)
             {
-                Render.IEffectGenerator.inst?.DestroyHoldEffect(hold.m_effect);
+                IEffectGenerator.inst?.DestroyHoldEffect(hold.m_effect);
             }
         }
     }

@@ -1,7 +1,6 @@
 using Skylane.Chart;
 using Skylane.Core.Container;
 using Skylane.Core.Events;
-using Skylane.Play;
 
 namespace Skylane.Render.Preview;
 

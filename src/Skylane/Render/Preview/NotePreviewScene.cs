@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skylane.Composition;
 using Skylane.Core.Container;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
@@ -18,8 +17,13 @@ public static class NotePreviewScene
 {
     public const string Name = "NotePreview";
 
-    /// <summary>The scene with the chart the "--chart" option names by resource path or file, or the default chart.</summary>
-    public static void Build(World world) => Create(world, ChosenChart(world) ?? NotePreview.DefaultChart, container: null);
+    /// <summary>
+    /// The scene's builder: the chart the "--chart" launch option names by resource path or file, or
+    /// the default chart. The option is handed in by the launcher (for the play screen the same option
+    /// carries a difficulty code, which names no chart text).
+    /// </summary>
+    public static Action<World> Build(string? chartOption) =>
+        world => Create(world, ChosenChart(world, chartOption) ?? NotePreview.DefaultChart, container: null);
 
     /// <summary>Builds the scene in <paramref name="world"/> for a chart; a null container means the application's.</summary>
     public static NotePreview Create(World world, string chartPath, Architecture? container, bool status = true)
@@ -47,24 +51,9 @@ public static class NotePreviewScene
         return preview;
     }
 
-    /// <summary>
-    /// The "--chart" value of this process's command line when it names a chart text (for the play
-    /// screen the same option carries a difficulty code, which names none); null otherwise.
-    /// </summary>
-    private static string? ChosenChart(World world)
-    {
-        string? chart;
-        try
-        {
-            chart = LaunchOptions.Parse(Environment.GetCommandLineArgs()[1..]).Chart;
-        }
-        catch (ArgumentException)
-        {
-            return null; // not the game's command line (a test runner's)
-        }
-
-        return chart != null && (File.Exists(chart) || world.Host.Resources.Exists<TextAsset>(chart)) ? chart : null;
-    }
+    /// <summary>The "--chart" value when it names a chart text; null otherwise.</summary>
+    private static string? ChosenChart(World world, string? chart) =>
+        chart != null && (File.Exists(chart) || world.Host.Resources.Exists<TextAsset>(chart)) ? chart : null;
 
     private static UiText StatusLine(SceneNode root)
     {

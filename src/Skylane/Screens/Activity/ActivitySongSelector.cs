@@ -1,9 +1,9 @@
+using Skylane.Audio;
 using Skylane.Content.Catalogue;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Scenes;
-using Skylane.Play.Control;
 using Skylane.Screens.Choose;
 
 namespace Skylane.Screens.Activity;

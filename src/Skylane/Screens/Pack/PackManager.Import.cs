@@ -1,4 +1,5 @@
 using System.Collections;
+using Skylane.Chart.Import;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Language;
 using Skylane.Content.Library;

@@ -2,8 +2,8 @@ using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
 using Skylane.Content.Save;
 using Skylane.Core.Container;
-using Skylane.Play.Hud;
 using Skylane.Play.Score;
+using Skylane.Screens.Play.Hud;
 
 namespace Skylane.Screens.Result;
 
@@ -28,7 +28,7 @@ public static class ResultSettlement
     /// currencies, missions, story progress or unlocks.
     /// </summary>
     public static bool IsPracticeResult(Architecture architecture) =>
-        architecture.GetModel<Play.Practice.IPracticeModel>() is { ResultIsPractice: true };
+        architecture.GetModel<Skylane.Play.Practice.IPracticeModel>() is { ResultIsPractice: true };
 
     /// <summary>The run's score out of 1,000,000, rounded half up.</summary>
     public static int RunScore(float currentScore, float totalScore) => ScoreFigures.Earned(currentScore, totalScore);

@@ -4,8 +4,8 @@ using Skylane.Core.Container;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
-using Skylane.Play.Hud;
 using Skylane.Play.Score;
+using Skylane.Screens.Play.Hud;
 
 namespace Skylane.Screens.Result;
 

@@ -162,7 +162,7 @@ public sealed class TimingPanelController : Behaviour
     private void KeepBest(Architecture container, bool auto)
     {
         ChartSelect? chart = container.GetModel<IChartSelectModel>()?.ChartChoice;
-        Play.Score.IScoreModel? score = container.GetModel<Play.Score.IScoreModel>();
+        Skylane.Play.Score.IScoreModel? score = container.GetModel<Skylane.Play.Score.IScoreModel>();
         // An auto-played run or a watched replay records no best, so it must not touch the best run's timing either.
         if (chart == null || score == null || !ResultSettlement.CountsForPlayer(score) || ScoreReplayController.ShowsReplay(container) || ResultSettlement.IsPracticeResult(container) || score.GetMillScore() < chart.MaxScore())
         {

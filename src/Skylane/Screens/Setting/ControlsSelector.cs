@@ -3,8 +3,8 @@ using Skylane.Engine.Input;
 using Skylane.Engine.Rendering;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
-using Skylane.Play.Hud;
 using Skylane.Play.Input;
+using Skylane.Screens.Play.Hud;
 
 namespace Skylane.Screens.Setting;
 

@@ -110,7 +110,7 @@ public static class SettingTemplates
         UiButton reset = SettingStyle.Button(row, "Reset keys", "", 1380f, 16f, 260f, 70f, 32f);
         SettingStyle.Translated(SettingStyle.Label(reset), "ResetKeys");
         selector.ResetButton = reset;
-        for (int i = 0; i < Play.Input.KeyLayout.MaxKeyCount; i++)
+        for (int i = 0; i < Skylane.Play.Input.KeyLayout.MaxKeyCount; i++)
         {
             UiButton lane = SettingStyle.Button(row, "Lane " + (i + 1), "", 40f + (i * 160f), 110f, 150f, 150f, 40f);
             selector.LaneButtons.Add(lane);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Skylane.Audio;
+using Skylane.Content.Catalogue;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core;
@@ -13,7 +14,6 @@ using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
 using Skylane.Engine.Timing;
-using Skylane.Play.Control;
 using Skylane.Tools.TestBench;
 
 namespace Skylane.Screens.Test;

@@ -1,4 +1,4 @@
-using Skylane.Composition;
+using Skylane.Chart.Import;
 using Skylane.Content.Library;
 using Skylane.Engine.Storage;
 
@@ -16,9 +16,11 @@ public static class ImportCommand
     /// <summary>The shipped package whose cover an imported song without a background shows, and whose pictures the Library package shows.</summary>
     public const string PlaceholderPackage = "SongPackage/Single";
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output)
+    /// <summary>Runs the import; <paramref name="contentRoot"/> is the folder of the shipped content, where the placeholder package is.</summary>
+    public static int Run(IReadOnlyList<string> args, string contentRoot, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(output);
         if (!TryParse(args, out List<string> paths, out string? dataDir) || paths.Count == 0)
         {
@@ -35,7 +37,7 @@ public static class ImportCommand
         using IDisposable? folderLock = held;
         LibraryStore store = new(dataFolder);
         output.WriteLine($"Importing into {store.Root}");
-        LibraryImporter importer = new(store, Path.Combine(GameLauncher.ContentRoot, PlaceholderPackage));
+        LibraryImporter importer = new(store, Path.Combine(contentRoot, PlaceholderPackage));
         List<ImportRow> rows = importer.Import(paths, row => output.WriteLine(ImportTable.Progress(row)));
         output.WriteLine();
         output.Write(ImportTable.Format(rows));

@@ -51,6 +51,23 @@ public sealed class CurrencyTests : IDisposable
     }
 
     [Fact]
+    public void TheTagsAreReadWhenAnAmountIsAskedAndNotBeforeInit()
+    {
+        HashSet<string> tags = new(StringComparer.Ordinal);
+        CurrencySystem system = new(_ => () => tags);
+        Assert.Throws<InvalidOperationException>(() => system.GetGlass(0.95f));
+
+        ICurrencySystem currency = _rig.Start(c =>
+        {
+            c.RegisterModel<ICurrencyModel>(new CurrencyModel());
+            c.RegisterSystem<ICurrencySystem>(system);
+        }).GetSystem<ICurrencySystem>()!;
+        Assert.Equal(325f, currency.GetGlass(0.95f), 0.01f);
+        tags.Add("Glass3");
+        Assert.Equal(975f, currency.GetGlass(0.95f), 0.01f);
+    }
+
+    [Fact]
     public void AChangeIsNotRefusedBelowZeroAndIsSavedAndAnnounced()
     {
         _rig.Save.SetData("Quantum", 10);
@@ -86,7 +103,7 @@ public sealed class CurrencyTests : IDisposable
         {
             c.RegisterModel<ICharSelectModel>(new CharSelectModel(_rig.LoadText, _rig.LoadPicture));
             c.RegisterModel<ICurrencyModel>(new CurrencyModel());
-            c.RegisterSystem<ICurrencySystem>(new CurrencySystem());
+            c.RegisterSystem<ICurrencySystem>(new CurrencySystem(CharSelectModel.ChosenFormTags));
         });
     }
 }

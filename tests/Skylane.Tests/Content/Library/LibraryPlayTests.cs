@@ -1,13 +1,14 @@
 using Skylane.Chart;
+using Skylane.Chart.Import;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Library;
 using Skylane.Content.Save;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
-using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Tests.Core.SceneFlow;
 using ShippedContent = Skylane.Tests.Engine.Rendering.ShippedContent;
 

@@ -127,7 +127,7 @@ public sealed class ScreenWordsTests
     private static void VisitPlayAndResult(SceneFlowRig rig, ScreenWords words)
     {
         Open(rig, SceneCatalog.Load);
-        Skylane.Play.Control.PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: true, quitAfterResult: false);
+        Skylane.Screens.Play.PlayLaunch.Arm("Chapter 0/Stillframe", "RL", autoplay: true, quitAfterResult: false);
         rig.Game.RunUntil(() => rig.ActiveScene == SceneCatalog.Play && !rig.Covered, 2000);
         rig.Game.RunFrames(30);
         words.Collect("play");

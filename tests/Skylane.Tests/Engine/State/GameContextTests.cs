@@ -1,9 +1,9 @@
+using Skylane.Chart;
 using Skylane.Composition;
 using Skylane.Core;
 using Skylane.Engine;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
-using Skylane.Play;
 using Skylane.Tests.Content.Save;
 using Skylane.Tests.TestSupport;
 

@@ -1,3 +1,4 @@
+using Skylane.Audio;
 using Skylane.Content.Catalogue;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Logging;
@@ -104,7 +105,7 @@ public sealed class PlayLoadModelTests : IDisposable
                 File.CreateSymbolicLink(chart, target);
                 PlayLoadModel model = new(_ => null, _ => null, _ => null);
 
-                Tools.TestBench.PickedFileCheckTests.Bounded(() =>
+                Content.Catalogue.PickedFileCheckTests.Bounded(() =>
                 {
                     model.LoadSongAndChartStreaming(chart, chart);
                     return 0;

@@ -1,6 +1,5 @@
 using Skylane.Chart;
 using Skylane.Core.Events;
-using Skylane.Play;
 using Skylane.Play.Judge;
 using Skylane.Play.Score;
 using Skylane.Story;

@@ -6,7 +6,6 @@ using Skylane.Content.Currency;
 using Skylane.Content.Save;
 using Skylane.Engine.Audio;
 using Skylane.Engine.Input;
-using Skylane.Play.Control;
 using Skylane.Play.Input;
 using Skylane.Play.Practice;
 using Skylane.Play.Replay;
@@ -14,9 +13,10 @@ using Skylane.Play.Runtime;
 using Skylane.Play.Timing;
 using Skylane.Render;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Screens.Result;
 using Skylane.Tests.Chart;
-using Skylane.Tests.Play.Control;
+using Skylane.Tests.Screens.Play;
 
 namespace Skylane.Tests.Play.Practice;
 

@@ -1,6 +1,6 @@
 using Skylane.Content.Save;
-using Skylane.Play.Control;
 using Skylane.Play.Replay;
+using Skylane.Screens.Play;
 
 namespace Skylane.Tests.Play.Replay;
 

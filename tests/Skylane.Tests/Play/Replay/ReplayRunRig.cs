@@ -2,12 +2,11 @@ using System.Numerics;
 using Skylane.Chart;
 using Skylane.Content.Catalogue;
 using Skylane.Engine.Rendering;
-using Skylane.Play.Control;
 using Skylane.Play.Input;
-using Skylane.Play.Judge;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Screens.Result;
 using Skylane.Tests.Core.SceneFlow;
 

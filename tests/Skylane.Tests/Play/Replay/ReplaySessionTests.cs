@@ -1,10 +1,10 @@
 using Skylane.Content.Catalogue;
 using Skylane.Content.Currency;
 using Skylane.Content.Language;
-using Skylane.Play.Control;
 using Skylane.Play.Replay;
 using Skylane.Screens;
 using Skylane.Screens.Choose;
+using Skylane.Screens.Play;
 using Skylane.Screens.Result;
 
 namespace Skylane.Tests.Play.Replay;

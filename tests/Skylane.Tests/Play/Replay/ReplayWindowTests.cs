@@ -2,12 +2,11 @@ using Skylane.Chart;
 using Skylane.Core;
 using Skylane.Core.Container;
 using Skylane.Engine;
-using Skylane.Play.Control;
 using Skylane.Play.Input;
-using Skylane.Play.Judge;
 using Skylane.Play.Replay;
 using Skylane.Play.Score;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Tests.TestSupport;
 
 namespace Skylane.Tests.Play.Replay;

@@ -1,7 +1,6 @@
 using Skylane.Chart;
 using Skylane.Core.Events;
 using Skylane.Play.Runtime;
-using Skylane.Render;
 using Skylane.Tests.Chart;
 
 namespace Skylane.Tests.Play.Runtime;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Skylane.Chart;
 using Skylane.Engine.Input;
 using Skylane.Play.Input;
-using Skylane.Play.Judge;
 
 namespace Skylane.Tests.Play.Runtime;
 

@@ -1,5 +1,5 @@
+using Skylane.Chart;
 using Skylane.Engine.Input;
-using Skylane.Play;
 using Skylane.Play.Input;
 using Skylane.Tests.Chart;
 

@@ -1,4 +1,3 @@
-using Skylane.Audio;
 using Skylane.Chart;
 using Skylane.Content.Save;
 using Skylane.Core.Container;
@@ -6,12 +5,10 @@ using Skylane.Core.Events;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Platforms.Headless;
 using Skylane.Engine.Scenes;
-using Skylane.Play;
 using Skylane.Play.Input;
 using Skylane.Play.Judge;
 using Skylane.Play.Runtime;
 using Skylane.Play.Score;
-using Skylane.Render;
 using Skylane.Tests.Content;
 using Skylane.Tests.Core.Container;
 using Skylane.Tests.Render;

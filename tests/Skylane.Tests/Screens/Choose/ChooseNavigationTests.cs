@@ -3,7 +3,6 @@ using Skylane.Content.Catalogue;
 using Skylane.Content.Save;
 using Skylane.Core;
 using Skylane.Engine.Input;
-using Skylane.Play.Control;
 using Skylane.Screens;
 using Skylane.Screens.Choose;
 

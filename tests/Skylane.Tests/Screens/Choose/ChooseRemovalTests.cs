@@ -1,3 +1,4 @@
+using Skylane.Chart.Import;
 using Skylane.Content.Catalogue;
 using Skylane.Content.Library;
 using Skylane.Content.Save;

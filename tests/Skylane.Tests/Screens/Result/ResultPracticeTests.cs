@@ -6,7 +6,6 @@ using Skylane.Content.Save;
 using Skylane.Core.SceneFlow;
 using Skylane.Engine.Rendering.Ui;
 using Skylane.Engine.Scenes;
-using Skylane.Play;
 using Skylane.Play.Practice;
 using Skylane.Play.Score;
 using Skylane.Play.Timing;

@@ -56,7 +56,7 @@ public sealed class ResultSettlementTests : IDisposable
         {
             c.RegisterModel<ICharSelectModel>(new CharSelectModel(_rig.LoadText, _rig.LoadPicture));
             c.RegisterModel<ICurrencyModel>(new CurrencyModel());
-            c.RegisterSystem<ICurrencySystem>(new CurrencySystem());
+            c.RegisterSystem<ICurrencySystem>(new CurrencySystem(CharSelectModel.ChosenFormTags));
         });
 
         (int paidGlass, int paidQuantum) = ResultSettlement.GrantCurrencies(container, current, total);

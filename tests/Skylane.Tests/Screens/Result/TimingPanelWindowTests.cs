@@ -4,7 +4,6 @@ using Skylane.Content.Catalogue;
 using Skylane.Content.Language;
 using Skylane.Content.Save;
 using Skylane.Core;
-using Skylane.Play;
 using Skylane.Play.Score;
 using Skylane.Play.Timing;
 using Skylane.Screens;

@@ -2,8 +2,8 @@ using Skylane.Audio;
 using Skylane.Content.Save;
 using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
-using Skylane.Play.Control;
 using Skylane.Screens;
+using Skylane.Screens.Play;
 using Skylane.Screens.Test;
 using Skylane.Tests.Engine.Audio;
 

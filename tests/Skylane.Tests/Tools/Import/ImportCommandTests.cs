@@ -1,3 +1,4 @@
+using Skylane.Composition;
 using Skylane.Content.Library;
 using Skylane.Engine.Storage;
 using Skylane.Tests.Content.Library;
@@ -16,7 +17,7 @@ public sealed class ImportCommandTests : IDisposable
     public void ImportPrintsALinePerChartAndATableWithTheTotals()
     {
         StringWriter output = new();
-        int exit = ImportCommand.Run([_files.Source, Path.Combine(_files.Root, "missing.osu"), "--data-dir", _files.Data], output);
+        int exit = ImportCommand.Run([_files.Source, Path.Combine(_files.Root, "missing.osu"), "--data-dir", _files.Data], GameLauncher.ContentRoot, output);
         string text = output.ToString();
         Assert.Equal(0, exit);
         Assert.Contains("tune [Hard].osu Hard (4K): imported, 5 notes, 1 holds", text, StringComparison.Ordinal);
@@ -35,22 +36,38 @@ public sealed class ImportCommandTests : IDisposable
         using (DataFolderLock.Acquire(_files.Data))
         {
             StringWriter output = new();
-            Assert.Equal(4, ImportCommand.Run([_files.Source, "--data-dir", _files.Data], output));
+            Assert.Equal(4, ImportCommand.Run([_files.Source, "--data-dir", _files.Data], GameLauncher.ContentRoot, output));
             Assert.Contains("in use by another copy of the game", output.ToString(), StringComparison.Ordinal);
             Assert.Equal(4, RemoveCommand.Remove(["some-song", "--yes", "--data-dir", _files.Data], new StringReader(""), new StringWriter()));
         }
 
         string[] after = Directory.GetFileSystemEntries(_files.Data, "*", SearchOption.AllDirectories);
         Assert.Equal(before.Append(Path.Combine(_files.Data, DataFolderLock.FileName)).Distinct().Order(), after.Order());
-        Assert.Equal(0, ImportCommand.Run([_files.Source, "--data-dir", _files.Data], new StringWriter()));
+        Assert.Equal(0, ImportCommand.Run([_files.Source, "--data-dir", _files.Data], GameLauncher.ContentRoot, new StringWriter()));
+    }
+
+    [Fact]
+    public void TheLibraryTakesThePlaceholderPicturesFromTheContentFolderItIsGiven()
+    {
+        string content = Path.Combine(_files.Root, "content");
+        string placeholder = Path.Combine(content, ImportCommand.PlaceholderPackage);
+        Directory.CreateDirectory(placeholder);
+        File.WriteAllBytes(Path.Combine(placeholder, "Cover.png"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(placeholder, "Blur.jpg"), [4, 5]);
+
+        Assert.Equal(0, ImportCommand.Run([_files.Source, "--data-dir", _files.Data], content, new StringWriter()));
+
+        string library = new LibraryStore(_files.Data).Root;
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(library, "Cover.png")));
+        Assert.Equal([4, 5], File.ReadAllBytes(Path.Combine(library, "Blur.jpg")));
     }
 
     [Fact]
     public void ImportingNothingExitsWithOneAndAWrongCommandLineWithTwo()
     {
-        Assert.Equal(1, ImportCommand.Run([Path.Combine(_files.Root, "none"), "--data-dir", _files.Data], new StringWriter()));
-        Assert.Equal(2, ImportCommand.Run(["--data-dir"], new StringWriter()));
-        Assert.Equal(2, ImportCommand.Run([], new StringWriter()));
+        Assert.Equal(1, ImportCommand.Run([Path.Combine(_files.Root, "none"), "--data-dir", _files.Data], GameLauncher.ContentRoot, new StringWriter()));
+        Assert.Equal(2, ImportCommand.Run(["--data-dir"], GameLauncher.ContentRoot, new StringWriter()));
+        Assert.Equal(2, ImportCommand.Run([], GameLauncher.ContentRoot, new StringWriter()));
     }
 
     [Theory]
@@ -59,7 +76,7 @@ public sealed class ImportCommandTests : IDisposable
     [InlineData("y\n", false)]
     public void RemoveAsksFirstAndKeepsTheSongUnlessTheAnswerIsYes(string answer, bool kept)
     {
-        ImportCommand.Run([_files.Source, "--data-dir", _files.Data], new StringWriter());
+        ImportCommand.Run([_files.Source, "--data-dir", _files.Data], GameLauncher.ContentRoot, new StringWriter());
         LibraryStore store = new(_files.Data);
         string id = Assert.Single(store.Load().Songs).Id;
         StringWriter output = new();
@@ -72,7 +89,7 @@ public sealed class ImportCommandTests : IDisposable
     [Fact]
     public void LibraryListsTheSongsAndRemoveOfAnUnknownIdFails()
     {
-        ImportCommand.Run([_files.Source, "--data-dir", _files.Data], new StringWriter());
+        ImportCommand.Run([_files.Source, "--data-dir", _files.Data], GameLauncher.ContentRoot, new StringWriter());
         StringWriter list = new();
         Assert.Equal(0, RemoveCommand.List(["--data-dir", _files.Data], list));
         Assert.Contains("Band - Tune: 2 chart(s)", list.ToString(), StringComparison.Ordinal);

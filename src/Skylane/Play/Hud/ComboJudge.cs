@@ -1,9 +1,0 @@
-namespace Skylane.Play.Hud;
-
-/// <summary>The judgement a combo view reacts to; mirrors the three combo events.</summary>
-public enum ComboJudge
-{
-    Perfect = 0,
-    Good = 1,
-    Miss = 2,
-}
