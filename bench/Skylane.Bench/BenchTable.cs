@@ -290,6 +290,11 @@ public static class BenchTable
         }
     }
 
+    private static string SoundTiming(string label) =>
+        label.EndsWith(EndToEndBench.AtFrame, StringComparison.Ordinal) ? "played in the frame after the press, as before"
+        : label.EndsWith(EndToEndBench.PressStartOff, StringComparison.Ordinal) ? "timed by the press; frames keep their turn, so the lead covers a whole frame"
+        : "timed by the press";
+
     private static void EndToEndRows(List<Row> rows, EndToEndBench.Result r)
     {
         string where = $"real window, {EndToEndBench.Song} {EndToEndBench.ChartCode} on auto-play, {EndToEndBench.Presses} XTest presses";
@@ -303,7 +308,7 @@ public static class BenchTable
                 rows.Add(AtMost(label + ", p95", run.Picture.P95 / Milli, 20, "ms", "F1", where));
                 rows.Add(AtMost($"play screen CPU at {run.Label}", run.CpuShare, 1.2, "cores", "F2", "the game's process, the screen probe's thread left out"));
             }
-            else if (!run.Label.StartsWith("60 fps", StringComparison.Ordinal))
+            else if (!run.Label.StartsWith("60 fps", StringComparison.Ordinal) || run.Label.EndsWith(EndToEndBench.PressStartOff, StringComparison.Ordinal))
             {
                 rows.Add(Info(label + ", median / p95", $"{Ms(run.Picture.Median)} / {Ms(run.Picture.P95)}", run.PictureCause));
             }
@@ -321,12 +326,12 @@ public static class BenchTable
                 {
                     rows.Add(AtMost(heard + ", median", sound.Median / Milli, 15, "ms", "F1", run.SoundCause));
                     rows.Add(AtMost(heard + ", p95", sound.P95 / Milli, 25, "ms", "F1", $"output latency the game reports {Ms(run.OutputLatency)}"));
-                    rows.Add(AtMost(heard + ", spread p95 − median", (sound.P95 - sound.Median) / Milli, 5, "ms", "F1", "timed by the press: a frame, its work and a mixing period after it"));
+                    rows.Add(AtMost(heard + ", spread p95 − median", (sound.P95 - sound.Median) / Milli, 5, "ms", "F1", "timed by the press; the press starts its frame, so the lead is the frames' work, a sample, a margin and a mixing period"));
                 }
                 else
                 {
                     rows.Add(Info(heard + ", median / p95", $"{Ms(sound.Median)} / {Ms(sound.P95)}", run.SoundCause));
-                    rows.Add(Info(heard + ", spread p95 − median", Ms(sound.P95 - sound.Median), run.Label.EndsWith(EndToEndBench.AtFrame, StringComparison.Ordinal) ? "played in the frame after the press, as before" : "timed by the press"));
+                    rows.Add(Info(heard + ", spread p95 − median", Ms(sound.P95 - sound.Median), SoundTiming(run.Label)));
                 }
 
                 rows.Add(Info(heard + ", worst", Ms(sound.Worst), $"output latency the game reports {Ms(run.OutputLatency)}"));

@@ -42,11 +42,21 @@ public static class EndToEndBench
     /// <summary>Label ending of a run whose hit sounds start with the frame after the press, not at the press's own time.</summary>
     public const string AtFrame = "sound at the frame";
 
+    /// <summary>Label ending of a run with press-started frames off: every frame waits for its turn, as before.</summary>
+    public const string PressStartOff = "press starts frame off";
+
     private const int MaxFrames = PlayBenchRun.MaxFrames;
     private static readonly int[] MusicBufferSizes = [256, 1024];
     private const short OnsetLevel = 300;
     private const double PictureWindow = 0.5;
     private const double SoundWindow = 0.5;
+    /// <summary>
+    /// How long before its press a hit sound's onset is looked for. The recording is placed on the
+    /// stopwatch a few milliseconds early (an update-to-sink time below zero shows it), and a sound
+    /// played in a frame the press started at once fell before the press and went unfound; the
+    /// quiet before an onset still keeps the last press's sound out.
+    /// </summary>
+    private const double OnsetSearchBefore = 0.015;
     /// <summary>The injected stall of the output, and how long the stall run goes on after it.</summary>
     private const double StallSeconds = 0.080;
     private const double StallIntoMusic = 10;
@@ -160,6 +170,9 @@ public static class EndToEndBench
         probe.AtPress = false;
         runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}, {AtFrame}"));
         probe.AtPress = true;
+        host.Clock.PressStartsFrame = false;
+        runs.Add(RunPresses(host, main, probe, screen, audio, 60, sounds: true, $"60 fps, BufferSize {audio.BufferSize}, {PressStartOff}"));
+        host.Clock.PressStartsFrame = true;
         runs.Add(RunPresses(host, main, probe, screen, audio, 120, sounds: true, $"120 fps, BufferSize {audio.BufferSize}"));
         runs.Add(RunPresses(host, main, probe, screen, audio, 0, sounds: false, "uncapped"));
         SaveOS.SetData(AudioSystem.BufferSizeKey, 1024);
@@ -340,19 +353,23 @@ public static class EndToEndBench
 
             heard = Latency.Of(sound);
             soundCause = $"medians: press to frame start {Ms(Median(wait))}, frame's update to sound at the sink {Ms(Median(mix))}; sink renders {Ms(recorder.RenderAhead)} ahead";
+            if (probe.Leads.Count > 0)
+            {
+                soundCause += $"; lead asked {Ms(Median(probe.Leads))} (least {Ms(probe.Leads.Min())}, most {Ms(probe.Leads.Max())}), frames' work counted {Ms(Median(probe.Work))}";
+            }
         }
 
         return new PressRun(label, Latency.Of(picture), pictureCause, heard, soundCause);
     }
 
     /// <summary>
-    /// The first sample after <paramref name="pressed"/> loud enough to be the hit sound and preceded
+    /// The first sample from <see cref="OnsetSearchBefore"/> before <paramref name="pressed"/> on loud enough to be the hit sound and preceded
     /// by 10 ms of quiet (so a sound already ringing is not taken for it); null when none came in time.
     /// </summary>
     private static double? Onset(ReadOnlySpan<short> samples, SinkRecorder recorder, double pressed)
     {
         const int Quiet = SinkRecorder.Rate / 100;
-        long from = Math.Max(0, recorder.IndexAt(pressed));
+        long from = Math.Max(0, recorder.IndexAt(pressed - OnsetSearchBefore));
         long to = Math.Min(samples.Length, recorder.IndexAt(pressed + SoundWindow));
         long lastLoud = long.MinValue / 2;
         for (long i = Math.Max(0, from - Quiet); i < to; i++)

@@ -49,6 +49,12 @@ internal sealed class PressProbe : Behaviour
     /// <summary>Stopwatch seconds at which that frame's update acted on the press (and played its sound).</summary>
     public List<double> Updates { get; } = new(256);
 
+    /// <summary>The lead each timed hit sound was asked for after its press (seconds).</summary>
+    public List<double> Leads { get; } = new(256);
+
+    /// <summary>The frame work the game's hit-sound lead counted on when each timed sound was asked for (seconds).</summary>
+    public List<double> Work { get; } = new(256);
+
     /// <summary>Stopwatch seconds at which the changed square had been drawn, just before the frame was shown.</summary>
     public List<double> Drawn { get; } = new(256);
 
@@ -60,6 +66,8 @@ internal sealed class PressProbe : Behaviour
         FrameStarts.Clear();
         Updates.Clear();
         Drawn.Clear();
+        Leads.Clear();
+        Work.Clear();
         _pending = false;
         _drawPending = false;
     }
@@ -98,7 +106,10 @@ internal sealed class PressProbe : Behaviour
         FrameStarts.Add(Clock.FrameStartRealTime + _windowOrigin);
         if (Sounds && AtPress && AudioController.inst is { } controller && AudioController.CachedClip(AudioSystem.PerfectSoundPath) is { } clip)
         {
-            controller.EffectSource.PlayOneShotAt(clip, _pressTime + controller.HitSoundLead);
+            double lead = controller.HitSoundLeadFor(_pressTime);
+            Leads.Add(lead);
+            Work.Add(controller.FrameWork.Typical);
+            controller.EffectSource.PlayOneShotAt(clip, _pressTime + lead);
         }
         else if (Sounds)
         {

@@ -13,13 +13,14 @@ namespace Skylane.Engine;
 /// Runs the game on a platform. One frame: the frame clock ticks, the input sampled since the last
 /// frame is applied (finger-down callbacks fire here), behaviours start and update, routines resume,
 /// tweens advance, behaviours late-update, the scene loader steps, the frame is drawn, destroyed
-/// nodes go away, and the pacing wait samples input until the next frame is due.
+/// nodes go away, and the pacing wait samples input until the next frame is due (or, with
+/// <see cref="GameClock.PressStartsFrame"/>, until a sample brings a new press).
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private readonly List<InputEvent> _sampled = new();
     private readonly List<InputEvent> _frameEvents = new();
-    private readonly Action _sample;
+    private readonly Func<bool> _sample;
     private bool _quitRequested;
 
     public GameHost(IPlatform platform, ResourceStore resources)
@@ -111,7 +112,8 @@ public sealed class GameHost : IDisposable
         Platform.Renderer.RenderFrame(World);
         FrameDrawn?.Invoke();
         World.FlushDestroyed();
-        Window.WaitForNextFrame(Clock.FrameStartRealTime, Clock.TargetFrameDuration, Input.SamplingFrequency, _sample);
+        Clock.EndFrameWork();
+        Clock.EndWait(Window.WaitForNextFrame(Clock.FrameStartRealTime, Clock.TargetFrameDuration, Input.SamplingFrequency, _sample, Clock.PressStartsFrame));
         Input.MeasuredSamplingRate = Window.MeasuredSamplingRate;
     }
 
@@ -125,5 +127,19 @@ public sealed class GameHost : IDisposable
         Context.End(this);
     }
 
-    private void Sample() => Platform.Input.Sample(Platform.Now(), _sampled);
+    /// <summary>Samples the platform's input; true when the sample brought a new press.</summary>
+    private bool Sample()
+    {
+        int from = _sampled.Count;
+        Platform.Input.Sample(Platform.Now(), _sampled);
+        for (int i = from; i < _sampled.Count; i++)
+        {
+            if (_sampled[i].IsPress)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

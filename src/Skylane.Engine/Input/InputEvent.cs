@@ -8,6 +8,12 @@ namespace Skylane.Engine.Input;
 /// </summary>
 public readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 Position, double Time)
 {
+    /// <summary>
+    /// True for the start of a press: a key or a gamepad button going down, a mouse button going
+    /// down or a finger touching. Releases, moves, the wheel, text and pad connections are not presses.
+    /// </summary>
+    public bool IsPress => Kind is InputEventKind.KeyDown or InputEventKind.MouseDown or InputEventKind.TouchDown;
+
     public static InputEvent KeyDown(Key key, double time) => new(InputEventKind.KeyDown, (int)key, default, time);
 
     public static InputEvent KeyUp(Key key, double time) => new(InputEventKind.KeyUp, (int)key, default, time);

@@ -29,4 +29,14 @@ public interface IWindow : IDisposable
     /// <paramref name="samplingFrequency"/> times per second meanwhile. It always samples at least once.
     /// </summary>
     void WaitForNextFrame(double frameStart, double frameDuration, int samplingFrequency, Action sample);
+
+    /// <summary>
+    /// Waits as <see cref="WaitForNextFrame(double, double, int, Action)"/> does, with a
+    /// <paramref name="sample"/> that returns true when it saw a new press. With
+    /// <paramref name="pressStartsFrame"/> such a press ends the wait at once, at most once per frame
+    /// period (<see cref="PressStartGate"/>), so the frame it starts takes the press without waiting
+    /// for the frame's turn; without it, or with no press, the wait is exactly the plain one. True when
+    /// a press ended the wait before its deadline.
+    /// </summary>
+    bool WaitForNextFrame(double frameStart, double frameDuration, int samplingFrequency, Func<bool> sample, bool pressStartsFrame);
 }

@@ -12,6 +12,7 @@ public sealed class GameClock
 
     private readonly Func<double> _now;
     private int _targetFrameRate = 60;
+    private bool _nextStartedByPress;
 
     public GameClock(Func<double> now)
     {
@@ -52,8 +53,29 @@ public sealed class GameClock
     /// <summary>Seconds one frame should last at the target frame rate, 0 when uncapped.</summary>
     public double TargetFrameDuration => _targetFrameRate > 0 ? 1.0 / _targetFrameRate : 0.0;
 
+    /// <summary>
+    /// When true, a press sampled while the pacing waits for the next frame starts that frame at once
+    /// (at most once per frame period; the frame after it is due one frame duration later), so the
+    /// press is taken without waiting for the frame's turn. False keeps every frame to its turn.
+    /// </summary>
+    public bool PressStartsFrame { get; set; }
+
+    /// <summary>True when a press ended the wait before the current frame early.</summary>
+    public bool StartedByPress { get; private set; }
+
+    /// <summary>Seconds the previous frame took from its start to the end of its drawing (its wait left out); 0 before any.</summary>
+    public double LastFrameWork { get; private set; }
+
+    /// <summary>Notes that the current frame's work is done, just before the wait for the next one.</summary>
+    internal void EndFrameWork() => LastFrameWork = Math.Max(0, _now() - FrameStartRealTime);
+
+    /// <summary>Notes whether a press ended the wait that the next frame follows.</summary>
+    internal void EndWait(bool byPress) => _nextStartedByPress = byPress;
+
     internal void BeginFrame()
     {
+        StartedByPress = _nextStartedByPress;
+        _nextStartedByPress = false;
         double now = _now();
         double unscaled = FrameCount == 0 ? 0.0 : now - FrameStartRealTime;
         double delta = Math.Min(unscaled, MaxDeltaTime);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Skylane.Engine.Audio;
+using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Timing;
 
@@ -32,18 +33,55 @@ public sealed partial class AudioController
 
     /// <summary>
     /// Plays a cached clip once on the note source for the press at <paramref name="pressTime"/> (the
-    /// platform clock): its first frame is due <see cref="HitSoundTiming.Lead"/> after the press.
+    /// platform clock): its first frame is due <see cref="HitSoundLeadFor"/> after the press.
     /// </summary>
     public static void PlayNoteSoundAt(string path, double pressTime)
     {
         if (Require(nameof(PlayNoteSoundAt)) is { } controller && TryGetSound(path, out AudioClip? clip))
         {
-            controller.NoteSource.PlayOneShotAt(clip, pressTime + controller.HitSoundLead);
+            controller.NoteSource.PlayOneShotAt(clip, pressTime + controller.HitSoundLeadFor(pressTime));
         }
     }
 
-    /// <summary>Seconds from a press to the frame its hit sound starts on: a frame as they come now (<see cref="HitSoundTiming.FrameAllowance"/>), the frame's work and a mixing period.</summary>
-    public double HitSoundLead => HitSoundTiming.Lead(HitSoundTiming.FrameAllowance(Clock.TargetFrameDuration, Frames.Typical), Audio.MixPeriod);
+    /// <summary>
+    /// Seconds from a press to the frame its hit sound starts on, for a press taken at once: how long a
+    /// press waits for its frame (a frame as they come now, <see cref="HitSoundTiming.FrameAllowance"/>;
+    /// with press-started frames in effect, the frames' work, <see cref="HitSoundTiming.PressStartAllowance"/>),
+    /// the frame's work margin and a mixing period.
+    /// </summary>
+    public double HitSoundLead => HitSoundTiming.Lead(PressStartsInEffect ? PressStartAllowance : GridAllowance, Audio.MixPeriod);
+
+    /// <summary>
+    /// The lead of a hit whose input came at <paramref name="pressTime"/>, judged now: the press-started
+    /// lead for a press this frame took (<see cref="HitSoundTiming.LeadFor"/>), else a whole frame's.
+    /// </summary>
+    public double HitSoundLeadFor(double pressTime) => HitSoundTiming.LeadFor(
+        IsPressOfThisFrame(pressTime),
+        PressStartsInEffect ? PressStartAllowance : double.NaN,
+        GridAllowance,
+        Audio.MixPeriod);
+
+    /// <summary>How long a press may wait for its frame when frames keep their turn.</summary>
+    private double GridAllowance => HitSoundTiming.FrameAllowance(Clock.TargetFrameDuration, Frames.Typical);
+
+    /// <summary>How long a press may wait for the frame it starts.</summary>
+    private double PressStartAllowance =>
+        HitSoundTiming.PressStartAllowance(GridAllowance, FrameWork.Typical, 1.0 / Input.SamplingFrequency, PressWaits.Typical);
+
+    /// <summary>True when a press this frame took was stamped at <paramref name="time"/> (to the millisecond: the chart clock rounds it).</summary>
+    private bool IsPressOfThisFrame(double time)
+    {
+        IReadOnlyList<InputEvent> events = Input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].IsPress && Math.Abs(events[i].Time - time) <= 0.001)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Stops the running music routine and pauses the music.</summary>
     public static void StopBGM()

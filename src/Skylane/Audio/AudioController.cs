@@ -3,6 +3,7 @@ using Skylane.Core.Container;
 using Skylane.Core.Events;
 using Skylane.Engine;
 using Skylane.Engine.Audio;
+using Skylane.Engine.Input;
 using Skylane.Engine.Logging;
 using Skylane.Engine.Scenes;
 using Skylane.Engine.State;
@@ -117,7 +118,39 @@ public sealed partial class AudioController : Behaviour
     /// <summary>The frames as they really came, for the hit sounds' lead.</summary>
     public RecentFrames Frames { get; } = new();
 
-    protected override void Update() => Frames.Add(Clock.UnscaledDeltaTime);
+    /// <summary>The frames' work (start to drawn, the wait left out), for the lead when presses start frames.</summary>
+    public RecentFrames FrameWork { get; } = new();
+
+    /// <summary>How long recent presses waited from their stamp to the start of the frame that took them, while presses start frames.</summary>
+    public RecentFrames PressWaits { get; } = new();
+
+    /// <summary>
+    /// True while presses really start frames: the setting asks for it and the platform has done it
+    /// (a headless window that keeps its fixed steps never does, and the lead stays a whole frame there).
+    /// </summary>
+    public bool PressStartsInEffect => Clock.PressStartsFrame && _sawPressStart;
+
+    private bool _sawPressStart;
+
+    protected override void Update()
+    {
+        Frames.Add(Clock.UnscaledDeltaTime);
+        FrameWork.Add(Clock.LastFrameWork);
+        _sawPressStart = Clock.PressStartsFrame && (_sawPressStart || Clock.StartedByPress);
+        if (!PressStartsInEffect)
+        {
+            return; // waits for a frame's turn say nothing of how long a press waits for the frame it starts
+        }
+
+        IReadOnlyList<InputEvent> events = Input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
+        {
+            if (events[i].IsPress)
+            {
+                PressWaits.Add(Clock.FrameStartRealTime - events[i].Time);
+            }
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -7,7 +7,9 @@ namespace Skylane.Audio;
 /// frame later; played then, its sound would be as late as the frames fall. Instead it is placed at its
 /// press's own instant plus a lead: the longest a press waits for its judging frame, with a margin for
 /// the frame's own work, and one mixing period, so that the frame the sound starts on has not been
-/// mixed yet when the judgement comes. Every hit then sounds the same time after its press.
+/// mixed yet when the judgement comes. Every hit then sounds the same time after its press. When a
+/// press starts its own frame (the engine's press-started frames), the wait for the judging frame is
+/// at most the rest of a frame's work, so the lead shrinks to that (<see cref="PressStartAllowance"/>).
 /// </summary>
 public static class HitSoundTiming
 {
@@ -39,6 +41,30 @@ public static class HitSoundTiming
     /// </summary>
     public static double FrameAllowance(double targetFrame, double typicalFrame) =>
         targetFrame > 0 ? Math.Clamp(typicalFrame, targetFrame, targetFrame * MaxFrameStretch) : typicalFrame;
+
+    /// <summary>
+    /// How long a press may wait for its frame when presses start frames: a press made while a frame is
+    /// built waits for the rest of it (<paramref name="typicalWork"/>, the frames' work as it comes)
+    /// and one input sample; one made during the wait starts its frame within a sample. Presses that
+    /// waited longer than that (<paramref name="typicalPressWait"/>, the measured waits of recent
+    /// presses, say a second press within a frame of an early start) raise it. Never more than
+    /// <paramref name="gridAllowance"/>, the <see cref="FrameAllowance"/> of frames that keep to their turn.
+    /// </summary>
+    public static double PressStartAllowance(double gridAllowance, double typicalWork, double sampleInterval, double typicalPressWait) =>
+        Math.Min(gridAllowance, Math.Max(typicalWork + sampleInterval, typicalPressWait));
+
+    /// <summary>
+    /// The lead of one hit. The shorter lead of press-started frames (<paramref name="pressStartAllowance"/>,
+    /// NaN when presses do not start frames) holds for a hit made by a press the judging frame took
+    /// (<paramref name="byPress"/>); one that waited longer than that (a long frame, or a press in the
+    /// wait after a press-started frame) then sounds at once, a little late, which is still sooner than
+    /// a whole frame's lead would put it. Any other hit (auto-play's notes, a drag caught by a held
+    /// finger) has no press that started a frame and keeps the lead of frames that keep their turn.
+    /// </summary>
+    public static double LeadFor(bool byPress, double pressStartAllowance, double gridAllowance, double mixPeriod) =>
+        byPress && !double.IsNaN(pressStartAllowance)
+            ? Lead(pressStartAllowance, mixPeriod)
+            : Lead(gridAllowance, mixPeriod);
 
     /// <summary>
     /// Seconds from a press to the frame its hit sound starts on: <paramref name="frameDuration"/> (how

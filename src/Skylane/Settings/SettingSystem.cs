@@ -77,6 +77,7 @@ public sealed class SettingSystem : AbstractSystem, ISettingSystem
         new OrderSelect("FrameTouchInput", "InputPerFrame", [bool.TrueString, bool.FalseString], 1, () => Architecture.SendEvent<InputNewChangeEvent>()),
         new OrderSelect("VisualEnhancement", "VisualEnhancement", [bool.TrueString, bool.FalseString], 1, Nothing),
         new OrderSelect("HitErrorBar", "HitErrorBar", [bool.TrueString, bool.FalseString], 1, Nothing),
+        new OrderSelect("PressStartsFrame", InputController.PressStartsFrameKey, [bool.TrueString, bool.FalseString], 0, () => Architecture.SendEvent<PressStartsFrameChangeEvent>()),
     ];
 
     // The input mode play starts in (Return in play also switches and remembers it), then the lane keys per key count.

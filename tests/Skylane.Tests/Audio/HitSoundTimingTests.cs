@@ -73,6 +73,76 @@ public sealed class HitSoundTimingTests : IDisposable
         Assert.All(waitsForFrame, w => Assert.InRange(w, 0, lead));
     }
 
+    [Theory]
+    [InlineData(1.0 / 60, 0.004, 0.001, 0.0, 0.005)] // a press waits at most for the rest of a frame's work and a sample
+    [InlineData(1.0 / 60, 0.004, 0.001, 0.009, 0.009)] // presses that waited longer (a second one within a frame) raise it
+    [InlineData(1.0 / 60, 0.030, 0.001, 0.0, 1.0 / 60)] // never beyond what frames that keep their turn need
+    [InlineData(1.5 / 60, 0.020, 0.001, 0.0, 0.021)] // frames running long: their work as it comes
+    public void APressThatStartsItsFrameWaitsOnlyForTheFramesWork(double grid, double work, double sample, double pressWait, double allowance) =>
+        Assert.Equal(allowance, HitSoundTiming.PressStartAllowance(grid, work, sample, pressWait), 12);
+
+    [Theory]
+    [InlineData(true, 0.005, 0.005)] // a press its frame took: the short lead (judged late, it sounds at once)
+    [InlineData(false, 0.005, Frame)] // no press of this frame made it (auto-play, a held finger's drag)
+    [InlineData(true, double.NaN, Frame)] // presses do not start frames
+    public void EachHitTakesTheShortLeadOnlyWhenAPressItsFrameTookMadeIt(bool byPress, double pressAllowance, double usedAllowance)
+    {
+        const double Period = 0.004;
+
+        Assert.Equal(HitSoundTiming.Lead(usedAllowance, Period), HitSoundTiming.LeadFor(byPress, pressAllowance, Frame, Period), 12);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhenPressesStartFramesEachHitIsAskedForItsPressPlusTheShorterLeadAndOffAWholeFrame(bool pressStartsFrame)
+    {
+        double[] offsets = [0.0003, 0.0081, 0.0164, -0.030, 0.040, 0.0042];
+        string notes = "";
+        List<double> noteTimes = new();
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            double time = 2 + (0.5 * i);
+            noteTimes.Add(time);
+            notes += string.Create(CultureInfo.InvariantCulture, $"Tap:{time},0,0.5;");
+        }
+
+        _rig.Flow.Game.Platform.HeadlessWindow.PressStartsFrames = true;
+        _rig.Start(OneLane(notes), keyboard: true);
+        _rig.Flow.Game.Host.Clock.PressStartsFrame = pressStartsFrame;
+        Skylane.Engine.Platforms.Headless.HeadlessAudioBackend audio = _rig.Flow.Game.Platform.HeadlessAudio;
+        Skylane.Engine.Input.Key lane = _rig.InputModel.Layout.Keys[0];
+        double warmUp = _rig.Main.RunClock.StartFixedTime + 1.0; // a press far from any note: a frame a press started
+        _rig.Flow.Game.Input.TapKey(lane, warmUp, warmUp + 0.03);
+        List<double> presses = new();
+        for (int i = 0; i < offsets.Length; i++)
+        {
+            double at = _rig.Main.RunClock.StartFixedTime + noteTimes[i] + offsets[i];
+            presses.Add(at);
+            _rig.Flow.Game.Input.TapKey(lane, at, at + 0.03);
+        }
+
+        List<double> judgedAfter = new();
+        _rig.Flow.Game.Host.FrameDrawn += () => judgedAfter.Add(_rig.Flow.Game.Host.Clock.FrameStartRealTime);
+        audio.ClearOneShots();
+        _rig.RunUntilChartTime((float)noteTimes[^1] + 0.5f);
+
+        var hits = audio.OneShots.Where(IsHitSound).ToList();
+        Assert.Equal(offsets.Length, hits.Count);
+
+        // Headless frames cost no time: a press waits one sample at most, and its lead is that, the
+        // work margin and the (headless) mixing period of 0. Off, the lead covers a whole frame.
+        double sample = 1.0 / _rig.Flow.Game.Host.Input.SamplingFrequency;
+        double lead = pressStartsFrame ? sample + HitSoundTiming.FrameWorkMargin : HitSoundTiming.Lead(Frame, 0);
+        Assert.Equal(pressStartsFrame, AudioController.inst!.PressStartsInEffect);
+        for (int i = 0; i < hits.Count; i++)
+        {
+            Assert.Equal(presses[i] + lead, hits[i].At, 4);
+            double frame = judgedAfter.First(f => f >= presses[i]);
+            Assert.InRange(frame - presses[i], 0, pressStartsFrame ? sample + 1e-9 : Frame + 1e-9);
+        }
+    }
+
     [Fact]
     public void AutoPlaySoundsEachNoteAtItsOwnTimeAndOutsidePlayHitsSoundAtOnce()
     {

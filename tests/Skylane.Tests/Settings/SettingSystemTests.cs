@@ -27,6 +27,7 @@ public sealed class SettingSystemTests : IDisposable
                 "NoteSpeed:MapScroll", "NoteMask:NonMapScroll", "ChartOffset:MapScroll", ":OffsetDefault", "ResumeCountdown:OrderSelect",
                 "NoteSkin:OrderSelect",
                 "VisualFPS:OrderSelect", "TouchFPS:OrderSelect", "FrameTouchInput:OrderSelect", "VisualEnhancement:OrderSelect", "HitErrorBar:OrderSelect",
+                "PressStartsFrame:OrderSelect",
                 "Language:OrderSelect",
                 "InputMode:OrderSelect", "LaneKeys:ControlsDefault",
             ],
@@ -47,6 +48,7 @@ public sealed class SettingSystemTests : IDisposable
     [InlineData(3, 2, 1f, "False")]
     [InlineData(3, 3, 1f, "False")]
     [InlineData(3, 4, 1f, "False")]
+    [InlineData(3, 5, 0f, "True")]
     [InlineData(4, 0, 0f, "Chinese")]
     public void AnEmptySaveShowsEveryDefault(int page, int item, float value, string shown)
     {
@@ -146,6 +148,7 @@ public sealed class SettingSystemTests : IDisposable
     [InlineData(2, 0, 1f, null)]
     [InlineData(3, 1, 2f, null)]
     [InlineData(3, 3, 0f, null)]
+    [InlineData(3, 5, 1f, "PressStartsFrameChangeEvent")]
     public void EachItemSavesAtOnceAndAnnouncesOnlyItsOwnChange(int page, int item, float value, string? announced)
     {
         List<SettingPage> pages = Build();
@@ -153,6 +156,7 @@ public sealed class SettingSystemTests : IDisposable
         _rig.Record<FrameRateChangeEvent>(_container!);
         _rig.Record<InputNewChangeEvent>(_container!);
         _rig.Record<LanguageChangeEvent>(_container!);
+        _rig.Record<PressStartsFrameChangeEvent>(_container!);
         int saves = _rig.Save.Saves;
 
         pages[page].BaseList[item].Save(value);
@@ -160,6 +164,19 @@ public sealed class SettingSystemTests : IDisposable
         Assert.Equal(saves + 1, _rig.Save.Saves);
         Assert.Equal(announced == null ? [] : [announced], _rig.Events);
         Assert.Equal(value, pages[page].BaseList[item].Get(), 0.0001f);
+    }
+
+    [Fact]
+    public void PressStartsFrameIsOnUntilChosenOffAndThenStoredAsFalse()
+    {
+        ISBase pressStarts = Build()[3].BaseList[5];
+        Assert.Equal(0f, pressStarts.Get());
+
+        pressStarts.Save(1f);
+
+        Assert.Equal("False", _rig.Save.Written["PressStartsFrame"]);
+        Assert.False(SaveOS.GetData("PressStartsFrame", true));
+        Assert.Equal(1f, Build()[3].BaseList[5].Get());
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public static class LanguageTable
         new("OutputGapsNotice", "此缓冲区大小下声音断续了 {0} 次，请选择更大的缓冲区", "The sound broke up {0} times at this buffer size: choose a larger one",
             "このバッファサイズで音が {0} 回途切れました。より大きいバッファを選んでください"),
 
+        // The setting that lets a press start the next frame at once.
+        new("PressStartsFrame", "按下即开始新帧", "Press Starts Frame", "押すとすぐ次のフレーム"),
+
         // The controls page: the input mode play starts in and the lane keys per key count.
         new("Controls", "操作", "Controls", "操作"),
         new("InputMode", "游玩输入", "Play Input", "プレイ入力"),

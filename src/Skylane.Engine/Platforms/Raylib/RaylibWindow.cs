@@ -5,9 +5,10 @@ using Rl = Raylib_cs.Raylib;
 namespace Skylane.Engine.Platforms.Raylib;
 
 /// <summary>
-/// The desktop window. Raylib's own frame limiter is off: <see cref="WaitForNextFrame"/> paces the
+/// The desktop window. Raylib's own frame limiter is off: <see cref="WaitForNextFrame(double, double, int, Action)"/> paces the
 /// frames and samples input about every millisecond while it waits, so key presses and taps are
-/// stamped close to the instant they happened whatever the frame rate. Presses made while a frame is
+/// stamped close to the instant they happened whatever the frame rate; asked to, it lets a press end
+/// that wait so the next frame starts at once (<see cref="PressStartGate"/>). Presses made while a frame is
 /// drawn, when nothing samples, are stamped by a background X11 raw input listener the window
 /// starts (it keeps to the samples when it cannot). Create, use and dispose it
 /// on one thread: the OpenGL context belongs to the thread that opened the window.
@@ -99,6 +100,12 @@ public sealed class RaylibWindow : IWindow
         // Drawing the frame polled too; its close request would be gone after the first sample.
         LatchCloseRequest();
         _pacer.Wait(frameStart, frameDuration, samplingFrequency, sample);
+    }
+
+    public bool WaitForNextFrame(double frameStart, double frameDuration, int samplingFrequency, Func<bool> sample, bool pressStartsFrame)
+    {
+        LatchCloseRequest();
+        return _pacer.Wait(frameStart, frameDuration, samplingFrequency, sample, pressStartsFrame);
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed class InputController : Behaviour
 
     public const string TargetFrameRateKey = "targetFrameRate";
 
+    /// <summary>The setting that lets a press start the next frame at once (on unless saved off).</summary>
+    public const string PressStartsFrameKey = "PressStartsFrame";
+
     /// <summary>Polling frequency during play when "targetFrameRate" is not saved.</summary>
     public const int DefaultPollingFrequency = 120;
 
@@ -87,6 +90,7 @@ public sealed class InputController : Behaviour
         }).BindTo(this);
         Architecture.RegisterEvent<FrameRateChangeEvent>(_ => OnFrameRateChange()).BindTo(this);
         Architecture.RegisterEvent<InputNewChangeEvent>(_ => OnInputNewChange()).BindTo(this);
+        Architecture.RegisterEvent<PressStartsFrameChangeEvent>(_ => ApplyPressStartsFrame()).BindTo(this);
     }
 
     protected override void Start()
@@ -94,6 +98,7 @@ public sealed class InputController : Behaviour
         // Screens never sleep on a desktop, so only the frame rate is set here.
         Clock.TargetFrameRate = 60;
         _inputPerFrame = SaveOS.GetData(InputPerFrameKey, false);
+        ApplyPressStartsFrame();
         // Our touch tracking is the engine's own and always on.
         Log.Debug("Touch tracking: the engine's own, always on");
     }
@@ -192,6 +197,9 @@ public sealed class InputController : Behaviour
         Input.SamplingFrequency = Math.Max(frequency, InputState.DefaultSamplingFrequency);
     }
 
+    /// <summary>Lets a press start the next frame at once, or keeps every frame to its turn, as the setting says.</summary>
+    private void ApplyPressStartsFrame() => Clock.PressStartsFrame = SaveOS.GetData(PressStartsFrameKey, true);
+
     private void OnFrameRateChange()
     {
         if (Model.m_State != InputState_M.Mouse)
@@ -203,6 +211,7 @@ public sealed class InputController : Behaviour
     private void OnInputNewChange()
     {
         _inputPerFrame = SaveOS.GetData(InputPerFrameKey, false);
+        ApplyPressStartsFrame();
         Log.Info("ChangeInputMode " + (_inputPerFrame ? bool.TrueString : bool.FalseString));
     }
 

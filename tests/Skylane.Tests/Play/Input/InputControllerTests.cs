@@ -253,6 +253,23 @@ public sealed class InputControllerTests : IDisposable
         Assert.Equal(120, _rig.Controller.PollingFrequency);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("False", false)]
+    [InlineData("True", true)]
+    public void PressStartedFramesFollowTheSavedSettingOnByDefault(string? saved, bool on)
+    {
+        Assert.True(_rig.Game.Host.Clock.PressStartsFrame); // started on an empty save
+        if (saved != null)
+        {
+            _rig.Save.SetData(InputController.PressStartsFrameKey, saved);
+        }
+
+        _rig.Architecture.SendEvent<PressStartsFrameChangeEvent>();
+
+        Assert.Equal(on, _rig.Game.Host.Clock.PressStartsFrame);
+    }
+
     [Fact]
     public void StartingSetsSixtyFramesPerSecond()
     {

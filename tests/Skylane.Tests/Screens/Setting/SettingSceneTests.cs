@@ -36,7 +36,7 @@ public sealed class SettingSceneTests : IDisposable
             AllSliders().Select(s => s.LeftText!.Text));
         Assert.All(AllSliders(), s => Assert.Equal(s.LeftText!.Text, s.RightText!.Text));
         Assert.Equal(
-            ["256", "关", "标准", "60", "120", "关", "关", "关", "简体中文", "Touch"],
+            ["256", "关", "标准", "60", "120", "关", "关", "关", "开", "简体中文", "Touch"],
             AllChoices().Select(Chosen));
         Assert.Equal("音乐音量", Slider("BGMVolume").TitleText!.Text);
         Assert.Empty(_rig.Log.Entries.Where(e => e.Level > Skylane.Engine.Logging.LogLevel.Info).Select(e => e.Message));
@@ -235,6 +235,27 @@ public sealed class SettingSceneTests : IDisposable
         Assert.Equal((0, "开"), (frameInput.Value, Chosen(frameInput)));
         Assert.Equal(SettingStyle.ChoiceWidth / 2f, frameInput.SelectedPrompt!.AnchoredPosition.X);
         Assert.Equal(SettingStyle.OtherLabel, frameInput.Labels[1].Color);
+    }
+
+    [Fact]
+    public void ThePressStartsFrameRowTurnsPressStartedFramesOffAndOnAtOnce()
+    {
+        Open(page: 3);
+        ButtonSelector row = Choices("PressStartsFrame");
+        Skylane.Engine.Timing.GameClock clock = _rig.Game.Host.Clock;
+        Assert.Equal(("按下即开始新帧", 0, "开"), (row.TitleText!.Text, row.Value, Chosen(row)));
+        Assert.True(clock.PressStartsFrame);
+
+        Click(row.Node.Find("Background/Choice False")!.GetBehaviour<UiButton>()!);
+
+        Assert.Equal("False", SaveOS.GetData(InputController.PressStartsFrameKey, ""));
+        Assert.Equal((1, "关"), (row.Value, Chosen(row)));
+        Assert.False(clock.PressStartsFrame);
+
+        Click(row.Node.Find("Background/Choice True")!.GetBehaviour<UiButton>()!);
+
+        Assert.Equal("True", SaveOS.GetData(InputController.PressStartsFrameKey, ""));
+        Assert.True(clock.PressStartsFrame);
     }
 
     [Fact]
