@@ -144,7 +144,7 @@ public static class ChartRuntimeBench
                 Input.Hold_Input.AddRange([-0.5f, 0f, 0.5f]);
             }
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = ThreadAllocationCount.Start();
             for (int frame = 0; frame < Frames; frame++)
             {
                 long start = Stopwatch.GetTimestamp();

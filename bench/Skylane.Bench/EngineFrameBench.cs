@@ -34,7 +34,7 @@ public static class EngineFrameBench
             }
 
             double[] times = new double[3000];
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long allocatedBefore = ThreadAllocationCount.Start();
             for (int i = 0; i < times.Length; i++)
             {
                 long start = Stopwatch.GetTimestamp();

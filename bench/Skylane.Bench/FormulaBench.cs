@@ -29,7 +29,7 @@ public static class FormulaBench
         double[] plot = Measure.Samples(warmup: 200, samples: 2000, Plot);
 
         // Counted after the timed runs, once the JIT has settled, so only the evaluator's own allocations show.
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedBefore = ThreadAllocationCount.Start();
         for (int i = 0; i < 100; i++)
         {
             Plot();

@@ -42,7 +42,7 @@ public static class HitRecordBench
 
         RecordAll(record, chart, judgements, slots, windows);
         double[] seconds = new double[Runs];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocationCount.Start();
         for (int run = 0; run < Runs; run++)
         {
             long start = Stopwatch.GetTimestamp();

@@ -119,7 +119,7 @@ public static class NoteGeneratorBench
 
         int frames = 0;
         _nodesAtStart = CountNodes(host);
-        long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        long allocatedAtStart = ThreadAllocationCount.Start();
         while (preview.PlayTime < end)
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();

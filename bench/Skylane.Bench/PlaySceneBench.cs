@@ -167,7 +167,7 @@ public static class PlaySceneBench
         double[]? frameTimes = measure ? new double[MaxFrames] : null;
         double[]? lateTimes = measure ? new double[MaxFrames] : null;
         int frames = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocationCount.Start();
         while (chart.Clock <= end)
         {
             if (frames == MaxFrames)

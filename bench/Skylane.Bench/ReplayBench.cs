@@ -101,7 +101,7 @@ public static class ReplayBench
     {
         ReplayRecorder recorder = new();
         recorder.Begin(info, notes);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocationCount.Start();
         foreach (ReplayEvent e in events)
         {
             if (e.Kind == ReplayEventKind.Tap)
@@ -120,7 +120,7 @@ public static class ReplayBench
     private static (int Frames, long Bytes) Play(GameHost host, IChartModel chart, float end)
     {
         int frames = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocationCount.Start();
         while (chart.Clock <= end && frames < MaxFrames)
         {
             host.RunFrame();

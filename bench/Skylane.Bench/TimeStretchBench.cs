@@ -62,7 +62,7 @@ public static class TimeStretchBench
         }
 
         reader.Start(0, loop: true);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocationCount.Start();
         for (int i = 0; i < buffers; i++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -89,7 +89,7 @@ public static class TimeStretchBench
         Stream(input, stretcher, output, null);
         stretcher.Reset();
         List<double> times = new(capacity: (int)(input.Length / rate / Block) + 16);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocationCount.Start();
         Stream(input, stretcher, output, times);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double[] samples = [.. times];
