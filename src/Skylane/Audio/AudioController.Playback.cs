@@ -44,14 +44,6 @@ public sealed partial class AudioController
     }
 
     /// <summary>
-    /// Seconds from a press to the frame its hit sound starts on, for a press taken at once: how long a
-    /// press waits for its frame (a frame as they come now, <see cref="HitSoundTiming.FrameAllowance"/>;
-    /// with press-started frames in effect, the frames' work, <see cref="HitSoundTiming.PressStartAllowance"/>),
-    /// the frame's work margin and a mixing period.
-    /// </summary>
-    public double HitSoundLead => HitSoundTiming.Lead(PressStartsInEffect ? PressStartAllowance : GridAllowance, Audio.MixPeriod);
-
-    /// <summary>
     /// The lead of a hit whose input came at <paramref name="pressTime"/>, judged now: the press-started
     /// lead for a press this frame took (<see cref="HitSoundTiming.LeadFor"/>), else a whole frame's.
     /// </summary>
